@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>
+/// The console stream the log echoes to. The engine may not touch the console itself, so the
+/// executable hands its standard error in once at start-up (<see cref="Debug.SetConsole"/>);
+/// until then, and in tests, messages go only to the log file and to listeners.
+/// </summary>
+internal static class StandardError
+{
+    public static TextWriter writer { get; set; } = TextWriter.Null;
+}

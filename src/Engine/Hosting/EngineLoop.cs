@@ -1,0 +1,147 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// One frame of the engine. This is the only place that decides when things run.
+/// </summary>
+/// <remarks>
+/// A frame, in order:
+/// <list type="number">
+/// <item>Input is sampled: what the host reported since the last frame becomes this frame's
+/// <c>Input</c> state (presses, releases, touches, keys).</item>
+/// <item>Fixed steps: while the accumulator of scaled time holds a <c>fixedDeltaTime</c>, every
+/// started behaviour's <c>FixedUpdate</c> runs, then the physics step with its trigger and
+/// collision notices, then routines waiting for <c>WaitForFixedUpdate</c>. At timeScale 0 there
+/// are none. Behaviours that have not had <c>Start</c> yet are not called.</item>
+/// <item><c>Start</c> for every behaviour enabled since the last Update phase (including those
+/// created during a <c>Start</c> of this pass), then <c>Update</c> on every started behaviour.
+/// A behaviour created during Update gets its <c>Start</c> here in the next frame.</item>
+/// <item>Work posted from other threads runs; routines and awaited tasks waiting for the next
+/// frame, a delay or a condition resume (never in the frame their wait began); then the
+/// animation systems advance.</item>
+/// <item><c>LateUpdate</c> on every started behaviour.</item>
+/// <item>Rendering: the desktop host draws the scene; the headless host does nothing.</item>
+/// <item>End-of-frame waits resume.</item>
+/// <item>Deferred <c>Destroy</c> calls are carried out (<c>OnDisable</c>, then <c>OnDestroy</c>), then
+/// a scene load asked for during the frame.</item>
+/// </list>
+/// Within each list, behaviours are called in the order they joined it. A behaviour that joins
+/// a list during that list's walk is first called in the next walk; one that leaves it is not
+/// called again.
+/// </remarks>
+public sealed class EngineLoop
+{
+    private readonly EngineContext context;
+    internal readonly List<EngineSystem> systems = new();
+
+    internal EngineLoop(EngineContext context)
+    {
+        this.context = context;
+    }
+
+    /// <summary>True while a frame runs; scene loads asked for then wait for its end.</summary>
+    public bool inFrame { get; private set; }
+
+    /// <summary>Drawing, called at phase 6. The headless host leaves it empty.</summary>
+    public Action? render { get; set; }
+
+    /// <summary>
+    /// Runs one frame. <paramref name="elapsed"/> is the frame time the host measured (capped
+    /// and scaled here), <paramref name="realElapsed"/> the real time that passed.
+    /// </summary>
+    public void RunFrame(float elapsed, float realElapsed)
+    {
+        if (inFrame)
+        {
+            throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+        }
+        var objects = context.objects;
+        var routines = context.routines;
+        var time = context.time;
+        inFrame = true;
+        try
+        {
+            time.BeginFrame(elapsed, realElapsed);
+            context.clock.Advance(realElapsed);
+
+            // 1. Input.
+            context.input.Sample();
+
+            // 2. Fixed steps.
+            while (time.TakeFixedStep())
+            {
+                time.inFixedTimeStep = true;
+                try
+                {
+                    objects.fixedUpdateList.Walk(BehaviourList.Phase.FixedUpdate);
+                    for (var i = 0; i < systems.Count; i++)
+                    {
+                        RunGuarded(systems[i], fixedStep: true);
+                    }
+                }
+                finally
+                {
+                    time.inFixedTimeStep = false;
+                }
+                routines.ResumeAfterFixedStep();
+            }
+
+            // 3. Start, then Update.
+            objects.RunStarts();
+            objects.updateList.Walk(BehaviourList.Phase.Update);
+
+            // 4. Posted work, routines and tasks, animation.
+            context.mainThread.Drain();
+            routines.ResumeAfterUpdate();
+            for (var i = 0; i < systems.Count; i++)
+            {
+                RunGuarded(systems[i], fixedStep: false);
+            }
+
+            // 5. LateUpdate.
+            objects.lateUpdateList.Walk(BehaviourList.Phase.LateUpdate);
+
+            // 6. Rendering.
+            if (render is { } draw)
+            {
+                try
+                {
+                    draw();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+
+            // 7. End-of-frame waits.
+            routines.ResumeAtEndOfFrame();
+
+            // 8. Deferred destroys, then a scene load asked for during the frame.
+            objects.RunDeferredDestroys();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+        context.scenes.RunPendingLoad();
+    }
+
+    private static void RunGuarded(EngineSystem system, bool fixedStep)
+    {
+        try
+        {
+            if (fixedStep)
+            {
+                system.FixedStep();
+            }
+            else
+            {
+                system.FrameStep();
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+}

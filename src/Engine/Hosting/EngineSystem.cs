@@ -1,0 +1,18 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// An engine subsystem the loop drives at fixed points of the frame (physics in the fixed
+/// step, animation and particles after routines). Registered once per context.
+/// </summary>
+internal abstract class EngineSystem
+{
+    /// <summary>After the fixed step's FixedUpdate calls (the physics step and its notices).</summary>
+    public virtual void FixedStep()
+    {
+    }
+
+    /// <summary>After Update and the routines that resume after it, before LateUpdate.</summary>
+    public virtual void FrameStep()
+    {
+    }
+}

@@ -1,0 +1,124 @@
+#pragma warning disable RS0030 // This class is the one owner of file access.
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// The one place that touches files. Game and framework code keeps its files in
+/// <see cref="Application.persistentDataPath"/> or reads shipped data beside the binaries
+/// (<see cref="Application.streamingAssetsPath"/>); every write that replaces a file the
+/// player owns is atomic: a temporary file in the same folder, flushed to disk, then renamed
+/// over the old one, so a crash or a full disk leaves either the old or the new file whole.
+/// </summary>
+public static class DataFiles
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    public static bool Exists(string path) => File.Exists(path);
+
+    public static bool DirectoryExists(string path) => Directory.Exists(path);
+
+    public static string ReadAllText(string path) => File.ReadAllText(path, Utf8NoBom);
+
+    public static byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    public static Stream OpenRead(string path) =>
+        new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan);
+
+    public static long Length(string path) => new FileInfo(path).Length;
+
+    public static void WriteAllTextAtomic(string path, string text) =>
+        WriteAtomic(path, stream =>
+        {
+            var bytes = Utf8NoBom.GetBytes(text);
+            stream.Write(bytes, 0, bytes.Length);
+        });
+
+    public static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes)
+    {
+        var copy = bytes.ToArray();
+        WriteAtomic(path, stream => stream.Write(copy, 0, copy.Length));
+    }
+
+    /// <summary>
+    /// Writes <paramref name="path"/> through "<c>path.tmp</c>": <paramref name="write"/> fills the
+    /// temporary file, which is flushed to the disk and then renamed over the target. If writing
+    /// fails the temporary file is removed and the old file is untouched.
+    /// </summary>
+    public static void WriteAtomic(string path, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var temporary = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Writes the temporary file of <see cref="WriteAtomic"/> without renaming it: the state a crash mid-save leaves.</summary>
+    internal static void WriteTemporaryOnly(string path, ReadOnlySpan<byte> bytes) => File.WriteAllBytes(path + ".tmp", bytes.ToArray());
+
+    public static void Copy(string from, string to, bool overwrite) => File.Copy(from, to, overwrite);
+
+    public static void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
+
+    public static void Delete(string path) => File.Delete(path);
+
+    /// <summary>Deletes a file and reports whether it could; never throws.</summary>
+    public static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    public static void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public static void DeleteDirectory(string path, bool recursive)
+    {
+        if (Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive);
+        }
+    }
+
+    public static string[] GetFiles(string folder, string pattern) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, pattern) : [];
+
+    /// <summary>Opens (appending) a text file for the log; the folder is created when missing.</summary>
+    internal static TextWriter OpenLog(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        return new StreamWriter(stream, Utf8NoBom) { AutoFlush = false };
+    }
+}

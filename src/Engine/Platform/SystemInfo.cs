@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>Facts about the machine, for logs and bug reports.</summary>
+public static class SystemInfo
+{
+    /// <summary>A description of the device, such as "Desktop (Linux X64)".</summary>
+    public static string deviceModel => "Desktop (" + OperatingSystemName() + " " + RuntimeInformation.OSArchitecture + ")";
+
+    public static string deviceName => Environment.MachineName;
+
+    public static string operatingSystem => RuntimeInformation.OSDescription;
+
+    public static int processorCount => Environment.ProcessorCount;
+
+    /// <summary>Memory available to the process, in megabytes.</summary>
+    public static int systemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    private static string OperatingSystemName()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return "Windows";
+        }
+        return OperatingSystem.IsMacOS() ? "macOS" : "Linux";
+    }
+}

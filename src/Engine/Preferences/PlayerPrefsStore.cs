@@ -1,0 +1,307 @@
+using System.Text.Json;
+using Engine.Hosting;
+
+namespace Engine;
+
+/// <summary>
+/// The preferences of one engine context, kept in "prefs.json" in its data folder. The file is
+/// read on first use; changes stay in memory until <see cref="Save"/>, which the game calls
+/// through <see cref="PlayerPrefs.Save"/> and the host calls when the program quits.
+/// </summary>
+/// <remarks>
+/// <para>The file is one JSON object, a key per preference, each naming its kind so that an int
+/// never comes back as a float:
+/// <c>{ "level": { "type": "int", "value": 3 }, "volume": { "type": "float", "value": 0.8 },
+/// "name": { "type": "string", "value": "Ann" } }</c>. Keys are written in ordinal order so that
+/// the file changes only where a preference did. Floats are written in their shortest exact
+/// form; NaN and the infinities as the strings "NaN", "Infinity" and "-Infinity".</para>
+/// <para>A file that cannot be read as that shape (not JSON, not an object, an entry without a
+/// known type, a value of the wrong JSON kind or out of range for its type) is moved aside to
+/// "prefs.json.broken", replacing an older one, and the store starts empty with an error in
+/// the log; the player's damaged file is kept for inspection rather than overwritten. If it
+/// cannot even be moved or copied aside, it is left in place and this store refuses to save
+/// over it.</para>
+/// </remarks>
+internal sealed class PlayerPrefsStore
+{
+    public const string FileName = "prefs.json";
+    public const string BrokenSuffix = ".broken";
+
+    private readonly EngineContext context;
+
+    // Values are boxed int, float or string; the box's type is the preference's kind.
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private bool loaded;
+    private bool dirty;
+    private bool saveRefused;
+
+    public PlayerPrefsStore(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        this.context = context;
+    }
+
+    public string filePath => Path.Combine(context.application.persistentDataPath, FileName);
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return values.ContainsKey(key);
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => Get(key) is int value ? value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => Get(key) is float value ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => Get(key) is string value ? value : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (Get(key) is not int old || old != value)
+        {
+            Put(key, value);
+        }
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        // Compared by bits so that -0 replaces 0 and NaN does not count as a change from NaN.
+        if (Get(key) is not float old || BitConverter.SingleToInt32Bits(old) != BitConverter.SingleToInt32Bits(value))
+        {
+            Put(key, value);
+        }
+    }
+
+    /// <summary>Stores <paramref name="value"/>; null is stored as "", as the reference engine does.</summary>
+    public void SetString(string key, string? value)
+    {
+        value ??= "";
+        if (Get(key) is not string old || !string.Equals(old, value, StringComparison.Ordinal))
+        {
+            Put(key, value);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        if (values.Remove(key))
+        {
+            dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        if (values.Count > 0)
+        {
+            values.Clear();
+            dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Writes the file atomically if anything changed since it was read or last saved. A failed
+    /// write is logged, not thrown: the changes stay in memory and the next save tries again.
+    /// </summary>
+    public void Save()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+        var path = filePath;
+        if (saveRefused)
+        {
+            Debug.LogError("The preferences were not saved: " + path + " is damaged and could not be kept aside, so it is not overwritten.");
+            return;
+        }
+        try
+        {
+            DataFiles.WriteAtomic(path, stream =>
+            {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                WriteFile(writer);
+            });
+            dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("The preferences could not be saved to " + path + ": " + e.Message);
+        }
+    }
+
+    private object? Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return values.GetValueOrDefault(key);
+    }
+
+    private void Put(string key, object value)
+    {
+        values[key] = value;
+        dirty = true;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (loaded)
+        {
+            return;
+        }
+        loaded = true;
+        var path = filePath;
+        byte[] bytes;
+        try
+        {
+            if (!DataFiles.Exists(path))
+            {
+                return;
+            }
+            bytes = DataFiles.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saveRefused = true;
+            Debug.LogError("The preferences file " + path + " cannot be read (" + e.Message + "); the preferences start empty and will not be saved over it.");
+            return;
+        }
+        var fault = ReadFile(bytes);
+        if (fault is not null)
+        {
+            values.Clear();
+            KeepAside(path, fault);
+        }
+    }
+
+    /// <summary>Fills <see cref="values"/> from the file's bytes; returns what is wrong with them, or null.</summary>
+    private string? ReadFile(byte[] bytes)
+    {
+        ReadOnlyMemory<byte> text = bytes;
+        if (text.Span.StartsWith("\uFEFF"u8))
+        {
+            // A byte-order mark, as an editor may add when the player opens the file by hand.
+            text = text[3..];
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return "it is not a JSON object";
+            }
+            foreach (var entry in root.EnumerateObject())
+            {
+                var value = ReadEntry(entry.Value);
+                if (value is null)
+                {
+                    return "the entry \"" + entry.Name + "\" is not {\"type\": \"int\"|\"float\"|\"string\", \"value\": ...} with a value of that type";
+                }
+                values[entry.Name] = value;
+            }
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return "it is not valid JSON: " + e.Message;
+        }
+    }
+
+    private static object? ReadEntry(JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !entry.TryGetProperty("value", out var value))
+        {
+            return null;
+        }
+        switch (type.GetString())
+        {
+            case "int":
+                return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole) ? whole : null;
+            case "float":
+                if (value.ValueKind == JsonValueKind.String)
+                {
+                    return value.GetString() switch
+                    {
+                        "NaN" => float.NaN,
+                        "Infinity" => float.PositiveInfinity,
+                        "-Infinity" => float.NegativeInfinity,
+                        _ => null,
+                    };
+                }
+                return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var real) && float.IsFinite(real) ? real : null;
+            case "string":
+                return value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+            default:
+                return null;
+        }
+    }
+
+    private void WriteFile(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+        {
+            writer.WriteStartObject(key);
+            switch (values[key])
+            {
+                case int whole:
+                    writer.WriteString("type", "int");
+                    writer.WriteNumber("value", whole);
+                    break;
+                case float real:
+                    writer.WriteString("type", "float");
+                    if (float.IsFinite(real))
+                    {
+                        writer.WriteNumber("value", real);
+                    }
+                    else
+                    {
+                        writer.WriteString("value", float.IsNaN(real) ? "NaN" : real > 0 ? "Infinity" : "-Infinity");
+                    }
+                    break;
+                case string text:
+                    writer.WriteString("type", "string");
+                    writer.WriteString("value", text);
+                    break;
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+    }
+
+    private void KeepAside(string path, string fault)
+    {
+        var broken = path + BrokenSuffix;
+        try
+        {
+            // A rename keeps the damaged bytes whole at every moment; a copy is the fallback
+            // where a rename is refused (the file in use on Windows, say).
+            DataFiles.Move(path, broken, overwrite: true);
+            Debug.LogError("The preferences file " + path + " is damaged (" + fault + "). It was moved to " + broken + "; the preferences start empty.");
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                DataFiles.Copy(path, broken, overwrite: true);
+                Debug.LogError("The preferences file " + path + " is damaged (" + fault + "). It was copied to " + broken + "; the preferences start empty.");
+                return;
+            }
+            catch (Exception copyFailure) when (copyFailure is IOException or UnauthorizedAccessException)
+            {
+                saveRefused = true;
+                Debug.LogError(
+                    "The preferences file " + path + " is damaged (" + fault + ") and could not be kept aside (" + e.Message + "); "
+                    + "it is left in place, the preferences start empty and will not be saved over it.");
+            }
+        }
+    }
+}

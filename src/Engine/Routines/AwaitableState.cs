@@ -1,0 +1,9 @@
+namespace Engine;
+
+internal enum AwaitableState
+{
+    Pending,
+    Succeeded,
+    Faulted,
+    Cancelled,
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+public enum LoadSceneMode
+{
+    /// <summary>Replaces every scene object that is not kept with DontDestroyOnLoad.</summary>
+    Single,
+}

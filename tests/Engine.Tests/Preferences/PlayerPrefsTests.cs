@@ -1,0 +1,222 @@
+namespace Engine.Tests.Preferences;
+
+public sealed class PlayerPrefsTests : IDisposable
+{
+    private readonly TemporaryFolder folder = new();
+
+    private string prefsFile => folder.PathOf(PlayerPrefsStore.FileName);
+
+    private string brokenFile => prefsFile + PlayerPrefsStore.BrokenSuffix;
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Missing_keys_read_as_the_default()
+    {
+        using var engine = new TestEngine(folder.path);
+
+        Assert.False(PlayerPrefs.HasKey("absent"));
+        Assert.Equal(0, PlayerPrefs.GetInt("absent"));
+        Assert.Equal(0f, PlayerPrefs.GetFloat("absent"));
+        Assert.Equal("", PlayerPrefs.GetString("absent"));
+        Assert.Equal(4, PlayerPrefs.GetInt("absent", 4));
+        Assert.Equal(2.5f, PlayerPrefs.GetFloat("absent", 2.5f));
+        Assert.Equal("d", PlayerPrefs.GetString("absent", "d"));
+    }
+
+    [Fact]
+    public void A_value_stored_as_another_kind_reads_as_the_default()
+    {
+        using var engine = new TestEngine(folder.path);
+        PlayerPrefs.SetInt("number", 5);
+        PlayerPrefs.SetString("text", "5");
+
+        Assert.Equal(1.5f, PlayerPrefs.GetFloat("number", 1.5f));
+        Assert.Equal("d", PlayerPrefs.GetString("number", "d"));
+        Assert.Equal(0, PlayerPrefs.GetInt("text"));
+
+        PlayerPrefs.SetFloat("number", 0.5f);
+        Assert.Equal(0, PlayerPrefs.GetInt("number"));
+        Assert.Equal(0.5f, PlayerPrefs.GetFloat("number"));
+    }
+
+    [Fact]
+    public void Saved_values_survive_a_restart()
+    {
+        using (new TestEngine(folder.path))
+        {
+            PlayerPrefs.SetInt("low", int.MinValue);
+            PlayerPrefs.SetInt("high", int.MaxValue);
+            PlayerPrefs.SetString("name", "Zoë \"the\" <first>\n");
+            PlayerPrefs.SetString("empty", null);
+            PlayerPrefs.SetFloat("gone", 1f);
+            PlayerPrefs.Save();
+            PlayerPrefs.DeleteKey("gone");
+            PlayerPrefs.Save();
+        }
+
+        using var engine = new TestEngine(folder.path);
+        Assert.Equal(int.MinValue, PlayerPrefs.GetInt("low"));
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("high"));
+        Assert.Equal("Zoë \"the\" <first>\n", PlayerPrefs.GetString("name"));
+        Assert.True(PlayerPrefs.HasKey("empty"));
+        Assert.Equal("", PlayerPrefs.GetString("empty", "d"));
+        Assert.False(PlayerPrefs.HasKey("gone"));
+        Assert.Empty(engine.errors);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(-0f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(1234.5677f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void Floats_survive_a_restart_exactly(float value)
+    {
+        using (new TestEngine(folder.path))
+        {
+            PlayerPrefs.SetFloat("f", 1f);
+            PlayerPrefs.SetFloat("f", value);
+            PlayerPrefs.Save();
+        }
+
+        using var engine = new TestEngine(folder.path);
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(PlayerPrefs.GetFloat("f", 3f)));
+    }
+
+    [Fact]
+    public void Changes_reach_the_file_only_when_saved()
+    {
+        using (new TestEngine(folder.path))
+        {
+            PlayerPrefs.SetInt("kept", 1);
+            PlayerPrefs.Save();
+            PlayerPrefs.SetInt("lost", 2);
+            PlayerPrefs.DeleteKey("kept");
+        }
+
+        using var engine = new TestEngine(folder.path);
+        Assert.Equal(1, PlayerPrefs.GetInt("kept"));
+        Assert.False(PlayerPrefs.HasKey("lost"));
+    }
+
+    [Fact]
+    public void Saving_without_changes_writes_nothing()
+    {
+        using var engine = new TestEngine(folder.path);
+        PlayerPrefs.GetInt("read");
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.Save();
+
+        Assert.False(File.Exists(prefsFile));
+    }
+
+    [Fact]
+    public void Delete_all_empties_the_store_and_the_file()
+    {
+        using (new TestEngine(folder.path))
+        {
+            PlayerPrefs.SetInt("a", 1);
+            PlayerPrefs.SetString("b", "x");
+            PlayerPrefs.Save();
+            PlayerPrefs.DeleteAll();
+            Assert.False(PlayerPrefs.HasKey("a"));
+            PlayerPrefs.Save();
+        }
+
+        using var engine = new TestEngine(folder.path);
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.False(PlayerPrefs.HasKey("b"));
+    }
+
+    [Fact]
+    public void A_file_written_by_hand_in_the_documented_shape_is_read()
+    {
+        File.WriteAllText(
+            prefsFile,
+            "\uFEFF{ \"level\": { \"type\": \"int\", \"value\": 3 },\n  \"volume\": { \"value\": 0.8, \"type\": \"float\" },\n"
+            + "  \"name\": { \"type\": \"string\", \"value\": \"Ann\" }, \"odd\": { \"type\": \"float\", \"value\": \"Infinity\" } }");
+
+        using var engine = new TestEngine(folder.path);
+        Assert.Equal(3, PlayerPrefs.GetInt("level"));
+        Assert.Equal(0.8f, PlayerPrefs.GetFloat("volume"));
+        Assert.Equal("Ann", PlayerPrefs.GetString("name"));
+        Assert.Equal(float.PositiveInfinity, PlayerPrefs.GetFloat("odd"));
+        Assert.Empty(engine.errors);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"a\": {\"type\": \"int\", \"value\": 1}")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"a\": 5}")]
+    [InlineData("{\"a\": {\"value\": 5}}")]
+    [InlineData("{\"a\": {\"type\": \"int\"}}")]
+    [InlineData("{\"a\": {\"type\": \"bool\", \"value\": true}}")]
+    [InlineData("{\"a\": {\"type\": \"int\", \"value\": \"5\"}}")]
+    [InlineData("{\"a\": {\"type\": \"int\", \"value\": 1.5}}")]
+    [InlineData("{\"a\": {\"type\": \"int\", \"value\": 2147483648}}")]
+    [InlineData("{\"a\": {\"type\": \"float\", \"value\": true}}")]
+    [InlineData("{\"a\": {\"type\": \"float\", \"value\": 1e39}}")]
+    [InlineData("{\"a\": {\"type\": \"string\", \"value\": 3}}")]
+    [InlineData("{\"ok\": {\"type\": \"int\", \"value\": 1}, \"a\": {\"type\": \"string\", \"value\": null}}")]
+    public void A_damaged_file_is_kept_aside_logged_and_the_store_starts_empty(string damaged)
+    {
+        File.WriteAllText(prefsFile, damaged);
+        File.WriteAllText(brokenFile, "an older damaged file");
+
+        using var engine = new TestEngine(folder.path);
+
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.False(PlayerPrefs.HasKey("ok"));
+        Assert.Equal(damaged, File.ReadAllText(brokenFile));
+        Assert.False(File.Exists(prefsFile));
+        Assert.Single(engine.errors, e => e.Contains(brokenFile, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void After_a_damaged_file_new_values_are_saved_and_read_normally()
+    {
+        File.WriteAllText(prefsFile, "{ damaged");
+        using (new TestEngine(folder.path))
+        {
+            PlayerPrefs.SetInt("fresh", 1);
+            PlayerPrefs.Save();
+        }
+
+        using var engine = new TestEngine(folder.path);
+        Assert.Equal(1, PlayerPrefs.GetInt("fresh"));
+        Assert.Equal("{ damaged", File.ReadAllText(brokenFile));
+        Assert.Empty(engine.errors);
+    }
+
+    [Fact]
+    public void A_null_key_is_refused()
+    {
+        using var engine = new TestEngine(folder.path);
+
+        Assert.Throws<ArgumentNullException>(() => PlayerPrefs.HasKey(null!));
+        Assert.Throws<ArgumentNullException>(() => PlayerPrefs.GetInt(null!));
+        Assert.Throws<ArgumentNullException>(() => PlayerPrefs.GetFloat(null!, 1f));
+        Assert.Throws<ArgumentNullException>(() => PlayerPrefs.GetString(null!));
+        Assert.Throws<ArgumentNullException>(() => PlayerPrefs.SetInt(null!, 1));
+        Assert.Throws<ArgumentNullException>(() => PlayerPrefs.SetFloat(null!, 1f));
+        Assert.Throws<ArgumentNullException>(() => PlayerPrefs.SetString(null!, "x"));
+        Assert.Throws<ArgumentNullException>(() => PlayerPrefs.DeleteKey(null!));
+    }
+
+    [Fact]
+    public void Each_engine_context_has_its_own_preferences()
+    {
+        using var other = new TemporaryFolder();
+        using (new TestEngine(other.path))
+        {
+            PlayerPrefs.SetInt("only-here", 1);
+        }
+
+        using var engine = new TestEngine(folder.path);
+        Assert.False(PlayerPrefs.HasKey("only-here"));
+    }
+}
