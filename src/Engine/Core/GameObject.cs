@@ -43,6 +43,7 @@ public sealed partial class GameObject : Object
         : this(name, parent.gameObject.home)
     {
         transform.SetParentInternal(parent, worldPositionStays: false);
+        context.objects.RefreshTree(this);
     }
 
     internal GameObject(string name, SceneHome home)
@@ -53,6 +54,7 @@ public sealed partial class GameObject : Object
         transform.owner = this;
         components.Add(transform);
         activeInTree = true;
+        live = home.isLive;
         home.AddRoot(this);
     }
 

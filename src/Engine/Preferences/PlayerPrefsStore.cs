@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Hosting;
 
@@ -18,7 +19,7 @@ namespace Engine;
 /// <para>A file that cannot be read as that shape (not JSON, not an object, an entry without a
 /// known type, a value of the wrong JSON kind or out of range for its type) is moved aside to
 /// "prefs.json.broken", replacing an older one, and the store starts empty with an error in
-/// the log; the player's damaged file is kept for inspection rather than overwritten. If it
+/// the log; the player's damaged file is kept to be examined rather than overwritten. If it
 /// cannot even be moved or copied aside, it is left in place and this store refuses to save
 /// over it.</para>
 /// </remarks>
@@ -123,7 +124,7 @@ internal sealed class PlayerPrefsStore
         {
             DataFiles.WriteAtomic(path, stream =>
             {
-                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, NewLine = "\n", Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
                 WriteFile(writer);
             });
             dirty = false;

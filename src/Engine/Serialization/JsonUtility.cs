@@ -39,6 +39,7 @@ public static partial class JsonUtility
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Indented = true,
         IndentSize = 4,
+        NewLine = "\n",
     };
 
     /// <summary>The serialised fields of <paramref name="obj"/> as a JSON object; "" for null, as in the reference engine.</summary>

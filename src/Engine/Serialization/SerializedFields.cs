@@ -217,8 +217,14 @@ internal static class SerializedFields
         return fields.ToArray();
     }
 
+    /// <summary>
+    /// The walk stops at the engine's base classes, whose state is the engine's own business.
+    /// Engine components below them (colliders, UI controls) mark their state [SerializeField]
+    /// so that Instantiate copies it like any other component's.
+    /// </summary>
     private static bool EndsWalk(Type type) =>
-        type == typeof(object) || type == typeof(ValueType) || (type.Assembly == engineAssembly && typeof(Object).IsAssignableFrom(type));
+        type == typeof(object) || type == typeof(ValueType) || type == typeof(Object) || type == typeof(Component)
+        || type == typeof(Behaviour) || type == typeof(MonoBehaviour) || type == typeof(Transform) || type == typeof(GameObject);
 
     private static bool IsSerialized(FieldInfo field) =>
         !field.IsInitOnly

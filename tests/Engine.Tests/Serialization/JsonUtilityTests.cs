@@ -75,7 +75,7 @@ public sealed class JsonUtilityTests
     {
         var pretty = JsonUtility.ToJson(new Sample(), prettyPrint: true);
 
-        Assert.StartsWith("{\n    \"i\": -3,\n", pretty.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.StartsWith("{\n    \"i\": -3,\n", pretty, StringComparison.Ordinal);
         Assert.Equal(JsonUtility.ToJson(new Sample()), JsonUtility.ToJson(JsonUtility.FromJson<Sample>(pretty)));
     }
 

@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Tavro.App;
+
+/// <summary>The program's options. Unknown or malformed options are reported, never guessed at.</summary>
+public sealed record CommandLine
+{
+    public const string Usage =
+        "usage: Tavro.App [--headless] [--frames N] [--data-dir DIR] [--size WxH] [--seed N] [--screenshot FILE]";
+
+    public string? dataDir { get; init; }
+    public bool headless { get; init; }
+    public int? frames { get; init; }
+    public string? screenshot { get; init; }
+    public int width { get; init; } = 540;
+    public int height { get; init; } = 960;
+    public int? seed { get; init; }
+    public bool help { get; init; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var result = new CommandLine();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException(arg + " needs a value");
+                }
+                return args[++i];
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--headless":
+                        result = result with { headless = true };
+                        break;
+                    case "--frames":
+                        result = result with { frames = PositiveInt(arg, Value()) };
+                        break;
+                    case "--data-dir":
+                        result = result with { dataDir = Value() };
+                        break;
+                    case "--screenshot":
+                        result = result with { screenshot = Value() };
+                        break;
+                    case "--seed":
+                        result = result with { seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) };
+                        break;
+                    case "--size":
+                        var (w, h) = Size(Value());
+                        result = result with { width = w, height = h };
+                        break;
+                    case "-h" or "--help":
+                        result = result with { help = true };
+                        break;
+                    default:
+                        error = "unknown option '" + arg + "'";
+                        return null;
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+            catch (OverflowException)
+            {
+                error = arg + " is out of range";
+                return null;
+            }
+        }
+        return result;
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        var value = int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (value <= 0)
+        {
+            throw new FormatException(option + " must be a positive number, not " + text);
+        }
+        return value;
+    }
+
+    private static (int width, int height) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2)
+        {
+            throw new FormatException("--size must look like 540x960, not " + text);
+        }
+        return (PositiveInt("--size", parts[0]), PositiveInt("--size", parts[1]));
+    }
+}
