@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly EngineHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, "expected " + expected + " got " + actual);
+
+    [Fact]
+    public void World_values_follow_the_parent_chain_with_position_rotation_and_scale()
+    {
+        var parent = new GameObject("P").transform;
+        parent.position = new Vector3(10, 0, 0);
+        parent.rotation = Quaternion.Euler(0, 90, 0);
+        parent.localScale = new Vector3(2, 2, 2);
+        var child = new GameObject("C", parent).transform;
+        child.localPosition = new Vector3(0, 0, 1);
+
+        // Yaw 90 turns the parent's forward (+z) to +x; scale 2 doubles the offset.
+        Near(new Vector3(12, 0, 0), child.position);
+        Near(new Vector3(1, 0, 0), child.forward);
+        Near(new Vector3(2, 2, 2), child.lossyScale);
+        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.position));
+        Near(new Vector3(0, 0, 2), child.InverseTransformDirection(parent.TransformDirection(new Vector3(0, 0, 2))));
+
+        parent.position = Vector3.Zero;
+        Near(new Vector3(2, 0, 0), child.position);
+    }
+
+    [Fact]
+    public void SetParent_keeps_world_values_by_default_or_local_values_when_told()
+    {
+        var parent = new GameObject("P").transform;
+        parent.position = new Vector3(5, 0, 0);
+        parent.rotation = Quaternion.Euler(0, 0, 90);
+        var kept = new GameObject("Kept").transform;
+        kept.position = new Vector3(1, 2, 3);
+        var local = new GameObject("Local").transform;
+        local.position = new Vector3(1, 2, 3);
+
+        kept.SetParent(parent);
+        local.SetParent(parent, worldPositionStays: false);
+
+        Near(new Vector3(1, 2, 3), kept.position);
+        Assert.True(Quaternion.Angle(Quaternion.Identity, kept.rotation) < 1e-2f);
+        Near(new Vector3(1, 2, 3), local.localPosition);
+        Assert.Equal(2, parent.childCount);
+        Assert.DoesNotContain(SceneManager.GetActiveScene().GetRootGameObjects(), g => g.name is "Kept" or "Local");
+
+        kept.SetParent(null);
+        Near(new Vector3(1, 2, 3), kept.position);
+        Assert.Contains(kept.gameObject, SceneManager.GetActiveScene().GetRootGameObjects());
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_its_own_ancestor()
+    {
+        var a = new GameObject("A").transform;
+        var b = new GameObject("B", a).transform;
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(a));
+        Assert.Same(a, b.parent);
+    }
+
+    [Fact]
+    public void Children_keep_sibling_order_and_are_found_by_name_or_path()
+    {
+        var root = new GameObject("Root").transform;
+        var body = new GameObject("Body", root).transform;
+        var head = new GameObject("Head", body).transform;
+        var tail = new GameObject("Tail", root).transform;
+        tail.gameObject.SetActive(false);
+
+        Assert.Same(head, root.Find("Body/Head"));
+        Assert.Same(tail, root.Find("Tail"));
+        Assert.Null(root.Find("Head"));
+        Assert.Equal(1, tail.GetSiblingIndex());
+
+        tail.SetAsFirstSibling();
+        Assert.Same(tail, root.GetChild(0));
+        Assert.Same(body, root.GetChild(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => root.GetChild(2));
+        Assert.True(head.IsChildOf(root));
+        Assert.False(root.IsChildOf(head));
+        Assert.Same(root, head.root);
+    }
+
+    [Fact]
+    public void Reparenting_under_an_inactive_parent_deactivates_and_moving_out_reactivates()
+    {
+        var off = new GameObject("Off");
+        off.SetActive(false);
+        var mover = new GameObject("Mover");
+        var behaviour = mover.AddComponent<QuietRecorder>();
+        Journal.Clear();
+
+        mover.transform.SetParent(off.transform);
+        Assert.False(behaviour.isActiveAndEnabled);
+        Assert.Equal("Mover.OnDisable", Journal.Text());
+
+        mover.transform.SetParent(null);
+        Assert.True(behaviour.isActiveAndEnabled);
+        Assert.Equal("Mover.OnDisable Mover.OnEnable", Journal.Text());
+    }
+
+    [Fact]
+    public void Euler_angles_set_on_a_transform_read_back_in_the_zero_to_360_range()
+    {
+        var t = new GameObject("T").transform;
+        t.localEulerAngles = new Vector3(-30, 370, 45);
+        Near(new Vector3(330, 10, 45), t.localEulerAngles);
+        t.Rotate(0, 20, 0, Space.World);
+        Assert.Equal(30, t.eulerAngles.Y, 2);
+    }
+}
