@@ -1,0 +1,132 @@
+using Engine.Hosting;
+
+namespace Engine.Tests.Hosting;
+
+public sealed class EngineHostTests
+{
+    private sealed class AppListener : MonoBehaviour
+    {
+        public static readonly List<string> heard = new();
+
+        protected override void OnApplicationPause(bool pauseStatus) => heard.Add("pause " + pauseStatus);
+
+        protected override void OnApplicationFocus(bool hasFocus) => heard.Add("focus " + hasFocus);
+
+        protected override void OnApplicationQuit() => heard.Add("quit");
+
+        protected override void OnDestroy() => heard.Add("destroy");
+    }
+
+    [Fact]
+    public void Each_host_has_its_own_data_folder_and_removes_it_on_dispose()
+    {
+        string first;
+        using (var host = new EngineHost())
+        {
+            first = host.dataPath;
+            Assert.True(Directory.Exists(first));
+            Assert.Equal(first, Application.persistentDataPath);
+        }
+        Assert.False(Directory.Exists(first));
+
+        using var second = new EngineHost();
+        Assert.NotEqual(first, second.dataPath);
+    }
+
+    [Fact]
+    public void A_second_host_cannot_start_while_one_runs_and_nothing_leaks_from_a_disposed_one()
+    {
+        using (var host = new EngineHost())
+        {
+            new GameObject("Leftover");
+            Assert.Throws<InvalidOperationException>(() => new EngineHost());
+        }
+        Assert.Throws<InvalidOperationException>(() => Time.deltaTime);
+
+        using var next = new EngineHost();
+        Assert.Empty(SceneManager.GetActiveScene().GetRootGameObjects());
+        Assert.Null(GameObject.Find("Leftover"));
+    }
+
+    [Fact]
+    public void Pause_focus_and_quit_reach_every_active_behaviour_and_quit_tears_the_scene_down()
+    {
+        AppListener.heard.Clear();
+        using var host = new EngineHost();
+        new GameObject("A").AddComponent<AppListener>();
+        var off = new GameObject("Off");
+        off.SetActive(false);
+        off.AddComponent<AppListener>();
+
+        host.SendPause(true);
+        host.SendFocus(false);
+        host.SendPause(false);
+        Application.Quit();
+        host.Step(0.01f);
+
+        Assert.True(host.hasQuit);
+        Assert.Equal(["pause True", "focus False", "pause False", "quit", "destroy"], AppListener.heard);
+        Assert.Throws<InvalidOperationException>(() => host.Step(0.01f));
+    }
+
+    [Fact]
+    public void Run_steps_whole_frames_and_StepUntil_stops_as_soon_as_the_condition_holds()
+    {
+        using var host = new EngineHost();
+        Assert.Equal(30, host.Run(0.5f, 1f / 60f));
+        Assert.Equal(30, host.frameCount);
+        Assert.True(host.StepUntil(() => Time.frameCount == 40, 0.01f, 100));
+        Assert.Equal(40, host.frameCount);
+        Assert.False(host.StepUntil(() => false, 0.01f, 5));
+    }
+
+    [Fact]
+    public void Open_url_passes_web_and_mail_links_and_refuses_anything_that_could_run_or_open_a_file()
+    {
+        using var host = new EngineHost();
+        Application.OpenURL("https://trelworks.example/privacy");
+        Application.OpenURL("mailto:dev@trelworks.example?subject=save");
+        Application.OpenURL("file:///etc/passwd");
+        Application.OpenURL("javascript:alert(1)");
+        Application.OpenURL("--help");
+        Application.OpenURL("");
+
+        Assert.Equal(["https://trelworks.example/privacy", "mailto:dev@trelworks.example?subject=save"], host.openedUrls);
+        Assert.Equal(4, host.errors.Count());
+    }
+
+    [Fact]
+    public void The_log_goes_to_listeners_and_to_the_log_file_in_the_data_folder()
+    {
+        using var host = new EngineHost(new EngineHostOptions { keepDataFolder = true });
+        var heard = new List<(string, LogType)>();
+        Application.logMessageReceived += (condition, _, type) => heard.Add((condition, type));
+
+        Debug.Log("hello");
+        Debug.LogWarning("careful");
+        Debug.LogError("broken");
+        Debug.Assert(1 + 1 == 3, "arithmetic");
+        Debug.LogException(new InvalidOperationException("thrown"));
+
+        Assert.Equal(
+            [("hello", LogType.Log), ("careful", LogType.Warning), ("broken", LogType.Error), ("arithmetic", LogType.Assert), ("InvalidOperationException: thrown", LogType.Exception)],
+            heard);
+        var folder = host.dataPath;
+        host.Dispose();
+        var file = File.ReadAllText(Path.Combine(folder, "log.txt"));
+        Assert.Contains("hello", file, StringComparison.Ordinal);
+        Assert.Contains("error: broken", file, StringComparison.Ordinal);
+        Assert.Contains("exception: InvalidOperationException: thrown", file, StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_wall_clock_can_be_set_and_then_moves_with_real_time_only()
+    {
+        var start = new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
+        using var host = new EngineHost(new EngineHostOptions { wallClockUtc = start });
+        Time.timeScale = 0f;
+        host.Step(0.25f, 2f);
+        Assert.Equal(start.AddSeconds(2), WallClock.utcNow);
+    }
+}

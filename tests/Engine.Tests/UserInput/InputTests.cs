@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine.Hosting;
+
+namespace Engine.Tests.UserInput;
+
+public sealed class InputTests : IDisposable
+{
+    private const float Frame = 0.01f;
+    private readonly EngineHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static string Buttons() =>
+        (Engine.Input.GetMouseButtonDown(0) ? "down " : "") + (Engine.Input.GetMouseButton(0) ? "held " : "") + (Engine.Input.GetMouseButtonUp(0) ? "up" : "");
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_are_seen_in_two_frames()
+    {
+        host.PointerDown(new Vector2(10, 20));
+        host.PointerUp(new Vector2(10, 20));
+
+        host.Step(Frame);
+        Assert.Equal("down held ", Buttons());
+        host.Step(Frame);
+        Assert.Equal("up", Buttons());
+        host.Step(Frame);
+        Assert.Equal("", Buttons());
+        Assert.Equal(new Vector3(10, 20, 0), Engine.Input.mousePosition);
+    }
+
+    [Fact]
+    public void The_left_button_is_touch_zero_while_no_finger_is_down()
+    {
+        var phases = new List<string>();
+        void Read()
+        {
+            phases.Add(Engine.Input.touchCount == 0 ? "-" : Engine.Input.GetTouch(0).phase + "@" + Engine.Input.GetTouch(0).position.Y);
+        }
+
+        host.PointerDown(new Vector2(5, 100));
+        host.Step(Frame);
+        Read();
+        host.Step(Frame);
+        Read();
+        host.PointerMove(new Vector2(5, 140));
+        host.Step(Frame);
+        Read();
+        Assert.Equal(new Vector2(0, 40), Engine.Input.GetTouch(0).deltaPosition);
+        host.PointerUp(new Vector2(5, 140));
+        host.Step(Frame);
+        Read();
+        host.Step(Frame);
+        Read();
+
+        Assert.Equal(["Began@100", "Stationary@100", "Moved@140", "Ended@140", "-"], phases);
+    }
+
+    [Fact]
+    public void Real_fingers_have_their_own_ids_and_phases_and_hide_the_mouse_touch()
+    {
+        host.PointerDown(new Vector2(1, 1));
+        host.TouchDown(3, new Vector2(50, 50));
+        host.TouchDown(8, new Vector2(60, 60));
+        host.Step(Frame);
+        Assert.Equal(2, Engine.Input.touchCount);
+        Assert.Equal((3, TouchPhase.Began), (Engine.Input.GetTouch(0).fingerId, Engine.Input.GetTouch(0).phase));
+        Assert.Equal((8, TouchPhase.Began), (Engine.Input.GetTouch(1).fingerId, Engine.Input.GetTouch(1).phase));
+
+        host.TouchMove(8, new Vector2(60, 70));
+        host.TouchUp(3, new Vector2(50, 50));
+        host.Step(Frame);
+        Assert.Equal(TouchPhase.Ended, Engine.Input.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Moved, Engine.Input.GetTouch(1).phase);
+
+        host.TouchCancel(8, new Vector2(60, 70));
+        host.Step(Frame);
+        Assert.Equal(1, Engine.Input.touchCount);
+        Assert.Equal(TouchPhase.Canceled, Engine.Input.GetTouch(0).phase);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Input.GetTouch(1));
+    }
+
+    [Fact]
+    public void A_finger_lifted_and_put_down_again_before_a_frame_begins_anew_in_the_next_frame()
+    {
+        host.TouchDown(1, new Vector2(0, 0));
+        host.Step(Frame);
+        host.TouchUp(1, new Vector2(0, 0));
+        host.TouchDown(1, new Vector2(9, 9));
+        host.Step(Frame);
+        Assert.Equal(TouchPhase.Ended, Engine.Input.GetTouch(0).phase);
+        host.Step(Frame);
+        Assert.Equal(TouchPhase.Began, Engine.Input.GetTouch(0).phase);
+        Assert.Equal(new Vector2(9, 9), Engine.Input.GetTouch(0).position);
+    }
+
+    [Fact]
+    public void Keys_report_down_held_and_up_and_typed_text_lasts_one_frame()
+    {
+        host.KeyDown(KeyCode.Space);
+        host.TypeText("ab");
+        host.Step(Frame);
+        Assert.True(Engine.Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Engine.Input.GetKey(KeyCode.Space));
+        Assert.True(Engine.Input.anyKeyDown);
+        Assert.Equal("ab", Engine.Input.inputString);
+
+        host.Step(Frame);
+        Assert.False(Engine.Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Engine.Input.GetKey(KeyCode.Space));
+        Assert.Equal("", Engine.Input.inputString);
+
+        host.KeyUp(KeyCode.Space);
+        host.Step(Frame);
+        Assert.True(Engine.Input.GetKeyUp(KeyCode.Space));
+        Assert.False(Engine.Input.GetKey(KeyCode.Space));
+        Assert.False(Engine.Input.anyKey);
+    }
+}
