@@ -1,0 +1,62 @@
+using Tavro.App;
+
+namespace Tavro.Tests.App;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = CommandLine.Parse(
+            ["--headless", "--frames", "120", "--data-dir", "/tmp/d", "--size", "720x1280", "--seed", "-5", "--screenshot", "shot.png"],
+            out var error);
+
+        Assert.NotNull(options);
+        Assert.Equal("", error);
+        Assert.True(options.headless);
+        Assert.Equal(120, options.frames);
+        Assert.Equal("/tmp/d", options.dataDir);
+        Assert.Equal((720, 1280), (options.width, options.height));
+        Assert.Equal(-5, options.seed);
+        Assert.Equal("shot.png", options.screenshot);
+    }
+
+    [Fact]
+    public void No_options_give_the_portrait_window_and_no_seed()
+    {
+        var options = CommandLine.Parse([], out _)!;
+        Assert.Equal((540, 960), (options.width, options.height));
+        Assert.Null(options.seed);
+        Assert.Null(options.frames);
+        Assert.False(options.headless);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be a positive number, not 0")]
+    [InlineData(new[] { "--frames", "many" }, "")]
+    [InlineData(new[] { "--size", "540" }, "--size must look like 540x960, not 540")]
+    [InlineData(new[] { "--size", "0x960" }, "--size must be a positive number, not 0")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed is out of range")]
+    [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    public void Mistakes_are_reported_not_guessed(string[] args, string expected)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.NotEqual("", error);
+        if (expected.Length > 0)
+        {
+            Assert.Equal(expected, error);
+        }
+    }
+
+    [Theory]
+    [InlineData("/custom", "/xdg", "/home/p", "/custom")]
+    [InlineData(null, "/xdg", "/home/p", "/xdg/Tavro")]
+    [InlineData(null, "", "/home/p", "/home/p/.local/share/Tavro")]
+    [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/Tavro")]
+    public void The_data_folder_follows_the_option_then_xdg_then_home(string? option, string xdg, string home, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Resolve(option, name => environment.GetValueOrDefault(name)));
+    }
+}
