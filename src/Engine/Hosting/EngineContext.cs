@@ -24,6 +24,7 @@ public sealed class EngineContext
     internal readonly WallClockState clock = new();
     internal readonly ResourceRegistry resources;
     internal PlayerPrefsStore? prefs;
+    internal readonly string[] layerNames = DefaultLayerNames();
 
     /// <summary>The frame this context runs.</summary>
     public EngineLoop loop { get; }
@@ -73,4 +74,16 @@ public sealed class EngineContext
     }
 
     internal PlayerPrefsStore preferences => prefs ??= new PlayerPrefsStore(this);
+
+    private static string[] DefaultLayerNames()
+    {
+        var names = new string[32];
+        Array.Fill(names, "");
+        names[0] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[4] = "Water";
+        names[5] = "UI";
+        return names;
+    }
 }
