@@ -22,6 +22,9 @@ public sealed partial class Awaitable
     private AwaitableState state;
     private bool observed;
 
+    /// <summary>For thread hops: where the continuation is sent once the awaiting code registers it.</summary>
+    private ThreadHop hop;
+
     internal Awaitable()
     {
     }
@@ -64,16 +67,14 @@ public sealed partial class Awaitable
             awaitable.state = AwaitableState.Succeeded;
             return awaitable;
         }
-        context.mainThread.Post(awaitable.Complete);
+        awaitable.hop = new ThreadHop(context, toMainThread: true);
         return awaitable;
     }
 
     /// <summary>Moves the rest of the method to a thread-pool thread, for work that must not stall the frame.</summary>
     public static Awaitable BackgroundThreadAsync()
     {
-        var awaitable = new Awaitable();
-        ThreadPool.UnsafeQueueUserWorkItem(static a => a.Complete(), awaitable, preferLocal: false);
-        return awaitable;
+        return new Awaitable { hop = new ThreadHop(null, toMainThread: false) };
     }
 
     public Awaiter GetAwaiter() => new(this);
@@ -157,6 +158,13 @@ public sealed partial class Awaitable
 
     private void OnCompleted(Action next)
     {
+        if (hop.isSet)
+        {
+            // The hop is queued only now that the continuation is known, so no other thread
+            // can complete the wait between the check and the registration.
+            hop.Send(this, next);
+            return;
+        }
         if (isCompleted)
         {
             next();
@@ -175,6 +183,38 @@ public sealed partial class Awaitable
         if (state == AwaitableState.Faulted)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error!);
+        }
+    }
+
+    private readonly struct ThreadHop
+    {
+        private readonly EngineContext? context;
+        private readonly bool toMainThread;
+
+        public ThreadHop(EngineContext? context, bool toMainThread)
+        {
+            this.context = context;
+            this.toMainThread = toMainThread;
+            isSet = true;
+        }
+
+        public bool isSet { get; }
+
+        public void Send(Awaitable awaitable, Action next)
+        {
+            void Run()
+            {
+                awaitable.state = AwaitableState.Succeeded;
+                next();
+            }
+            if (toMainThread)
+            {
+                context!.mainThread.Post(Run);
+            }
+            else
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(static run => run(), (Action)Run, preferLocal: false);
+            }
         }
     }
 

@@ -14,6 +14,7 @@ internal sealed partial class RoutineScheduler
     private readonly EngineContext context;
     private readonly List<Routine> running = new();
     private int fixedSteps;
+    private int endOfFramePasses;
 
     public RoutineScheduler(EngineContext context)
     {
@@ -68,9 +69,15 @@ internal sealed partial class RoutineScheduler
             return;
         }
         owner.routines = null;
+        // Every routine of the object ends before any waiter runs, so no waiter resumes on
+        // an object that is being switched off or destroyed.
         foreach (var routine in list)
         {
-            End(routine);
+            MarkEnded(routine);
+        }
+        foreach (var routine in list)
+        {
+            WakeWaiters(routine);
         }
     }
 
@@ -118,11 +125,14 @@ internal sealed partial class RoutineScheduler
     /// <summary>Resumes end-of-frame waits: the loop calls this after rendering.</summary>
     public void ResumeAtEndOfFrame()
     {
+        // A routine that yields the end of the frame during this pass (woken by one that ended
+        // here) waits for the next frame's end: only waits begun before the pass are due.
+        endOfFramePasses++;
         var end = running.Count;
         for (var i = 0; i < end; i++)
         {
             var routine = running[i];
-            if (!routine.finished && routine.wait == WaitKind.EndOfFrame)
+            if (!routine.finished && routine.wait == WaitKind.EndOfFrame && routine.since < endOfFramePasses)
             {
                 Resume(routine);
             }
@@ -232,6 +242,7 @@ internal sealed partial class RoutineScheduler
                 return true;
             case WaitForEndOfFrame:
                 routine.wait = WaitKind.EndOfFrame;
+                routine.since = endOfFramePasses;
                 return true;
             case WaitForFixedUpdate:
                 routine.wait = WaitKind.FixedStep;
@@ -266,9 +277,19 @@ internal sealed partial class RoutineScheduler
         {
             return;
         }
+        MarkEnded(routine);
+        WakeWaiters(routine);
+    }
+
+    private static void MarkEnded(Routine routine)
+    {
         routine.finished = true;
         routine.wait = WaitKind.None;
         routine.owner.routines?.Remove(routine);
+    }
+
+    private void WakeWaiters(Routine routine)
+    {
         var waiters = routine.waiters;
         routine.waiters = null;
         if (waiters is null)
@@ -277,7 +298,8 @@ internal sealed partial class RoutineScheduler
         }
         foreach (var waiter in waiters)
         {
-            if (!waiter.finished && waiter.wait == WaitKind.Routine)
+            var owner = waiter.owner;
+            if (!waiter.finished && waiter.wait == WaitKind.Routine && !owner.destroyed && owner.owner is { live: true })
             {
                 Resume(waiter);
             }
