@@ -1,0 +1,379 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Particles;
+
+namespace Engine.Tests.Particles;
+
+public sealed class ParticleSystemTests : IDisposable
+{
+    private const float Frame = 0.02f;
+
+    private readonly EngineHost host = new(new EngineHostOptions { randomSeed = 7 });
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>A system on a fresh object, stopped, emitting nothing by rate, with the given bursts.</summary>
+    private static ParticleSystem NewSystem(string name = "Effect", float duration = 1f, bool loop = false, float lifetime = 0.5f, params ParticleSystem.Burst[] bursts)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var system = go.AddComponent<ParticleSystem>();
+        var main = system.main;
+        main.playOnAwake = false;
+        main.duration = duration;
+        main.loop = loop;
+        main.startLifetime = lifetime;
+        main.startSpeed = 0f;
+        system.emission.rateOverTime = 0f;
+        system.emission.SetBursts(bursts);
+        go.SetActive(true);
+        return system;
+    }
+
+    [Fact]
+    public void A_burst_emits_its_count_once_at_its_time()
+    {
+        var system = NewSystem(bursts: [new ParticleSystem.Burst(0f, 20), new ParticleSystem.Burst(0.1f, 5)]);
+        Assert.Equal(20, system.emission.GetBurst(0).maxCount);
+        system.Play();
+        Assert.True(system.isPlaying);
+        Assert.Equal(0, system.particleCount);
+
+        host.Step(Frame);
+        Assert.Equal(20, system.particleCount);
+        host.Run(0.2f, Frame);
+        Assert.Equal(25, system.particleCount);
+        host.Run(0.2f, Frame);
+        Assert.Equal(25, system.particleCount);
+    }
+
+    [Fact]
+    public void Repeated_bursts_fire_once_per_cycle_even_when_a_loop_wraps()
+    {
+        var system = NewSystem(duration: 0.5f, loop: true, lifetime: 10f,
+            bursts: [new ParticleSystem.Burst(0f, new ParticleSystem.MinMaxCurve(2f), cycleCount: 3, repeatInterval: 0.1f)]);
+        system.Play();
+        // Frames that do not divide the run evenly, so loop ends fall inside frames.
+        host.Run(1.4f, 0.03f);
+        Assert.Equal(3 * 3 * 2, system.particleCount);
+    }
+
+    [Fact]
+    public void A_zero_time_frame_after_Play_does_not_fire_a_burst_twice()
+    {
+        var system = NewSystem(bursts: [new ParticleSystem.Burst(0f, 4)]);
+        system.Play();
+        host.Step(0f);
+        host.Step(Frame);
+        host.Step(Frame);
+        Assert.Equal(4, system.particleCount);
+    }
+
+    [Fact]
+    public void The_rate_emits_evenly_and_the_maximum_caps_the_count()
+    {
+        var system = NewSystem(duration: 2f, lifetime: 10f);
+        system.emission.rateOverTime = 50f;
+        system.Play();
+        host.Run(1f, Frame);
+        Assert.InRange(system.particleCount, 49, 51);
+
+        var main = system.main;
+        system.Stop(stopBehavior: ParticleSystemStopBehavior.StopEmittingAndClear);
+        main.maxParticles = 10;
+        system.Play();
+        host.Run(1f, Frame);
+        Assert.Equal(10, system.particleCount);
+        system.Emit(5);
+        Assert.Equal(10, system.particleCount);
+    }
+
+    [Theory]
+    [InlineData(ParticleSystemStopAction.None, true, false)]
+    [InlineData(ParticleSystemStopAction.Disable, false, false)]
+    [InlineData(ParticleSystemStopAction.Destroy, false, true)]
+    public void When_the_run_ends_and_the_last_particle_dies_the_stop_action_runs(ParticleSystemStopAction action, bool stillActive, bool destroyed)
+    {
+        var system = NewSystem(duration: 0.3f, lifetime: 0.5f, bursts: [new ParticleSystem.Burst(0f, 3)]);
+        var main = system.main;
+        main.stopAction = action;
+        system.Play();
+
+        host.Run(0.4f, Frame);
+        Assert.False(system.isEmitting);
+        Assert.True(system.isPlaying);
+        Assert.True(system.gameObject.activeSelf);
+
+        host.Run(0.2f, Frame);
+        Assert.Equal(0, system.particleCount);
+        Assert.Equal(destroyed, system.destroyed);
+        if (!destroyed)
+        {
+            Assert.False(system.isPlaying);
+            Assert.Equal(stillActive, system.gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void The_callback_stop_action_tells_the_behaviours_on_the_object()
+    {
+        var system = NewSystem(duration: 0.1f, lifetime: 0.1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
+        var main = system.main;
+        main.stopAction = ParticleSystemStopAction.Callback;
+        var listener = system.gameObject.AddComponent<StopListener>();
+        system.Play();
+        host.Run(0.3f, Frame);
+        Assert.Equal(1, listener.stops);
+    }
+
+    [Fact]
+    public void A_pooled_effect_that_switched_itself_off_plays_again_when_reactivated()
+    {
+        var template = GameObject.CreateTemplate("Dust");
+        var templateSystem = template.AddComponent<ParticleSystem>();
+        var main = templateSystem.main;
+        main.duration = 0.2f;
+        main.loop = false;
+        main.startLifetime = 0.2f;
+        main.stopAction = ParticleSystemStopAction.Disable;
+        templateSystem.emission.rateOverTime = 0f;
+        templateSystem.emission.SetBursts([new ParticleSystem.Burst(0f, 6)]);
+
+        var copy = Object.Instantiate(template).GetComponent<ParticleSystem>()!;
+        Assert.Equal(0.2f, copy.main.duration);
+        Assert.Equal(6, copy.emission.GetBurst(0).maxCount);
+        Assert.NotSame(templateSystem.main, copy.main);
+        Assert.True(copy.isPlaying);
+        host.Step(Frame);
+        Assert.Equal(6, copy.particleCount);
+        host.Run(0.5f, Frame);
+        Assert.False(copy.gameObject.activeSelf);
+
+        copy.gameObject.SetActive(true);
+        Assert.True(copy.isPlaying);
+        host.Step(Frame);
+        Assert.Equal(6, copy.particleCount);
+    }
+
+    [Fact]
+    public void Particles_read_changed_and_written_back_keep_their_order_and_changes()
+    {
+        var system = NewSystem(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 20)]);
+        var main = system.main;
+        main.startSpeed = 3f;
+        main.startSize = 0.5f;
+        system.Play();
+        host.Step(Frame);
+        var buffer = new ParticleSystem.Particle[main.maxParticles];
+
+        var count = system.GetParticles(buffer);
+        Assert.Equal(20, count);
+        var before = (ParticleSystem.Particle[])buffer.Clone();
+        buffer[7].position = new Vector3(100, 0, 0);
+        buffer[7].velocity = Vector3.Zero;
+        buffer[7].startSize = 0f;
+        system.SetParticles(buffer, count);
+        host.Step(Frame);
+
+        Assert.Equal(20, system.GetParticles(buffer));
+        Assert.Equal(new Vector3(100, 0, 0), buffer[7].position);
+        Assert.Equal(0f, buffer[7].startSize);
+        Assert.Equal(0f, buffer[7].GetCurrentSize(system));
+        for (var i = 0; i < 20; i++)
+        {
+            if (i != 7)
+            {
+                Assert.Equal(0.5f, buffer[i].startSize);
+                Assert.True(Vector3.Distance(before[i].position + before[i].velocity * Frame, buffer[i].position) < 1e-4f);
+            }
+        }
+
+        // A buffer shorter than the count gets what fits; a particle written back dead is gone next update.
+        Assert.Equal(5, system.GetParticles(new ParticleSystem.Particle[5]));
+        buffer[0].remainingLifetime = 0f;
+        system.SetParticles(buffer, 20);
+        host.Step(Frame);
+        Assert.Equal(19, system.particleCount);
+    }
+
+    [Fact]
+    public void The_duration_changes_only_while_the_system_is_stopped()
+    {
+        var system = NewSystem(duration: 1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
+        var main = system.main;
+        system.Play();
+        main.duration = 6f;
+        Assert.Equal(1f, main.duration);
+        Assert.Single(host.errors);
+
+        system.Stop(stopBehavior: ParticleSystemStopBehavior.StopEmittingAndClear);
+        Assert.False(system.isPlaying);
+        main.duration = 6f;
+        Assert.Equal(6f, main.duration);
+    }
+
+    [Fact]
+    public void Stop_ends_emission_and_the_particles_alive_live_out_their_time()
+    {
+        var system = NewSystem(duration: 5f, loop: true, lifetime: 0.3f);
+        system.emission.rateOverTime = 100f;
+        system.Play();
+        host.Run(0.2f, Frame);
+        var alive = system.particleCount;
+        Assert.True(alive > 10);
+
+        system.Stop();
+        Assert.True(system.isPlaying);
+        host.Step(Frame);
+        Assert.InRange(system.particleCount, 1, alive);
+        host.Run(0.4f, Frame);
+        Assert.Equal(0, system.particleCount);
+        Assert.False(system.isPlaying);
+    }
+
+    [Fact]
+    public void The_velocity_limit_slows_fast_particles_only_while_it_is_on()
+    {
+        var system = NewSystem(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 10)]);
+        var main = system.main;
+        main.startSpeed = 10f;
+        var limit = system.limitVelocityOverLifetime;
+        limit.enabled = true;
+        limit.limit = 2f;
+        limit.dampen = 0.5f;
+        system.Play();
+        host.Run(1f, Frame);
+        var buffer = new ParticleSystem.Particle[10];
+        system.GetParticles(buffer);
+        Assert.All(buffer, p => Assert.InRange(p.velocity.Length(), 2f, 2.01f));
+
+        limit.enabled = false;
+        main.gravityModifier = 1f;
+        host.Run(0.5f, Frame);
+        system.GetParticles(buffer);
+        // Gravity alone now: 0.5 s of 9.81 adds about 4.9 downward.
+        Assert.All(buffer, p => Assert.True(p.velocity.Length() > 2.5f));
+    }
+
+    [Fact]
+    public void World_space_particles_stay_behind_when_the_object_moves()
+    {
+        var local = NewSystem("Local", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
+        var world = NewSystem("World", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
+        foreach (var system in new[] { local, world })
+        {
+            system.shape.enabled = false;
+            system.transform.position = new Vector3(0, 5, 0);
+        }
+        var worldMain = world.main;
+        worldMain.simulationSpace = ParticleSystemSimulationSpace.World;
+        local.Play();
+        world.Play();
+        host.Step(Frame);
+
+        local.transform.position = new Vector3(10, 5, 0);
+        world.transform.position = new Vector3(10, 5, 0);
+        var one = new ParticleSystem.Particle[1];
+        local.GetParticles(one);
+        Assert.Equal(Vector3.Zero, one[0].position);
+        world.GetParticles(one);
+        Assert.Equal(new Vector3(0, 5, 0), one[0].position);
+    }
+
+    [Fact]
+    public void Size_and_colour_follow_their_curves_over_each_particle_life()
+    {
+        var system = NewSystem(duration: 5f, lifetime: 1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
+        var main = system.main;
+        main.startSize = 2f;
+        main.startColor = Color.red;
+        system.sizeOverLifetime.enabled = true;
+        system.sizeOverLifetime.size = new ParticleSystem.MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0f));
+        system.colorOverLifetime.enabled = true;
+        var fade = new Gradient();
+        fade.SetKeys([new(Color.white, 0f), new(Color.white, 1f)], [new(1f, 0f), new(0f, 1f)]);
+        system.colorOverLifetime.color = fade;
+        system.Play();
+        // The burst's step gives birth; the particle ages from the next one on.
+        host.Step(Frame);
+        host.Run(0.5f, Frame);
+
+        var one = new ParticleSystem.Particle[1];
+        system.GetParticles(one);
+        Assert.Equal(0.5f, one[0].ageFraction, 2);
+        Assert.Equal(1f, one[0].GetCurrentSize(system), 2);
+        var color = one[0].GetCurrentColor(system);
+        Assert.Equal(1f, color.r, 2);
+        Assert.Equal(0.5f, color.a, 2);
+    }
+
+    [Theory]
+    [InlineData(ParticleSystemShapeType.Sphere)]
+    [InlineData(ParticleSystemShapeType.Hemisphere)]
+    [InlineData(ParticleSystemShapeType.Cone)]
+    [InlineData(ParticleSystemShapeType.Box)]
+    public void New_particles_start_inside_their_shape_heading_the_way_it_sends_them(ParticleSystemShapeType type)
+    {
+        var system = NewSystem(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 200)]);
+        var main = system.main;
+        main.startSpeed = 1f;
+        var shape = system.shape;
+        shape.shapeType = type;
+        shape.radius = 2f;
+        shape.angle = 30f;
+        shape.scale = new Vector3(2, 4, 6);
+        system.Play();
+        host.Step(0.0001f);
+
+        var particles = new ParticleSystem.Particle[200];
+        Assert.Equal(200, system.GetParticles(particles));
+        foreach (var p in particles)
+        {
+            var direction = Vector3.Normalize(p.velocity);
+            switch (type)
+            {
+                case ParticleSystemShapeType.Sphere:
+                case ParticleSystemShapeType.Hemisphere:
+                    Assert.True(p.position.Length() <= 2.001f);
+                    Assert.True(Vector3.Dot(direction, Vector3.Normalize(p.position)) > 0.99f);
+                    if (type == ParticleSystemShapeType.Hemisphere)
+                    {
+                        Assert.True(direction.Z >= 0f);
+                    }
+                    break;
+                case ParticleSystemShapeType.Cone:
+                    Assert.True(new Vector2(p.position.X, p.position.Y).Length() <= 2.001f);
+                    Assert.True(Vector3.Dot(direction, Vector3.UnitZ) >= MathF.Cos(30f * MathF.PI / 180f) - 1e-4f);
+                    break;
+                default:
+                    Assert.InRange(p.position.X, -1.001f, 1.001f);
+                    Assert.InRange(p.position.Y, -2.001f, 2.001f);
+                    Assert.InRange(p.position.Z, -3.001f, 3.001f);
+                    Assert.True(Vector3.Distance(Vector3.UnitZ, direction) < 1e-4f);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void Play_and_Stop_reach_the_systems_below()
+    {
+        var parent = NewSystem("Parent", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
+        var child = NewSystem("Child", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 2)]);
+        child.transform.SetParent(parent.transform);
+        parent.Play();
+        Assert.True(child.isPlaying);
+        host.Step(Frame);
+        Assert.Equal(2, child.particleCount);
+        parent.Stop(stopBehavior: ParticleSystemStopBehavior.StopEmittingAndClear);
+        Assert.False(child.isPlaying);
+        Assert.False(parent.IsAlive());
+    }
+
+    private sealed class StopListener : MonoBehaviour
+    {
+        public int stops;
+
+        protected override void OnParticleSystemStopped() => stops++;
+    }
+}
