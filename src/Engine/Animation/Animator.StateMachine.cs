@@ -9,7 +9,7 @@ public sealed partial class Animator
     private float fadeElapsed;
     private float fadeDuration;
 
-    /// <summary>The name of the state playing (the one being left during a cross-fade); "" before the first update.</summary>
+    /// <summary>The name of the state playing (the one being left during a cross-fade); "" without a controller.</summary>
     public string currentStateName => current?.name ?? "";
 
     /// <summary>The current state's plays so far (the fraction is the progress of this play).</summary>
@@ -59,16 +59,12 @@ public sealed partial class Animator
         {
             return;
         }
-        EnsureValues();
-        if (current is null)
-        {
-            current = controller.defaultState ?? controller.states[0];
-            currentTime = 0f;
-        }
+        EnsureState();
+        var state = current!;
         var step = deltaTime * playbackSpeed;
         if (next is not null)
         {
-            currentTime += step * current.speed;
+            currentTime += step * state.speed;
             nextTime += step * next.speed;
             fadeElapsed += step;
             if (fadeElapsed >= fadeDuration)
@@ -80,9 +76,9 @@ public sealed partial class Animator
         }
         else
         {
-            var before = currentTime / current.length;
-            currentTime += step * current.speed;
-            TryTransitions(before, currentTime / current.length);
+            var before = currentTime / state.length;
+            currentTime += step * state.speed;
+            TryTransitions(before, currentTime / state.length);
         }
         Pose();
     }
@@ -224,9 +220,21 @@ public sealed partial class Animator
         Pose();
     }
 
+    /// <summary>Starts in the default state when there is none yet (a copy made by Instantiate, a controller set before).</summary>
+    private void EnsureState()
+    {
+        EnsureValues();
+        if (current is null && controller is { states.Count: > 0 } c)
+        {
+            current = c.defaultState ?? c.states[0];
+            currentTime = 0f;
+        }
+    }
+
+    /// <summary>Back to the controller's default state at its start, every parameter at its default value.</summary>
     private void ResetToDefaults()
     {
-        current = null;
+        current = controller is { states.Count: > 0 } c ? c.defaultState ?? c.states[0] : null;
         next = null;
         currentTime = 0f;
         ResetParameters();

@@ -85,7 +85,11 @@ public sealed partial class Animator : Behaviour
         return (int)hash;
     }
 
-    internal override void EngineEnable() => AnimationWorld.Of(context).animators.Add(this);
+    internal override void EngineEnable()
+    {
+        AnimationWorld.Of(context).animators.Add(this);
+        EnsureState();
+    }
 
     internal override void EngineDisable()
     {

@@ -210,7 +210,7 @@ public sealed class AnimatorTests : IDisposable
 
         Assert.False(forgets.GetBool("Dead"));
         Assert.False(forgets.IsTriggerSet("Jump"));
-        Assert.Equal("", forgets.currentStateName);
+        Assert.Equal("Idle", forgets.currentStateName);
         Assert.True(keeps.GetBool("Dead"));
         Assert.True(keeps.IsTriggerSet("Jump"));
         Assert.Equal("Dead", keeps.currentStateName);
@@ -239,6 +239,26 @@ public sealed class AnimatorTests : IDisposable
         Assert.Throws<ArgumentException>(() => state.AddTransition(state).When(AnimatorConditionMode.If, "Missing"));
         controller.AddParameter("Count", AnimatorControllerParameterType.Int);
         Assert.Throws<ArgumentException>(() => state.AddTransition(state).When(AnimatorConditionMode.If, "Count"));
+    }
+
+    [Fact]
+    public void Copies_of_a_template_share_the_controller_and_keep_their_own_state()
+    {
+        var template = GameObject.CreateTemplate("Companion");
+        new GameObject("Body", template.transform);
+        var original = template.AddComponent<Animator>();
+        original.runtimeAnimatorController = JumperController(out _);
+
+        var a = Object.Instantiate(template).GetComponent<Animator>()!;
+        var b = Object.Instantiate(template).GetComponent<Animator>()!;
+        Assert.Same(original.runtimeAnimatorController, a.runtimeAnimatorController);
+        Assert.Equal("Idle", a.currentStateName);
+
+        a.SetTrigger("Win");
+        host.Step(0.02f);
+        Assert.Equal("Win", a.currentStateName);
+        Assert.Equal("Idle", b.currentStateName);
+        Assert.Equal(0f, original.normalizedTime);
     }
 
     [Fact]
