@@ -32,6 +32,4 @@ internal sealed class RenderWorld
     }
 
     public static RenderWorld Of(EngineContext context) => context.renderWorld ??= new RenderWorld(context);
-
-    public static RenderWorld current => Of(EngineContext.current);
 }

@@ -12,7 +12,7 @@ public sealed class Texture2D : Object
     /// <summary>A texture of the given size, transparent black until painted.</summary>
     public Texture2D(int width, int height)
     {
-        if (width <= 0 || height <= 0 || (long)width * height > 16_777_216)
+        if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
         {
             throw new ArgumentOutOfRangeException(nameof(width), width + " × " + height + " is not a texture size (1 to 4096 × 4096).");
         }
