@@ -18,14 +18,14 @@ public sealed partial class Animator
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
     {
         CheckLayer(layerIndex);
-        return new AnimatorStateInfo(current, normalizedTime, current?.speed * playbackSpeed ?? 0f);
+        return new AnimatorStateInfo(current, normalizedTime, current is null ? 0f : SpeedOf(current) * playbackSpeed);
     }
 
     /// <summary>The state being faded to; an empty snapshot outside a cross-fade.</summary>
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
     {
         CheckLayer(layerIndex);
-        return next is null ? default : new AnimatorStateInfo(next, nextTime / next.length, next.speed * playbackSpeed);
+        return next is null ? default : new AnimatorStateInfo(next, nextTime / next.length, SpeedOf(next) * playbackSpeed);
     }
 
     public bool IsInTransition(int layerIndex)
@@ -64,8 +64,8 @@ public sealed partial class Animator
         var step = deltaTime * playbackSpeed;
         if (next is not null)
         {
-            currentTime += step * state.speed;
-            nextTime += step * next.speed;
+            currentTime += step * SpeedOf(state);
+            nextTime += step * SpeedOf(next);
             fadeElapsed += step;
             if (fadeElapsed >= fadeDuration)
             {
@@ -77,7 +77,7 @@ public sealed partial class Animator
         else
         {
             var before = currentTime / state.length;
-            currentTime += step * state.speed;
+            currentTime += step * SpeedOf(state);
             TryTransitions(before, currentTime / state.length);
         }
         Pose();
@@ -194,8 +194,19 @@ public sealed partial class Animator
         Binding().Pose(current.motion, ClipTime(current, currentTime), next?.motion, next is null ? 0f : ClipTime(next, nextTime), weight);
     }
 
-    /// <summary>Time inside the state's clip: looping clips wrap, others hold their last pose.</summary>
-    private static float ClipTime(AnimatorState state, float time) => state.motion?.WrapTime(time) ?? 0f;
+    /// <summary>Time inside the state's clip, shifted by its cycle offset: looping clips wrap, others hold their last pose.</summary>
+    private float ClipTime(AnimatorState state, float time)
+    {
+        if (state.motion is not { } clip)
+        {
+            return 0f;
+        }
+        var offset = state.cycleOffsetParameterIndex >= 0 ? floatValues[state.cycleOffsetParameterIndex] : state.cycleOffset;
+        return clip.WrapTime(time + offset * clip.length);
+    }
+
+    private float SpeedOf(AnimatorState state) =>
+        state.speedParameterIndex >= 0 ? state.speed * floatValues[state.speedParameterIndex] : state.speed;
 
     private void Play(int hash, int layer, float normalizedTime, string? shownName)
     {

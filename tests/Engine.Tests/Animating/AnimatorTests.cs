@@ -262,6 +262,37 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Float_parameters_can_drive_a_state_speed_and_cycle_offset()
+    {
+        var controller = new AnimatorController();
+        controller.AddParameter("Speed", AnimatorControllerParameterType.Float);
+        controller.AddParameter("Offset", AnimatorControllerParameterType.Float);
+        var bob = new AnimationClip("Bob", WrapMode.Loop);
+        bob.SetCurve("", "localPosition.y", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var idle = controller.AddState("Idle", bob);
+        idle.SetSpeedParameter("Speed");
+        idle.SetCycleOffsetParameter("Offset");
+        Assert.Throws<ArgumentException>(() => idle.SetSpeedParameter("Missing"));
+        var a = new GameObject("A").AddComponent<Animator>();
+        var b = new GameObject("B").AddComponent<Animator>();
+        foreach (var animator in new[] { a, b })
+        {
+            animator.runtimeAnimatorController = controller;
+        }
+        a.SetFloat("Speed", 2f);
+        b.SetFloat("Speed", 1f);
+        b.SetFloat("Offset", 0.5f);
+
+        a.Update(0.2f);
+        b.Update(0.2f);
+
+        Assert.Equal(0.4f, a.normalizedTime, 4);
+        Assert.Equal(0.4f, a.transform.localPosition.Y, 4);
+        Assert.Equal(0.2f, b.normalizedTime, 4);
+        Assert.Equal(0.7f, b.transform.localPosition.Y, 4);
+    }
+
+    [Fact]
     public void Names_hash_the_same_way_every_time()
     {
         Assert.Equal(Animator.StringToHash("Jump"), Animator.StringToHash("Jump"));
