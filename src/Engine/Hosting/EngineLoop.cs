@@ -17,11 +17,13 @@ namespace Engine.Hosting;
 /// A behaviour created during Update gets its <c>Start</c> here in the next frame.</item>
 /// <item>Work posted from other threads runs; routines and awaited tasks waiting for the next
 /// frame, a delay or a condition resume (never in the frame their wait began); then the
-/// animation systems advance.</item>
+/// animation systems advance: animators and clip players pose their transforms and particle
+/// systems emit and move, each by this frame's delta time (scaled unless set to unscaled).</item>
 /// <item><c>LateUpdate</c> on every started behaviour; then the camera rig places the cameras
 /// (virtual cameras and their brains), so the view follows whatever Update, the animators and
 /// LateUpdate moved this frame.</item>
-/// <item>Rendering: the desktop host draws the scene; the headless host does nothing.</item>
+/// <item>Rendering: the desktop host draws the scene, camera by camera in depth order with each
+/// camera's pre- and post-render notices around it; the headless host does nothing.</item>
 /// <item>End-of-frame waits resume.</item>
 /// <item>Deferred <c>Destroy</c> calls are carried out (<c>OnDisable</c>, then <c>OnDestroy</c>), then
 /// a scene load asked for during the frame.</item>
