@@ -8,12 +8,13 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Sprite : Object
 {
-    private Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit)
+    private Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
     {
         this.texture = texture;
         this.rect = rect;
         this.pivot = pivot;
         this.pixelsPerUnit = pixelsPerUnit;
+        this.border = border;
         name = texture.name;
     }
 
@@ -21,7 +22,14 @@ public sealed class Sprite : Object
     /// A sprite of <paramref name="rect"/> (in pixels, from the bottom-left) of the texture;
     /// <paramref name="pivot"/> is the point it is placed and turned by, 0..1 across the rectangle.
     /// </summary>
-    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f)
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f) =>
+        Create(texture, rect, pivot, pixelsPerUnit, Vector4.Zero);
+
+    /// <summary>
+    /// A sprite with a <paramref name="border"/> in pixels (left, bottom, right, top) that a
+    /// sliced interface image keeps unstretched; the borders must fit inside the rectangle.
+    /// </summary>
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (rect.width <= 0f || rect.height <= 0f || rect.xMin < 0f || rect.yMin < 0f || rect.xMax > texture.width || rect.yMax > texture.height)
@@ -32,7 +40,11 @@ public sealed class Sprite : Object
         {
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "Pixels per unit must be above 0.");
         }
-        return new Sprite(texture, rect, pivot, pixelsPerUnit);
+        if (border.X < 0f || border.Y < 0f || border.Z < 0f || border.W < 0f || border.X + border.Z > rect.width || border.Y + border.W > rect.height)
+        {
+            throw new ArgumentException("The sprite border " + border + " does not fit inside " + rect.width + " × " + rect.height + " pixels.", nameof(border));
+        }
+        return new Sprite(texture, rect, pivot, pixelsPerUnit, border);
     }
 
     /// <summary>The whole texture, pivot in the middle.</summary>
@@ -50,6 +62,9 @@ public sealed class Sprite : Object
     public Vector2 pivotPixels => pivot * rect.size;
 
     public float pixelsPerUnit { get; }
+
+    /// <summary>Unstretched edges in pixels: left, bottom, right, top.</summary>
+    public Vector4 border { get; }
 
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 worldSize => rect.size / pixelsPerUnit;

@@ -131,6 +131,8 @@ public sealed class RenderDataTests : IDisposable
         Assert.Equal(new Rect(0.5f, 0f, 0.5f, 1f), sprite.uvRect);
         Assert.Equal(new Vector2(16, 0), sprite.pivotPixels);
         Assert.Throws<ArgumentException>(() => Sprite.Create(texture, new Rect(40, 0, 32, 32), Vector2.Zero));
+        Assert.Equal(new Vector4(4, 4, 4, 4), Sprite.Create(texture, new Rect(0, 0, 32, 32), Vector2.Zero, 100f, new Vector4(4)).border);
+        Assert.Throws<ArgumentException>(() => Sprite.Create(texture, new Rect(0, 0, 32, 32), Vector2.Zero, 100f, new Vector4(20, 0, 20, 0)));
 
         var renderer = new GameObject("Icon").AddComponent<SpriteRenderer>();
         renderer.sprite = sprite;
