@@ -87,7 +87,7 @@ public sealed partial class ParticleSystem
         }
 
         /// <summary>A start position and a unit direction, in local space.</summary>
-        internal void Sample(out Vector3 start, out Vector3 direction)
+        internal void Sample(ref ParticleRandom random, out Vector3 start, out Vector3 direction)
         {
             if (!on)
             {
@@ -100,23 +100,23 @@ public sealed partial class ParticleSystem
                 case ParticleSystemShapeType.Sphere:
                 case ParticleSystemShapeType.Hemisphere:
                 {
-                    direction = Random.onUnitSphere;
+                    direction = random.onUnitSphere;
                     if (shape == ParticleSystemShapeType.Hemisphere && direction.Z < 0f)
                     {
                         direction.Z = -direction.Z;
                     }
                     // The cube root spreads points evenly through the volume rather than bunching them at the centre.
-                    var depth = thickness * (1f - MathF.Cbrt(Random.value));
+                    var depth = thickness * (1f - MathF.Cbrt(random.value));
                     start = direction * (shapeRadius * (1f - depth));
                     break;
                 }
                 case ParticleSystemShapeType.Box:
-                    start = new Vector3((Random.value - 0.5f) * boxScale.X, (Random.value - 0.5f) * boxScale.Y, (Random.value - 0.5f) * boxScale.Z);
+                    start = new Vector3((random.value - 0.5f) * boxScale.X, (random.value - 0.5f) * boxScale.Y, (random.value - 0.5f) * boxScale.Z);
                     direction = Vector3.UnitZ;
                     break;
                 default:
                 {
-                    var disc = Random.insideUnitCircle;
+                    var disc = random.insideUnitCircle;
                     var length = disc.Length();
                     var outward = length > 1e-6f ? disc / length : Vector2.UnitX;
                     var reach = 1f - thickness * (1f - length);
@@ -130,7 +130,7 @@ public sealed partial class ParticleSystem
             start += offset;
             if (randomDirection > 0f)
             {
-                var mixed = Vector3.Lerp(direction, Random.onUnitSphere, randomDirection);
+                var mixed = Vector3.Lerp(direction, random.onUnitSphere, randomDirection);
                 direction = mixed.LengthSquared() > 1e-12f ? Vector3.Normalize(mixed) : direction;
             }
         }

@@ -114,7 +114,7 @@ public sealed partial class ParticleSystem
         var span = to - from;
         if (span > 0f)
         {
-            emitCarry += emissionModule.rateOverTime.Evaluate(from / duration, Random.value) * span;
+            emitCarry += emissionModule.rateOverTime.Evaluate(from / duration, random.value) * span;
             var whole = (int)emitCarry;
             if (whole > 0)
             {
@@ -140,9 +140,9 @@ public sealed partial class ParticleSystem
                 {
                     continue;
                 }
-                if (burst.probability >= 1f || Random.value <= burst.probability)
+                if (burst.probability >= 1f || random.value <= burst.probability)
                 {
-                    Spawn((int)MathF.Round(burst.count.Evaluate(at / duration, Random.value)));
+                    Spawn((int)MathF.Round(burst.count.Evaluate(at / duration, random.value)));
                 }
             }
         }
@@ -154,25 +154,25 @@ public sealed partial class ParticleSystem
         var runFraction = mainModule.duration > 0f ? runTime / mainModule.duration : 0f;
         for (var i = 0; i < count && aliveCount < particles.Length; i++)
         {
-            shapeModule.Sample(out var start, out var direction);
-            var speed = mainModule.startSpeed.Evaluate(runFraction, Random.value);
+            shapeModule.Sample(ref random, out var start, out var direction);
+            var speed = mainModule.startSpeed.Evaluate(runFraction, random.value);
             var velocity = direction * speed;
             if (world)
             {
                 start = transform.TransformPoint(start);
                 velocity = transform.TransformDirection(velocity);
             }
-            var lifetime = MathF.Max(0.0001f, mainModule.startLifetime.Evaluate(runFraction, Random.value));
+            var lifetime = MathF.Max(0.0001f, mainModule.startLifetime.Evaluate(runFraction, random.value));
             particles[aliveCount++] = new Particle
             {
                 position = start,
                 velocity = velocity,
                 startLifetime = lifetime,
                 remainingLifetime = lifetime,
-                startSize = mainModule.startSize.Evaluate(runFraction, Random.value),
-                startColor = mainModule.startColor.Evaluate(runFraction, Random.value),
-                rotation = mainModule.startRotation.Evaluate(runFraction, Random.value),
-                randomSeed = (uint)Random.Range(int.MinValue, int.MaxValue),
+                startSize = mainModule.startSize.Evaluate(runFraction, random.value),
+                startColor = mainModule.startColor.Evaluate(runFraction, random.value),
+                rotation = mainModule.startRotation.Evaluate(runFraction, random.value),
+                randomSeed = random.NextUInt(),
             };
         }
     }

@@ -42,6 +42,20 @@ public sealed partial class ParticleSystem : Component
     private bool emitting;
     private float runTime;
     private float emitCarry;
+    private ParticleRandom random;
+    private uint plays;
+
+    [SerializeField]
+    private bool autoRandomSeed = true;
+
+    [SerializeField]
+    private uint seed;
+
+    public ParticleSystem()
+    {
+        // Particles emitted before any play (Emit on a stopped system) draw from here.
+        random = new ParticleRandom((ulong)(uint)instanceId << 32);
+    }
 
     public MainModule main
     {
@@ -61,6 +75,32 @@ public sealed partial class ParticleSystem : Component
     public SizeOverLifetimeModule sizeOverLifetime => sizeModule;
 
     public ColorOverLifetimeModule colorOverLifetime => colorModule;
+
+    /// <summary>
+    /// True (the default): every play draws differently, from the system's own generator
+    /// seeded by its identity and play count (reproducible run to run, independent of the
+    /// game's shared generator). False: every play repeats the draws of <see cref="randomSeed"/>.
+    /// </summary>
+    public bool useAutoRandomSeed
+    {
+        get => autoRandomSeed;
+        set => autoRandomSeed = value;
+    }
+
+    /// <summary>The seed of every play while <see cref="useAutoRandomSeed"/> is off; can only change while the system is stopped.</summary>
+    public uint randomSeed
+    {
+        get => seed;
+        set
+        {
+            if (playing)
+            {
+                Debug.LogError("The random seed of '" + name + "' can only change while it is stopped.");
+                return;
+            }
+            seed = value;
+        }
+    }
 
     /// <summary>From <see cref="Play"/> until emission has ended and the last particle died.</summary>
     public bool isPlaying => playing;
@@ -184,6 +224,8 @@ public sealed partial class ParticleSystem : Component
             return;
         }
         EnsureStorage();
+        plays++;
+        random = new ParticleRandom(autoRandomSeed ? ((ulong)(uint)instanceId << 32) | plays : seed);
         playing = true;
         emitting = true;
         runTime = 0f;

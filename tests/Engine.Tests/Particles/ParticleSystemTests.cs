@@ -356,6 +356,41 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Effects_draw_from_their_own_generator_and_a_fixed_seed_repeats_a_play()
+    {
+        var system = NewSystem(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 5)]);
+        system.shape.shapeType = ParticleSystemShapeType.Sphere;
+        system.useAutoRandomSeed = false;
+        system.randomSeed = 42;
+        var first = new ParticleSystem.Particle[5];
+        var second = new ParticleSystem.Particle[5];
+
+        Random.InitState(1);
+        var shared = Random.state;
+        system.Play();
+        host.Step(Frame);
+        system.GetParticles(first);
+        Assert.Equal(shared, Random.state);
+
+        system.Stop(stopBehavior: ParticleSystemStopBehavior.StopEmittingAndClear);
+        system.Play();
+        host.Step(Frame);
+        system.GetParticles(second);
+        Assert.Equal(first.Select(p => p.position), second.Select(p => p.position));
+        Assert.True(first.Select(p => p.position).Distinct().Count() == 5);
+
+        system.randomSeed = 7;
+        Assert.Single(host.errors);
+        Assert.Equal(42u, system.randomSeed);
+
+        // Emitting by hand before any play works too.
+        var fresh = NewSystem("Fresh", duration: 5f, lifetime: 5f);
+        fresh.shape.shapeType = ParticleSystemShapeType.Sphere;
+        fresh.Emit(3);
+        Assert.Equal(3, fresh.particleCount);
+    }
+
+    [Fact]
     public void Play_and_Stop_reach_the_systems_below()
     {
         var parent = NewSystem("Parent", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
