@@ -54,6 +54,25 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
+    public void A_switch_in_the_middle_of_a_blend_starts_from_the_view_shown_then()
+    {
+        var run = Shot("Run", new Vector3(0, 0, 0), 10);
+        host.Step(Frame);
+        var shoot = Shot("Shoot", new Vector3(10, 0, 0), 20);
+        host.Step(Frame);
+        host.Run(0.5f, Frame);
+        var halfway = camera.transform.position;
+
+        shoot.enabled = false;
+        host.Step(Frame);
+        Assert.Same(run, brain.activeVirtualCamera);
+        Assert.True(brain.isBlending);
+        Near(halfway, camera.transform.position);
+        host.Run(1f, Frame);
+        Near(Vector3.Zero, camera.transform.position);
+    }
+
+    [Fact]
     public void Switching_off_the_shown_virtual_camera_hands_back_to_the_next_one()
     {
         brain.blendTime = 0f;
