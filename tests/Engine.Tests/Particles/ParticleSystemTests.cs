@@ -59,6 +59,16 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_that_falls_exactly_on_a_frame_boundary_fires_once_per_run()
+    {
+        // Quarter seconds are exact in binary, so the burst time is the end of one frame and the start of the next.
+        var system = NewSystem(duration: 1f, loop: true, lifetime: 10f, bursts: [new ParticleSystem.Burst(0.25f, 1), new ParticleSystem.Burst(0f, 10)]);
+        system.Play();
+        host.Run(2f, 0.25f);
+        Assert.Equal(2 * 11, system.particleCount);
+    }
+
+    [Fact]
     public void A_zero_time_frame_after_Play_does_not_fire_a_burst_twice()
     {
         var system = NewSystem(bursts: [new ParticleSystem.Burst(0f, 4)]);
