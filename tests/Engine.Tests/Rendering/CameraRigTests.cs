@@ -42,8 +42,10 @@ public sealed class CameraRigTests : IDisposable
         Assert.False(run.isLive);
         Near(new Vector3(0, 5, -10), camera.transform.position);
 
-        host.Run(0.5f, Frame);
-        // Eased in and out: halfway through the blend the view is halfway there.
+        Steps(10);
+        // Eased in and out (smoothstep): a fifth of the time covers 0.104 of the way, half of it half.
+        Near(new Vector3(1.04f, 5, -10), camera.transform.position, 1e-2f);
+        Steps(15);
         Near(new Vector3(5, 5, -10), camera.transform.position, 1e-2f);
         Assert.Equal(50f, camera.fieldOfView, 1);
 
@@ -166,6 +168,14 @@ public sealed class CameraRigTests : IDisposable
         host.Step(Frame);
         host.Step(Frame);
         Near(player.transform.position + new Vector3(0, 0, -5), camera.transform.position);
+    }
+
+    private void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step(Frame);
+        }
     }
 
     private static VirtualCamera Shot(string name, Vector3 position, int priority, float fov = 60f)
