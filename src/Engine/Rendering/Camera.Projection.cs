@@ -14,6 +14,17 @@ public sealed partial class Camera
             : Matrix4x4.Identity;
 
     /// <summary>
+    /// View space to clip space for this lens (left-handed, depth 0 at the near plane and 1 at
+    /// the far plane), with the row-vector convention of System.Numerics:
+    /// <c>Vector4.Transform(Vector4.Transform(p, worldToCameraMatrix), projectionMatrix)</c>,
+    /// divided by w, gives the point's place across the view from −1 to 1.
+    /// </summary>
+    public Matrix4x4 projectionMatrix =>
+        ortho
+            ? Matrix4x4.CreateOrthographicLeftHanded(2f * orthoSize * aspect, 2f * orthoSize, near, far)
+            : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fov * (MathF.PI / 180f), aspect, near, far);
+
+    /// <summary>
     /// A world point as (x, y) across the view, 0..1 from the bottom-left, and z its distance in
     /// front of the camera along its forward axis (negative behind it).
     /// </summary>

@@ -48,6 +48,23 @@ public sealed class CameraTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_matrices_project_a_point_where_the_viewport_conversion_puts_it(bool orthographic)
+    {
+        var camera = NewCamera("Cam", new Vector3(2, 1, -8), Quaternion.Euler(10, 20, 5));
+        camera.orthographic = orthographic;
+        var world = new Vector3(3, 2, 6);
+
+        var clip = Vector4.Transform(Vector4.Transform(new Vector4(world, 1f), camera.worldToCameraMatrix), camera.projectionMatrix);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        var viewport = camera.WorldToViewportPoint(world);
+
+        Near(new Vector3(viewport.X * 2f - 1f, viewport.Y * 2f - 1f, 0f), new Vector3(ndc.X, ndc.Y, 0f));
+        Assert.InRange(ndc.Z, 0f, 1f);
+    }
+
     [Fact]
     public void A_point_ahead_lies_at_the_centre_and_the_view_edges_follow_the_field_of_view()
     {
