@@ -12,28 +12,10 @@ public sealed class ParticleSystemTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    /// <summary>A system on a fresh object, stopped, emitting nothing by rate, with the given bursts.</summary>
-    private static ParticleSystem NewSystem(string name = "Effect", float duration = 1f, bool loop = false, float lifetime = 0.5f, params ParticleSystem.Burst[] bursts)
-    {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        var system = go.AddComponent<ParticleSystem>();
-        var main = system.main;
-        main.playOnAwake = false;
-        main.duration = duration;
-        main.loop = loop;
-        main.startLifetime = lifetime;
-        main.startSpeed = 0f;
-        system.emission.rateOverTime = 0f;
-        system.emission.SetBursts(bursts);
-        go.SetActive(true);
-        return system;
-    }
-
     [Fact]
     public void A_burst_emits_its_count_once_at_its_time()
     {
-        var system = NewSystem(bursts: [new ParticleSystem.Burst(0f, 20), new ParticleSystem.Burst(0.1f, 5)]);
+        var system = Effects.New(bursts: [new ParticleSystem.Burst(0f, 20), new ParticleSystem.Burst(0.1f, 5)]);
         Assert.Equal(20, system.emission.GetBurst(0).maxCount);
         system.Play();
         Assert.True(system.isPlaying);
@@ -50,7 +32,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Repeated_bursts_fire_once_per_cycle_even_when_a_loop_wraps()
     {
-        var system = NewSystem(duration: 0.5f, loop: true, lifetime: 10f,
+        var system = Effects.New(duration: 0.5f, loop: true, lifetime: 10f,
             bursts: [new ParticleSystem.Burst(0f, new ParticleSystem.MinMaxCurve(2f), cycleCount: 3, repeatInterval: 0.1f)]);
         system.Play();
         // Frames that do not divide the run evenly, so loop ends fall inside frames.
@@ -62,7 +44,7 @@ public sealed class ParticleSystemTests : IDisposable
     public void A_burst_that_falls_exactly_on_a_frame_boundary_fires_once_per_run()
     {
         // Quarter seconds are exact in binary, so the burst time is the end of one frame and the start of the next.
-        var system = NewSystem(duration: 1f, loop: true, lifetime: 10f, bursts: [new ParticleSystem.Burst(0.25f, 1), new ParticleSystem.Burst(0f, 10)]);
+        var system = Effects.New(duration: 1f, loop: true, lifetime: 10f, bursts: [new ParticleSystem.Burst(0.25f, 1), new ParticleSystem.Burst(0f, 10)]);
         system.Play();
         host.Run(2f, 0.25f);
         Assert.Equal(2 * 11, system.particleCount);
@@ -71,7 +53,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void A_zero_time_frame_after_Play_does_not_fire_a_burst_twice()
     {
-        var system = NewSystem(bursts: [new ParticleSystem.Burst(0f, 4)]);
+        var system = Effects.New(bursts: [new ParticleSystem.Burst(0f, 4)]);
         system.Play();
         host.Step(0f);
         host.Step(Frame);
@@ -82,7 +64,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void The_rate_emits_evenly_and_the_maximum_caps_the_count()
     {
-        var system = NewSystem(duration: 2f, lifetime: 10f);
+        var system = Effects.New(duration: 2f, lifetime: 10f);
         system.emission.rateOverTime = 50f;
         system.Play();
         host.Run(1f, Frame);
@@ -104,7 +86,7 @@ public sealed class ParticleSystemTests : IDisposable
     [InlineData(ParticleSystemStopAction.Destroy, false, true)]
     public void When_the_run_ends_and_the_last_particle_dies_the_stop_action_runs(ParticleSystemStopAction action, bool stillActive, bool destroyed)
     {
-        var system = NewSystem(duration: 0.3f, lifetime: 0.5f, bursts: [new ParticleSystem.Burst(0f, 3)]);
+        var system = Effects.New(duration: 0.3f, lifetime: 0.5f, bursts: [new ParticleSystem.Burst(0f, 3)]);
         var main = system.main;
         main.stopAction = action;
         system.Play();
@@ -127,7 +109,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void The_callback_stop_action_tells_the_behaviours_on_the_object()
     {
-        var system = NewSystem(duration: 0.1f, lifetime: 0.1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
+        var system = Effects.New(duration: 0.1f, lifetime: 0.1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
         var main = system.main;
         main.stopAction = ParticleSystemStopAction.Callback;
         var listener = system.gameObject.AddComponent<StopListener>();
@@ -168,7 +150,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Particles_read_changed_and_written_back_keep_their_order_and_changes()
     {
-        var system = NewSystem(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 20)]);
+        var system = Effects.New(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 20)]);
         var main = system.main;
         main.startSpeed = 3f;
         main.startSize = 0.5f;
@@ -209,7 +191,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void The_duration_changes_only_while_the_system_is_stopped()
     {
-        var system = NewSystem(duration: 1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
+        var system = Effects.New(duration: 1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
         var main = system.main;
         system.Play();
         main.duration = 6f;
@@ -225,7 +207,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Stop_ends_emission_and_the_particles_alive_live_out_their_time()
     {
-        var system = NewSystem(duration: 5f, loop: true, lifetime: 0.3f);
+        var system = Effects.New(duration: 5f, loop: true, lifetime: 0.3f);
         system.emission.rateOverTime = 100f;
         system.Play();
         host.Run(0.2f, Frame);
@@ -242,133 +224,9 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void The_velocity_limit_slows_fast_particles_only_while_it_is_on()
-    {
-        var system = NewSystem(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 10)]);
-        var main = system.main;
-        main.startSpeed = 10f;
-        var limit = system.limitVelocityOverLifetime;
-        limit.enabled = true;
-        limit.limit = 2f;
-        limit.dampen = 0.5f;
-        system.Play();
-        host.Run(1f, Frame);
-        var buffer = new ParticleSystem.Particle[10];
-        system.GetParticles(buffer);
-        Assert.All(buffer, p => Assert.InRange(p.velocity.Length(), 2f, 2.01f));
-
-        limit.enabled = false;
-        main.gravityModifier = 1f;
-        host.Run(0.5f, Frame);
-        system.GetParticles(buffer);
-        // Gravity alone now: 0.5 s of 9.81 adds about 4.9 downward.
-        Assert.All(buffer, p => Assert.True(p.velocity.Length() > 2.5f));
-    }
-
-    [Fact]
-    public void World_space_particles_stay_behind_when_the_object_moves()
-    {
-        var local = NewSystem("Local", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
-        var world = NewSystem("World", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
-        foreach (var system in new[] { local, world })
-        {
-            system.shape.enabled = false;
-            system.transform.position = new Vector3(0, 5, 0);
-        }
-        var worldMain = world.main;
-        worldMain.simulationSpace = ParticleSystemSimulationSpace.World;
-        local.Play();
-        world.Play();
-        host.Step(Frame);
-
-        local.transform.position = new Vector3(10, 5, 0);
-        world.transform.position = new Vector3(10, 5, 0);
-        var one = new ParticleSystem.Particle[1];
-        local.GetParticles(one);
-        Assert.Equal(Vector3.Zero, one[0].position);
-        world.GetParticles(one);
-        Assert.Equal(new Vector3(0, 5, 0), one[0].position);
-    }
-
-    [Fact]
-    public void Size_and_colour_follow_their_curves_over_each_particle_life()
-    {
-        var system = NewSystem(duration: 5f, lifetime: 1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
-        var main = system.main;
-        main.startSize = 2f;
-        main.startColor = Color.red;
-        system.sizeOverLifetime.enabled = true;
-        system.sizeOverLifetime.size = new ParticleSystem.MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0f));
-        system.colorOverLifetime.enabled = true;
-        var fade = new Gradient();
-        fade.SetKeys([new(Color.white, 0f), new(Color.white, 1f)], [new(1f, 0f), new(0f, 1f)]);
-        system.colorOverLifetime.color = fade;
-        system.Play();
-        // The burst's step gives birth; the particle ages from the next one on.
-        host.Step(Frame);
-        host.Run(0.5f, Frame);
-
-        var one = new ParticleSystem.Particle[1];
-        system.GetParticles(one);
-        Assert.Equal(0.5f, one[0].ageFraction, 2);
-        Assert.Equal(1f, one[0].GetCurrentSize(system), 2);
-        var color = one[0].GetCurrentColor(system);
-        Assert.Equal(1f, color.r, 2);
-        Assert.Equal(0.5f, color.a, 2);
-    }
-
-    [Theory]
-    [InlineData(ParticleSystemShapeType.Sphere)]
-    [InlineData(ParticleSystemShapeType.Hemisphere)]
-    [InlineData(ParticleSystemShapeType.Cone)]
-    [InlineData(ParticleSystemShapeType.Box)]
-    public void New_particles_start_inside_their_shape_heading_the_way_it_sends_them(ParticleSystemShapeType type)
-    {
-        var system = NewSystem(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 200)]);
-        var main = system.main;
-        main.startSpeed = 1f;
-        var shape = system.shape;
-        shape.shapeType = type;
-        shape.radius = 2f;
-        shape.angle = 30f;
-        shape.scale = new Vector3(2, 4, 6);
-        system.Play();
-        host.Step(0.0001f);
-
-        var particles = new ParticleSystem.Particle[200];
-        Assert.Equal(200, system.GetParticles(particles));
-        foreach (var p in particles)
-        {
-            var direction = Vector3.Normalize(p.velocity);
-            switch (type)
-            {
-                case ParticleSystemShapeType.Sphere:
-                case ParticleSystemShapeType.Hemisphere:
-                    Assert.True(p.position.Length() <= 2.001f);
-                    Assert.True(Vector3.Dot(direction, Vector3.Normalize(p.position)) > 0.99f);
-                    if (type == ParticleSystemShapeType.Hemisphere)
-                    {
-                        Assert.True(direction.Z >= 0f);
-                    }
-                    break;
-                case ParticleSystemShapeType.Cone:
-                    Assert.True(new Vector2(p.position.X, p.position.Y).Length() <= 2.001f);
-                    Assert.True(Vector3.Dot(direction, Vector3.UnitZ) >= MathF.Cos(30f * MathF.PI / 180f) - 1e-4f);
-                    break;
-                default:
-                    Assert.InRange(p.position.X, -1.001f, 1.001f);
-                    Assert.InRange(p.position.Y, -2.001f, 2.001f);
-                    Assert.InRange(p.position.Z, -3.001f, 3.001f);
-                    Assert.True(Vector3.Distance(Vector3.UnitZ, direction) < 1e-4f);
-                    break;
-            }
-        }
-    }
-
-    [Fact]
     public void Effects_draw_from_their_own_generator_and_a_fixed_seed_repeats_a_play()
     {
-        var system = NewSystem(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 5)]);
+        var system = Effects.New(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 5)]);
         system.shape.shapeType = ParticleSystemShapeType.Sphere;
         system.useAutoRandomSeed = false;
         system.randomSeed = 42;
@@ -394,7 +252,7 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(42u, system.randomSeed);
 
         // Emitting by hand before any play works too.
-        var fresh = NewSystem("Fresh", duration: 5f, lifetime: 5f);
+        var fresh = Effects.New("Fresh", duration: 5f, lifetime: 5f);
         fresh.shape.shapeType = ParticleSystemShapeType.Sphere;
         fresh.Emit(3);
         Assert.Equal(3, fresh.particleCount);
@@ -403,8 +261,8 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Play_and_Stop_reach_the_systems_below()
     {
-        var parent = NewSystem("Parent", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
-        var child = NewSystem("Child", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 2)]);
+        var parent = Effects.New("Parent", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
+        var child = Effects.New("Child", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 2)]);
         child.transform.SetParent(parent.transform);
         parent.Play();
         Assert.True(child.isPlaying);
