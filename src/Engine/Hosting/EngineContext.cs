@@ -26,6 +26,12 @@ public sealed class EngineContext
     internal PlayerPrefsStore? prefs;
     internal readonly string[] layerNames = DefaultLayerNames();
 
+    // Created on first use by the render components, animators and particle systems, which
+    // also register their engine systems then.
+    internal Rendering.RenderWorld? renderWorld;
+    internal Animation.AnimationWorld? animationWorld;
+    internal Particles.ParticleWorld? particleWorld;
+
     /// <summary>The frame this context runs.</summary>
     public EngineLoop loop { get; }
 

@@ -17,9 +17,13 @@ namespace Engine.Hosting;
 /// A behaviour created during Update gets its <c>Start</c> here in the next frame.</item>
 /// <item>Work posted from other threads runs; routines and awaited tasks waiting for the next
 /// frame, a delay or a condition resume (never in the frame their wait began); then the
-/// animation systems advance.</item>
-/// <item><c>LateUpdate</c> on every started behaviour.</item>
-/// <item>Rendering: the desktop host draws the scene; the headless host does nothing.</item>
+/// animation systems advance: animators and clip players pose their transforms and particle
+/// systems emit and move, each by this frame's delta time (scaled unless set to unscaled).</item>
+/// <item><c>LateUpdate</c> on every started behaviour; then the camera rig places the cameras
+/// (virtual cameras and their brains), so the view follows whatever Update, the animators and
+/// LateUpdate moved this frame.</item>
+/// <item>Rendering: the desktop host draws the scene, camera by camera in depth order with each
+/// camera's pre- and post-render notices around it; the headless host does nothing.</item>
 /// <item>End-of-frame waits resume.</item>
 /// <item>Deferred <c>Destroy</c> calls are carried out (<c>OnDisable</c>, then <c>OnDestroy</c>), then
 /// a scene load asked for during the frame.</item>
@@ -75,7 +79,7 @@ public sealed class EngineLoop
                     objects.fixedUpdateList.Walk(BehaviourList.Phase.FixedUpdate);
                     for (var i = 0; i < systems.Count; i++)
                     {
-                        RunGuarded(systems[i], fixedStep: true);
+                        RunGuarded(systems[i], SystemPoint.Fixed);
                     }
                 }
                 finally
@@ -94,11 +98,15 @@ public sealed class EngineLoop
             routines.ResumeAfterUpdate();
             for (var i = 0; i < systems.Count; i++)
             {
-                RunGuarded(systems[i], fixedStep: false);
+                RunGuarded(systems[i], SystemPoint.Frame);
             }
 
             // 5. LateUpdate.
             objects.lateUpdateList.Walk(BehaviourList.Phase.LateUpdate);
+            for (var i = 0; i < systems.Count; i++)
+            {
+                RunGuarded(systems[i], SystemPoint.LateFrame);
+            }
 
             // 6. Rendering.
             if (render is { } draw)
@@ -126,22 +134,33 @@ public sealed class EngineLoop
         context.scenes.RunPendingLoad();
     }
 
-    private static void RunGuarded(EngineSystem system, bool fixedStep)
+    private static void RunGuarded(EngineSystem system, SystemPoint point)
     {
         try
         {
-            if (fixedStep)
+            switch (point)
             {
-                system.FixedStep();
-            }
-            else
-            {
-                system.FrameStep();
+                case SystemPoint.Fixed:
+                    system.FixedStep();
+                    break;
+                case SystemPoint.Frame:
+                    system.FrameStep();
+                    break;
+                default:
+                    system.LateFrameStep();
+                    break;
             }
         }
         catch (Exception e)
         {
             Debug.LogException(e);
         }
+    }
+
+    private enum SystemPoint
+    {
+        Fixed,
+        Frame,
+        LateFrame,
     }
 }

@@ -2,7 +2,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// An engine subsystem the loop drives at fixed points of the frame (physics in the fixed
-/// step, animation and particles after routines). Registered once per context.
+/// step, animation and particles after routines, the camera rig after LateUpdate).
+/// Registered once per context.
 /// </summary>
 internal abstract class EngineSystem
 {
@@ -13,6 +14,11 @@ internal abstract class EngineSystem
 
     /// <summary>After Update and the routines that resume after it, before LateUpdate.</summary>
     public virtual void FrameStep()
+    {
+    }
+
+    /// <summary>After LateUpdate, before rendering: cameras follow what every script has moved.</summary>
+    public virtual void LateFrameStep()
     {
     }
 }

@@ -1,0 +1,17 @@
+using Engine.Hosting;
+
+namespace Engine.Animation;
+
+/// <summary>The animators and clip players of one engine context that are live and enabled.</summary>
+internal sealed class AnimationWorld
+{
+    public readonly LiveList<Animator> animators = new();
+    public readonly LiveList<Animation> players = new();
+
+    private AnimationWorld(EngineContext context)
+    {
+        context.loop.systems.Add(new AnimationSystem(this));
+    }
+
+    public static AnimationWorld Of(EngineContext context) => context.animationWorld ??= new AnimationWorld(context);
+}
