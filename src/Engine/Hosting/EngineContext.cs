@@ -26,6 +26,9 @@ public sealed class EngineContext
     internal PlayerPrefsStore? prefs;
     internal readonly string[] layerNames = DefaultLayerNames();
 
+    /// <summary>The interface toolkit's canvases, raycasters, event systems and layout queue; made when the first one appears.</summary>
+    internal UI.UIState? ui;
+
     /// <summary>The frame this context runs.</summary>
     public EngineLoop loop { get; }
 

@@ -12,6 +12,11 @@ namespace Engine.Hosting;
 /// started behaviour's <c>FixedUpdate</c> runs, then the physics step with its trigger and
 /// collision notices, then routines waiting for <c>WaitForFixedUpdate</c>. At timeScale 0 there
 /// are none. Behaviours that have not had <c>Start</c> yet are not called.</item>
+/// <item>Interface events: canvases follow the screen size, pending layout is rebuilt, then the
+/// current event system turns this frame's pointers (the mouse, or the touches while a finger is
+/// down) into pointer, drag and click events and feeds the selected control the typed text. They
+/// run here, after the fixed steps and before Update, so a click and the Update that reads its
+/// result fall in one frame.</item>
 /// <item><c>Start</c> for every behaviour enabled since the last Update phase (including those
 /// created during a <c>Start</c> of this pass), then <c>Update</c> on every started behaviour.
 /// A behaviour created during Update gets its <c>Start</c> here in the next frame.</item>
@@ -19,6 +24,9 @@ namespace Engine.Hosting;
 /// frame, a delay or a condition resume (never in the frame their wait began); then the
 /// animation systems advance.</item>
 /// <item><c>LateUpdate</c> on every started behaviour.</item>
+/// <item>Before rendering, in every host: interface layout marked dirty during the frame is
+/// rebuilt (layout groups, size fitters, canvas sizes) and colour fades advance, so what is drawn
+/// and what a test reads after a step are laid out.</item>
 /// <item>Rendering: the desktop host draws the scene; the headless host does nothing.</item>
 /// <item>End-of-frame waits resume.</item>
 /// <item>Deferred <c>Destroy</c> calls are carried out (<c>OnDisable</c>, then <c>OnDestroy</c>), then
@@ -75,7 +83,7 @@ public sealed class EngineLoop
                     objects.fixedUpdateList.Walk(BehaviourList.Phase.FixedUpdate);
                     for (var i = 0; i < systems.Count; i++)
                     {
-                        RunGuarded(systems[i], fixedStep: true);
+                        RunGuarded(systems[i], Point.FixedStep);
                     }
                 }
                 finally
@@ -85,7 +93,11 @@ public sealed class EngineLoop
                 routines.ResumeAfterFixedStep();
             }
 
-            // 3. Start, then Update.
+            // 3. Interface events, then Start, then Update.
+            for (var i = 0; i < systems.Count; i++)
+            {
+                RunGuarded(systems[i], Point.BeforeUpdate);
+            }
             objects.RunStarts();
             objects.updateList.Walk(BehaviourList.Phase.Update);
 
@@ -94,13 +106,17 @@ public sealed class EngineLoop
             routines.ResumeAfterUpdate();
             for (var i = 0; i < systems.Count; i++)
             {
-                RunGuarded(systems[i], fixedStep: false);
+                RunGuarded(systems[i], Point.FrameStep);
             }
 
             // 5. LateUpdate.
             objects.lateUpdateList.Walk(BehaviourList.Phase.LateUpdate);
 
-            // 6. Rendering.
+            // 6. Layout, then rendering.
+            for (var i = 0; i < systems.Count; i++)
+            {
+                RunGuarded(systems[i], Point.BeforeRender);
+            }
             if (render is { } draw)
             {
                 try
@@ -126,22 +142,37 @@ public sealed class EngineLoop
         context.scenes.RunPendingLoad();
     }
 
-    private static void RunGuarded(EngineSystem system, bool fixedStep)
+    private static void RunGuarded(EngineSystem system, Point point)
     {
         try
         {
-            if (fixedStep)
+            switch (point)
             {
-                system.FixedStep();
-            }
-            else
-            {
-                system.FrameStep();
+                case Point.FixedStep:
+                    system.FixedStep();
+                    break;
+                case Point.BeforeUpdate:
+                    system.BeforeUpdate();
+                    break;
+                case Point.FrameStep:
+                    system.FrameStep();
+                    break;
+                default:
+                    system.BeforeRender();
+                    break;
             }
         }
         catch (Exception e)
         {
             Debug.LogException(e);
         }
+    }
+
+    private enum Point
+    {
+        FixedStep,
+        BeforeUpdate,
+        FrameStep,
+        BeforeRender,
     }
 }

@@ -2,7 +2,7 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// An engine subsystem the loop drives at fixed points of the frame (physics in the fixed
-/// step, animation and particles after routines). Registered once per context.
+/// step, animation and particles after routines, the interface before Update and before drawing). Registered once per context.
 /// </summary>
 internal abstract class EngineSystem
 {
@@ -13,6 +13,16 @@ internal abstract class EngineSystem
 
     /// <summary>After Update and the routines that resume after it, before LateUpdate.</summary>
     public virtual void FrameStep()
+    {
+    }
+
+    /// <summary>After the fixed steps, before Start and Update (the interface's pointer events).</summary>
+    public virtual void BeforeUpdate()
+    {
+    }
+
+    /// <summary>After LateUpdate, before drawing (the interface's layout), in every host.</summary>
+    public virtual void BeforeRender()
     {
     }
 }
