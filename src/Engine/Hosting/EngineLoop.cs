@@ -93,15 +93,17 @@ public sealed class EngineLoop
                 routines.ResumeAfterFixedStep();
             }
 
-            // 3. Interface events, then Start, then Update.
+            // 3. Interface events.
             for (var i = 0; i < systems.Count; i++)
             {
                 RunGuarded(systems[i], Point.BeforeUpdate);
             }
+
+            // 4. Start, then Update.
             objects.RunStarts();
             objects.updateList.Walk(BehaviourList.Phase.Update);
 
-            // 4. Posted work, routines and tasks, animation.
+            // 5. Posted work, routines and tasks, animation.
             context.mainThread.Drain();
             routines.ResumeAfterUpdate();
             for (var i = 0; i < systems.Count; i++)
@@ -109,14 +111,16 @@ public sealed class EngineLoop
                 RunGuarded(systems[i], Point.FrameStep);
             }
 
-            // 5. LateUpdate.
+            // 6. LateUpdate.
             objects.lateUpdateList.Walk(BehaviourList.Phase.LateUpdate);
 
-            // 6. Layout, then rendering.
+            // 7. Layout before drawing.
             for (var i = 0; i < systems.Count; i++)
             {
                 RunGuarded(systems[i], Point.BeforeRender);
             }
+
+            // 8. Rendering.
             if (render is { } draw)
             {
                 try
@@ -129,10 +133,10 @@ public sealed class EngineLoop
                 }
             }
 
-            // 7. End-of-frame waits.
+            // 9. End-of-frame waits.
             routines.ResumeAtEndOfFrame();
 
-            // 8. Deferred destroys, then a scene load asked for during the frame.
+            // 10. Deferred destroys, then a scene load asked for during the frame.
             objects.RunDeferredDestroys();
         }
         finally

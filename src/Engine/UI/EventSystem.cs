@@ -83,12 +83,32 @@ public sealed partial class EventSystem : UIBehaviour
         {
             raycasters[i].Raycast(eventData, raycastResults);
         }
-        raycastResults.Sort(TopmostFirst.instance);
+        SortTopmostFirst(raycastResults);
         for (var i = 0; i < raycastResults.Count; i++)
         {
             var result = raycastResults[i];
             result.index = i;
             raycastResults[i] = result;
+        }
+    }
+
+    /// <summary>
+    /// Insertion sort: hits under one point are few, and List.Sort with a comparer would make a
+    /// delegate on every call, which the per-frame hover raycast cannot afford. Equal keys keep
+    /// the raycasters' order.
+    /// </summary>
+    private static void SortTopmostFirst(List<RaycastResult> results)
+    {
+        for (var i = 1; i < results.Count; i++)
+        {
+            var item = results[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(results[j], item) > 0)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = item;
         }
     }
 
@@ -111,21 +131,16 @@ public sealed partial class EventSystem : UIBehaviour
     }
 
     /// <summary>Highest sorting order first, then later canvases, then later-drawn graphics.</summary>
-    private sealed class TopmostFirst : IComparer<RaycastResult>
+    private static int Compare(in RaycastResult a, in RaycastResult b)
     {
-        public static readonly TopmostFirst instance = new();
-
-        public int Compare(RaycastResult a, RaycastResult b)
+        if (a.sortingOrder != b.sortingOrder)
         {
-            if (a.sortingOrder != b.sortingOrder)
-            {
-                return b.sortingOrder.CompareTo(a.sortingOrder);
-            }
-            if (a.canvasOrder != b.canvasOrder)
-            {
-                return b.canvasOrder.CompareTo(a.canvasOrder);
-            }
-            return b.depth.CompareTo(a.depth);
+            return b.sortingOrder.CompareTo(a.sortingOrder);
         }
+        if (a.canvasOrder != b.canvasOrder)
+        {
+            return b.canvasOrder.CompareTo(a.canvasOrder);
+        }
+        return b.depth.CompareTo(a.depth);
     }
 }
