@@ -61,6 +61,17 @@ public abstract class Graphic : UIBehaviour
     /// <summary>The tint <see cref="CrossFadeColor"/> has reached; white when never faded.</summary>
     public Color fadeColor => tint;
 
+    /// <summary>What the renderer draws with: <see cref="color"/> × the faded tint, its alpha times every group's above.</summary>
+    public Color drawnColor
+    {
+        get
+        {
+            var c = colorValue * tint;
+            c.a *= CanvasGroup.CombinedAlpha(transform);
+            return c;
+        }
+    }
+
     /// <summary>Counts changes to what is drawn, so a renderer can keep what it built until it moves.</summary>
     public int version { get; private set; }
 

@@ -6,13 +6,18 @@ namespace Engine.UI;
 /// is not called again. An exception in a listener is logged and the others still run.
 /// </summary>
 /// <remarks>
-/// Listeners are code, not data: an instantiated copy of a control starts with none, so a
-/// window wires its buttons when it wakes (as the game's windows do).
+/// Listeners added with <see cref="AddListener"/> are code, not data: an instantiated copy of a
+/// control starts without them. Persistent listeners (a method of an engine object) are data and
+/// are copied, which is how templates wire their buttons.
 /// </remarks>
 [Serializable]
 public class UIEvent
 {
     private readonly ListenerList<Action> listeners = new();
+
+    [SerializeField] private List<PersistentCall> persistentCalls = new();
+
+    private static readonly Type[] parameterTypes = Type.EmptyTypes;
 
     public void AddListener(Action call)
     {
@@ -27,8 +32,39 @@ public class UIEvent
 
     public int listenerCount => listeners.count;
 
+    /// <summary>
+    /// Adds a listener kept as data: <paramref name="call"/> must be a method of an engine object.
+    /// Unlike <see cref="AddListener"/>, it is copied by Instantiate, pointing into the copy when
+    /// its object was copied too. These run before the ordinary listeners.
+    /// </summary>
+    public void AddPersistentListener(Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        persistentCalls.Add(PersistentCall.From(call));
+    }
+
+    public int persistentListenerCount => persistentCalls.Count;
+
+    public void RemoveAllPersistentListeners() => persistentCalls.Clear();
+
     public void Invoke()
     {
+        for (var i = 0; i < persistentCalls.Count; i++)
+        {
+            var persistent = persistentCalls[i].Resolve<Action>(parameterTypes);
+            if (persistent is null)
+            {
+                continue;
+            }
+            try
+            {
+                persistent();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
         var count = listeners.BeginInvoke();
         try
         {

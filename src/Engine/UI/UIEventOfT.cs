@@ -6,6 +6,10 @@ public class UIEvent<T0>
 {
     private readonly ListenerList<Action<T0>> listeners = new();
 
+    [SerializeField] private List<PersistentCall> persistentCalls = new();
+
+    private static readonly Type[] parameterTypes = new[] { typeof(T0) };
+
     public void AddListener(Action<T0> call)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -18,8 +22,39 @@ public class UIEvent<T0>
 
     public int listenerCount => listeners.count;
 
+    /// <summary>
+    /// Adds a listener kept as data: <paramref name="call"/> must be a method of an engine object.
+    /// Unlike <see cref="AddListener"/>, it is copied by Instantiate, pointing into the copy when
+    /// its object was copied too. These run before the ordinary listeners.
+    /// </summary>
+    public void AddPersistentListener(Action<T0> call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        persistentCalls.Add(PersistentCall.From(call));
+    }
+
+    public int persistentListenerCount => persistentCalls.Count;
+
+    public void RemoveAllPersistentListeners() => persistentCalls.Clear();
+
     public void Invoke(T0 arg0)
     {
+        for (var i = 0; i < persistentCalls.Count; i++)
+        {
+            var persistent = persistentCalls[i].Resolve<Action<T0>>(parameterTypes);
+            if (persistent is null)
+            {
+                continue;
+            }
+            try
+            {
+                persistent(arg0);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
         var count = listeners.BeginInvoke();
         try
         {

@@ -188,4 +188,40 @@ public sealed class ControlTests : IDisposable
         copy.isOn = false;
         Assert.Equal(0, heard);
     }
+
+    [Fact]
+    public void Persistent_listeners_are_copied_with_the_template_and_call_into_the_copy()
+    {
+        var template = GameObject.CreateTemplate("Window");
+        template.AddComponent<RectTransform>();
+        var window = template.AddComponent<Closer>();
+        var close = Control<Button>("Close", template.transform, Vector2.Zero);
+        close.onClick.AddPersistentListener(window.Close);
+        var outside = new GameObject("Outside").AddComponent<Closer>();
+        close.onClick.AddPersistentListener(outside.Close);
+        Assert.Throws<ArgumentException>(() => close.onClick.AddPersistentListener(() => { }));
+
+        var copy = Object.Instantiate(template, ui.root);
+        var copyButton = copy.GetComponentInChildren<Button>()!;
+        Assert.Equal(2, copyButton.onClick.persistentListenerCount);
+
+        Click(centre);
+
+        Assert.Equal(1, copy.GetComponent<Closer>()!.closed);
+        Assert.Equal(0, window.closed);
+        // A target outside the copied tree stays the same object.
+        Assert.Equal(1, outside.closed);
+
+        Object.DestroyImmediate(outside.gameObject);
+        Click(centre);
+        Assert.Equal(2, copy.GetComponent<Closer>()!.closed);
+        Assert.Empty(ui.host.errors);
+    }
+
+    private sealed class Closer : MonoBehaviour
+    {
+        public int closed;
+
+        public void Close() => closed++;
+    }
 }
