@@ -15,6 +15,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     [SerializeField] private bool childControlHeightValue = true;
     [SerializeField] private bool reverseArrangementValue;
 
+    // Per axis, the children's min, preferred and flexible sizes of the last input pass: the
+    // set pass of the same axis reuses them (nothing between the two can change them).
+    private float[] horizontalSizes = [];
+    private float[] verticalSizes = [];
+
     public float spacing
     {
         get => spacingValue;
@@ -86,9 +91,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float totalPreferred = combinedPadding;
         var totalFlexible = 0f;
         var alongOtherAxis = isVertical ^ (axis == 1);
+        var sizes = SizeCache(axis, rectChildren.Count);
         for (var i = 0; i < rectChildren.Count; i++)
         {
             GetChildSizes(rectChildren[i], axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
+            sizes[3 * i] = min;
+            sizes[3 * i + 1] = preferred;
+            sizes[3 * i + 2] = flexible;
             if (alongOtherAxis)
             {
                 totalMin = MathF.Max(min + combinedPadding, totalMin);
@@ -115,17 +124,25 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         var size = axis == 0 ? rectTransform.rect.width : rectTransform.rect.height;
         var controlSize = axis == 0 ? childControlWidthValue : childControlHeightValue;
-        var forceExpand = axis == 0 ? childForceExpandWidthValue : childForceExpandHeightValue;
         var alignmentOnAxis = GetAlignmentOnAxis(axis);
         var alongOtherAxis = isVertical ^ (axis == 1);
         var count = rectChildren.Count;
+        var sizes = axis == 0 ? horizontalSizes : verticalSizes;
+        if (sizes.Length < 3 * count)
+        {
+            // Set without a fresh input pass (called directly): measure now.
+            CalcAlongAxis(axis, isVertical);
+            sizes = axis == 0 ? horizontalSizes : verticalSizes;
+        }
         if (alongOtherAxis)
         {
             var innerSize = size - (axis == 0 ? padding.horizontal : padding.vertical);
             for (var i = 0; i < count; i++)
             {
                 var child = rectChildren[i];
-                GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
+                var min = sizes[3 * i];
+                var preferred = sizes[3 * i + 1];
+                var flexible = sizes[3 * i + 2];
                 var requiredSpace = Mathf.Clamp(innerSize, min, flexible > 0f ? size : preferred);
                 var startOffset = GetStartOffset(axis, requiredSpace);
                 if (controlSize)
@@ -162,8 +179,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
         for (var k = 0; k < count; k++)
         {
-            var child = rectChildren[reverseArrangementValue ? count - 1 - k : k];
-            GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
+            var index = reverseArrangementValue ? count - 1 - k : k;
+            var child = rectChildren[index];
+            var min = sizes[3 * index];
+            var preferred = sizes[3 * index + 1];
+            var flexible = sizes[3 * index + 2];
             var childSize = Mathf.Lerp(min, preferred, minMaxLerp) + flexible * itemFlexibleMultiplier;
             if (controlSize)
             {
@@ -178,6 +198,16 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
     }
 
+    private float[] SizeCache(int axis, int count)
+    {
+        ref var cache = ref axis == 0 ? ref horizontalSizes : ref verticalSizes;
+        if (cache.Length < 3 * count)
+        {
+            cache = new float[Math.Max(3 * count, cache.Length * 2)];
+        }
+        return cache;
+    }
+
     private static void GetChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand, out float min, out float preferred, out float flexible)
     {
         if (!controlSize)
@@ -188,9 +218,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
         else
         {
-            min = LayoutUtility.GetMinSize(child, axis);
-            preferred = LayoutUtility.GetPreferredSize(child, axis);
-            flexible = LayoutUtility.GetFlexibleSize(child, axis);
+            LayoutUtility.GetSizes(child, axis, out min, out preferred, out flexible);
         }
         if (forceExpand)
         {

@@ -27,6 +27,61 @@ public static class LayoutUtility
 
     public static float GetFlexibleHeight(RectTransform rect) => Get(rect, Property.FlexibleHeight, 0f);
 
+    /// <summary>
+    /// Min, preferred (at least min) and flexible size along <paramref name="axis"/> in one walk
+    /// over the object's components: what a group asks of each child.
+    /// </summary>
+    public static void GetSizes(RectTransform rect, int axis, out float min, out float preferred, out float flexible)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        min = 0f;
+        preferred = 0f;
+        flexible = 0f;
+        var minPriority = int.MinValue;
+        var preferredPriority = int.MinValue;
+        var flexiblePriority = int.MinValue;
+        var components = rect.gameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ILayoutElement element || !IsOn(components[i]))
+            {
+                continue;
+            }
+            var priority = element.layoutPriority;
+            if (axis == 0)
+            {
+                Take(element.minWidth, priority, ref min, ref minPriority);
+                Take(element.preferredWidth, priority, ref preferred, ref preferredPriority);
+                Take(element.flexibleWidth, priority, ref flexible, ref flexiblePriority);
+            }
+            else
+            {
+                Take(element.minHeight, priority, ref min, ref minPriority);
+                Take(element.preferredHeight, priority, ref preferred, ref preferredPriority);
+                Take(element.flexibleHeight, priority, ref flexible, ref flexiblePriority);
+            }
+        }
+        preferred = MathF.Max(min, preferred);
+    }
+
+    /// <summary>The rule of <see cref="LayoutUtility"/> for one more value: a higher priority replaces, an equal one keeps the larger.</summary>
+    private static void Take(float value, int priority, ref float result, ref int bestPriority)
+    {
+        if (value < 0f || priority < bestPriority)
+        {
+            return;
+        }
+        if (priority > bestPriority)
+        {
+            result = value;
+            bestPriority = priority;
+        }
+        else if (value > result)
+        {
+            result = value;
+        }
+    }
+
     /// <summary>Whether an enabled ignorer on the object takes it out of its parent's layout.</summary>
     public static bool IgnoresLayout(RectTransform rect)
     {

@@ -190,6 +190,26 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void Group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
+    {
+        var outer = UiScene.Box("Outer", ui.root, Vector2.Zero, new Vector2(300f, 300f));
+        outer.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var inner = UiScene.Box("Inner", outer, Vector2.Zero, new Vector2(200f, 200f));
+        var innerGroup = inner.gameObject.AddComponent<CanvasGroup>();
+        innerGroup.alpha = 0.5f;
+        var image = UiScene.With<Image>(UiScene.Box("Image", inner, Vector2.Zero, new Vector2(10f, 10f)));
+        image.color = new Color(1f, 0f, 0f, 0.8f);
+
+        UiScene.Near(0.2f, image.drawnColor.a);
+        Assert.Equal(1f, image.drawnColor.r);
+
+        innerGroup.ignoreParentGroups = true;
+        UiScene.Near(0.4f, image.drawnColor.a);
+        innerGroup.enabled = false;
+        UiScene.Near(0.4f, image.drawnColor.a);
+    }
+
+    [Fact]
     public void Persistent_listeners_are_copied_with_the_template_and_call_into_the_copy()
     {
         var template = GameObject.CreateTemplate("Window");
