@@ -200,7 +200,7 @@ public sealed partial class ScrollRect
 
     /// <summary>Pulling past an edge moves the content less and less: never more than the view's size.</summary>
     private static float RubberDelta(float overStretching, float viewSize) =>
-        (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
+        viewSize <= 0f ? 0f : (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
 
     private readonly record struct Bounds2(Vector2 min, Vector2 max)
     {

@@ -112,4 +112,21 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal(Vector2.Zero, scroll.velocity);
         Assert.InRange(content.anchoredPosition.X, -600f, released);
     }
+
+    [Fact]
+    public void The_mouse_wheel_over_a_horizontal_area_scrolls_it_sideways()
+    {
+        scroll.scrollSensitivity = 30f;
+        ui.host.PointerMove(centre);
+        ui.Step();
+
+        // Turning the wheel up moves the content left, showing what lies to the right.
+        ui.host.Scroll(new Vector2(0f, 1f));
+        ui.Step();
+        UiScene.Near(-30f, content.anchoredPosition.X);
+
+        ui.host.Scroll(new Vector2(0f, -1f));
+        ui.Step();
+        UiScene.Near(0f, content.anchoredPosition.X);
+    }
 }
