@@ -90,8 +90,9 @@ public sealed class Canvas : UIBehaviour
     }
 
     /// <summary>
-    /// The graphics this canvas draws, first drawn first (also the order hit tests reverse).
-    /// Graphics under a nested canvas with <see cref="overrideSorting"/> belong to that canvas.
+    /// The graphics drawn with this canvas, first drawn first (also the order hit tests reverse).
+    /// A nested canvas without <see cref="overrideSorting"/> draws inside the canvas above it and
+    /// shares that canvas's list; graphics under a nested canvas with it belong to that canvas.
     /// </summary>
     public IReadOnlyList<Graphic> graphicsInDrawOrder => EnsureDrawList();
 
@@ -103,8 +104,27 @@ public sealed class Canvas : UIBehaviour
         results.AddRange(UIState.For(Hosting.EngineContext.current).canvasesInDrawOrder);
     }
 
+    /// <summary>This canvas when it sorts on its own, else the nearest one above that does.</summary>
+    internal Canvas sortingCanvas
+    {
+        get
+        {
+            var node = this;
+            while (!node.sortsOnItsOwn)
+            {
+                node = node.FindParentCanvas()!;
+            }
+            return node;
+        }
+    }
+
     internal List<Graphic> EnsureDrawList()
     {
+        var owner = sortingCanvas;
+        if (!ReferenceEquals(owner, this))
+        {
+            return owner.EnsureDrawList();
+        }
         var state = ui;
         if (drawListVersion == state.hierarchyVersion)
         {
@@ -116,7 +136,7 @@ public sealed class Canvas : UIBehaviour
             graphic.depth = -1;
         }
         drawList.Clear();
-        Collect(transform, isStart: true);
+        Collect(transform, this, isStart: true);
         for (var i = 0; i < drawList.Count; i++)
         {
             drawList[i].depth = i;
@@ -125,7 +145,8 @@ public sealed class Canvas : UIBehaviour
         return drawList;
     }
 
-    private void Collect(Transform node, bool isStart)
+    /// <summary>Depth first, a parent before its children; notes each graphic's nearest canvas (whose raycaster hits it).</summary>
+    private void Collect(Transform node, Canvas nearest, bool isStart)
     {
         var go = node.gameObject;
         if (!go.activeInHierarchy)
@@ -133,26 +154,28 @@ public sealed class Canvas : UIBehaviour
             return;
         }
         var components = go.components;
-        if (!isStart)
+        for (var i = 0; i < components.Count; i++)
         {
-            for (var i = 0; i < components.Count; i++)
+            if (components[i] is Canvas nested && nested.isActiveAndEnabled)
             {
-                if (components[i] is Canvas nested && nested.isActiveAndEnabled && nested.overrideSortingValue)
+                if (!isStart && nested.overrideSortingValue)
                 {
                     return;
                 }
+                nearest = nested;
             }
         }
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.isActiveAndEnabled)
             {
+                graphic.nearestCanvas = nearest;
                 drawList.Add(graphic);
             }
         }
         foreach (var child in node)
         {
-            Collect(child, isStart: false);
+            Collect(child, nearest, isStart: false);
         }
     }
 
@@ -202,11 +225,13 @@ public sealed class Canvas : UIBehaviour
         return null;
     }
 
+    /// <summary>Sorting changed: the canvas order and the draw lists (a nested canvas may have joined or left its parent's) are rebuilt.</summary>
     private void Touched()
     {
         if (context.ui is { } state)
         {
             state.canvasVersion++;
+            state.hierarchyVersion++;
         }
     }
 

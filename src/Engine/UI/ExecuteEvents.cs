@@ -5,10 +5,8 @@ namespace Engine.UI;
 /// Disabled behaviours are skipped; an exception in a handler is logged and the others still
 /// run. Nothing here allocates.
 /// </summary>
-public static class ExecuteEvents
+public static partial class ExecuteEvents
 {
-    public delegate void EventFunction<in T>(T handler, BaseEventData eventData);
-
     public static readonly EventFunction<IPointerEnterHandler> pointerEnterHandler = static (h, e) => h.OnPointerEnter((PointerEventData)e);
     public static readonly EventFunction<IPointerExitHandler> pointerExitHandler = static (h, e) => h.OnPointerExit((PointerEventData)e);
     public static readonly EventFunction<IPointerDownHandler> pointerDownHandler = static (h, e) => h.OnPointerDown((PointerEventData)e);

@@ -32,6 +32,9 @@ public abstract class Graphic : UIBehaviour
     /// <summary>The canvas whose draw list holds this graphic (set when that list is built).</summary>
     internal Canvas? drawingCanvas;
 
+    /// <summary>The nearest canvas above, as of the last draw list: only its raycaster hits this graphic.</summary>
+    internal Canvas? nearestCanvas;
+
     public virtual Color color
     {
         get => colorValue;

@@ -5,7 +5,8 @@ namespace Engine.UI;
 /// <summary>
 /// Finds the graphics of its canvas under a screen point: enabled graphics with
 /// <c>raycastTarget</c>, inside their rectangle, passed by the groups and masks above.
-/// Put one on each canvas that takes pointer input.
+/// Put one on each canvas that takes pointer input, nested canvases included: a graphic is hit
+/// only through the raycaster of the nearest canvas above it.
 /// </summary>
 public sealed class GraphicRaycaster : UIBehaviour
 {
@@ -34,7 +35,7 @@ public sealed class GraphicRaycaster : UIBehaviour
         for (var i = 0; i < graphics.Count; i++)
         {
             var graphic = graphics[i];
-            if (!graphic.raycastTarget || !graphic.isActiveAndEnabled || graphic.depth < 0)
+            if (!ReferenceEquals(graphic.nearestCanvas, own) || !graphic.raycastTarget || !graphic.isActiveAndEnabled || graphic.depth < 0)
             {
                 continue;
             }

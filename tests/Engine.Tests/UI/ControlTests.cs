@@ -85,6 +85,25 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void State_colours_fade_over_the_fade_duration_in_real_time()
+    {
+        var button = Control<Button>("Play", ui.root, Vector2.Zero);
+        var colors = button.colors;
+        colors.fadeDuration = 0.1f;
+        colors.pressedColor = new Color(0f, 0f, 0f, 1f);
+        button.colors = colors;
+        ui.host.context.time.timeScale = 0f;
+
+        ui.host.PointerDown(centre);
+        // The press frame starts the fade and advances it by one frame (1/60 s) before drawing.
+        ui.Step();
+        var partway = button.targetGraphic!.fadeColor.r;
+        Assert.InRange(partway, 0.5f, 0.95f);
+        ui.Step(10);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), button.targetGraphic.fadeColor);
+    }
+
+    [Fact]
     public void Toggle_isOn_changes_notify_once_and_setting_the_same_value_or_without_notify_is_silent()
     {
         var toggle = Control<Toggle>("Sound", ui.root, Vector2.Zero);

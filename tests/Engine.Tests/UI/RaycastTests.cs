@@ -103,4 +103,23 @@ public sealed class RaycastTests : IDisposable
         Canvas.GetCanvasesInDrawOrder(order);
         Assert.Equal(new[] { ui.canvas, popupCanvas }, order);
     }
+
+    [Fact]
+    public void A_nested_canvas_draws_with_its_parent_unless_it_overrides_sorting()
+    {
+        var nestedRect = UiScene.Box("Nested", ui.root, Vector2.Zero, new Vector2(200f, 200f));
+        var nested = nestedRect.gameObject.AddComponent<Canvas>();
+        nestedRect.gameObject.AddComponent<GraphicRaycaster>();
+        var inNested = ImageBox("InNested", nestedRect, Vector2.Zero, new Vector2(100f, 100f));
+        var later = ImageBox("Later", ui.root, Vector2.Zero, new Vector2(100f, 100f));
+
+        Assert.Contains(inNested, ui.canvas.graphicsInDrawOrder);
+        Assert.Equal(new[] { later.gameObject, inNested.gameObject }, HitsAt(centre));
+
+        nested.overrideSorting = true;
+        nested.sortingOrder = 1;
+        Assert.DoesNotContain(inNested, ui.canvas.graphicsInDrawOrder);
+        Assert.Equal(new Graphic[] { inNested }, nested.graphicsInDrawOrder);
+        Assert.Equal(new[] { inNested.gameObject, later.gameObject }, HitsAt(centre));
+    }
 }
