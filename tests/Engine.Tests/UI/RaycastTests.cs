@@ -122,4 +122,19 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal(new Graphic[] { inNested }, nested.graphicsInDrawOrder);
         Assert.Equal(new[] { inNested.gameObject, later.gameObject }, HitsAt(centre));
     }
+
+    [Fact]
+    public void A_panel_turned_by_90_degrees_is_hit_where_it_shows()
+    {
+        // The debug panel turns this way in landscape: a wide strip becomes a tall one.
+        var panel = UiScene.Box("Panel", ui.root, Vector2.Zero, new Vector2(400f, 100f));
+        panel.localEulerAngles = new Vector3(0f, 0f, 90f);
+        var right = ImageBox("RightEnd", panel, new Vector2(150f, 0f), new Vector2(100f, 100f));
+
+        // The panel's local +x now points up the screen.
+        Assert.Equal(new[] { right.gameObject }, HitsAt(centre + new Vector2(0f, 150f)));
+        Assert.Empty(HitsAt(centre + new Vector2(150f, 0f)));
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(right.rectTransform, centre + new Vector2(-20f, 170f), out var local));
+        UiScene.Near(new Vector2(20f, 20f), local);
+    }
 }
