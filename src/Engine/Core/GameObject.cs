@@ -34,6 +34,11 @@ public sealed partial class GameObject : Object
     {
         foreach (var type in components)
         {
+            // An interface component named first brings its RectTransform; naming it too is no error.
+            if (transform.GetType() == type)
+            {
+                continue;
+            }
             AddComponent(type);
         }
     }

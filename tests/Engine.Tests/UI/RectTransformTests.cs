@@ -145,6 +145,10 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(new Vector3(2f, 2f, 2f), rect.localScale);
         Assert.Same(rect, go.GetComponent<Transform>());
         Assert.Throws<InvalidOperationException>(() => go.AddComponent<RectTransform>());
+
+        var both = new GameObject("Both", typeof(Image), typeof(RectTransform));
+        Assert.IsType<RectTransform>(both.transform);
+        Assert.Single(both.GetComponents<RectTransform>());
     }
 
     [Fact]
