@@ -63,6 +63,11 @@ public abstract class Component : Object
     /// <summary>The component's own switch; plain components are always on.</summary>
     internal virtual bool enabledFlag => true;
 
+    /// <summary>Runs inside AddComponent, right after the component joined its object and before it wakes (not for copies made by Instantiate).</summary>
+    internal virtual void EngineAttached()
+    {
+    }
+
     /// <summary>Runs once, the first time the object is live. Exceptions are logged by the caller.</summary>
     internal virtual void EngineAwake()
     {

@@ -27,12 +27,20 @@ public sealed partial class GameObject
     internal Component AttachComponent(Component component)
     {
         ThrowIfDestroyed();
-        if (component is Transform)
+        if (component is Transform replacement)
         {
-            throw new InvalidOperationException("A game object has exactly one Transform; it cannot be added.");
+            // A derived transform (RectTransform) replaces the plain one; a second one of a kind is refused.
+            if (component.GetType() == typeof(Transform) || transform.GetType() != typeof(Transform))
+            {
+                throw new InvalidOperationException(
+                    "'" + name + "' already has a " + transform.GetType().Name + "; a game object has exactly one transform.");
+            }
+            ReplaceTransform(replacement);
+            return replacement;
         }
         component.owner = this;
         components.Add(component);
+        component.EngineAttached();
         if (live)
         {
             context.objects.WakeComponent(component);

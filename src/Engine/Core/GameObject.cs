@@ -34,6 +34,11 @@ public sealed partial class GameObject : Object
     {
         foreach (var type in components)
         {
+            // An interface component named first brings its RectTransform; naming it too is no error.
+            if (transform.GetType() == type)
+            {
+                continue;
+            }
             AddComponent(type);
         }
     }
@@ -64,7 +69,24 @@ public sealed partial class GameObject : Object
     /// </summary>
     public static GameObject CreateTemplate(string name) => new(name, EngineContext.current.scenes.templates);
 
-    public Transform transform { get; }
+    public Transform transform { get; private set; }
+
+    /// <summary>
+    /// Puts <paramref name="replacement"/> (a transform of a derived kind) in place of the
+    /// current transform, keeping parent, sibling index, children and local values. The old
+    /// transform is destroyed: references to it must be refreshed from <see cref="transform"/>.
+    /// </summary>
+    internal void ReplaceTransform(Transform replacement)
+    {
+        var old = transform;
+        replacement.owner = this;
+        replacement.TakePlaceOf(old);
+        components[components.IndexOf(old)] = replacement;
+        transform = replacement;
+        old.destroyed = true;
+        old.owner = null;
+        replacement.OnParentChanged(worldPositionStays: true);
+    }
 
     /// <summary>The home of the object's tree: a scene, the template store or a copy being built.</summary>
     internal SceneHome home { get; set; }
@@ -124,6 +146,7 @@ public sealed partial class GameObject : Object
         }
         activeSelf = value;
         context.objects.RefreshTree(this);
+        transform.OnActiveChanged();
     }
 
     /// <summary>The first active object with this name in the loaded scenes, or null.</summary>

@@ -116,6 +116,11 @@ public abstract partial class Object
         };
         copy.activeSelf = source.activeSelf;
         copy.activeInTree = false;
+        if (source.transform.GetType() != typeof(Transform))
+        {
+            // A RectTransform original gets a RectTransform copy; its rectangle is copied with the other serialised fields.
+            copy.ReplaceTransform((Transform)Component.CreateInstance(source.transform.GetType()));
+        }
         map[source] = copy;
         map[source.transform] = copy.transform;
         copy.transform.SetLocalPositionAndRotation(source.transform.localPosition, source.transform.localRotation);

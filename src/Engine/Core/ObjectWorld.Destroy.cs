@@ -82,6 +82,7 @@ internal sealed partial class ObjectWorld
         else
         {
             parent.children.Remove(go.transform);
+            parent.OnChildrenChanged();
         }
         MarkDestroyed(go);
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-public sealed partial class Transform
+public partial class Transform
 {
     /// <summary>
     /// Moves this transform under <paramref name="newParent"/> (null: to the root of its scene),
@@ -45,6 +45,7 @@ public sealed partial class Transform
             keepScale = lossyScale;
         }
         var go = gameObject;
+        var oldParent = parentTransform;
         if (parentTransform is null)
         {
             go.home.RemoveRoot(go);
@@ -76,6 +77,9 @@ public sealed partial class Transform
             localPositionValue = newParent is null ? keepPosition : newParent.InverseTransformPoint(keepPosition);
         }
         MarkDirtyAfterMove();
+        oldParent?.OnChildrenChanged();
+        newParent?.OnChildrenChanged();
+        OnParentChanged(worldPositionStays);
     }
 
     private static void SetHome(GameObject go, SceneHome home)
@@ -160,6 +164,7 @@ public sealed partial class Transform
         var siblings = parentTransform.children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        parentTransform.OnChildrenChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

@@ -8,7 +8,14 @@ namespace Engine;
 /// derived through the parent chain and cached until something above changes.
 /// Matrices use System.Numerics' row-vector convention: a point is <c>Vector3.Transform(p, m)</c>.
 /// </summary>
-public sealed partial class Transform : Component, IEnumerable
+/// <remarks>
+/// Only the engine derives from it: <c>Engine.UI.RectTransform</c> is the transform of interface
+/// objects. An object's transform is replaced by one by adding a RectTransform (or naming it in
+/// <c>new GameObject(name, typeof(RectTransform))</c>); the replacement takes over the parent,
+/// the children and the local values, and the old transform counts as destroyed. The internal
+/// hooks below let the derived transform keep its rectangle in step with moves it did not make.
+/// </remarks>
+public partial class Transform : Component, IEnumerable
 {
     internal readonly List<Transform> children = new();
     private Vector3 localPositionValue;
@@ -51,6 +58,7 @@ public sealed partial class Transform : Component, IEnumerable
         {
             localPositionValue = value;
             MarkDirty();
+            OnLocalPositionSet();
         }
     }
 
@@ -163,6 +171,7 @@ public sealed partial class Transform : Component, IEnumerable
         localPositionValue = newLocalPosition;
         localRotationValue = Quaternion.Normalize(newLocalRotation);
         MarkDirty();
+        OnLocalPositionSet();
     }
 
     /// <summary>Moves by <paramref name="translation"/>, in local axes (<see cref="Space.Self"/>) or world axes.</summary>
@@ -223,6 +232,65 @@ public sealed partial class Transform : Component, IEnumerable
 
     internal void MarkDirtyAfterMove()
     {
+        worldDirty = false;
+        MarkDirty();
+    }
+
+    /// <summary>Sets the local position without <see cref="OnLocalPositionSet"/>: for a derived transform placing itself.</summary>
+    internal void SetLocalPositionQuietly(Vector3 value)
+    {
+        if (localPositionValue == value)
+        {
+            return;
+        }
+        localPositionValue = value;
+        MarkDirty();
+    }
+
+    /// <summary>After game code set the local position (directly or through a world-space setter).</summary>
+    internal virtual void OnLocalPositionSet()
+    {
+    }
+
+    /// <summary>After the transform moved to another parent; the local values already say where it ended.</summary>
+    internal virtual void OnParentChanged(bool worldPositionStays)
+    {
+    }
+
+    /// <summary>After a child was added, removed or moved among its siblings.</summary>
+    internal virtual void OnChildrenChanged()
+    {
+    }
+
+    /// <summary>After the object's own active flag changed (its live state is already up to date).</summary>
+    internal virtual void OnActiveChanged()
+    {
+    }
+
+    /// <summary>
+    /// Takes the place of <paramref name="old"/> in the hierarchy: its parent, its index among
+    /// the siblings, its children and its local values.
+    /// </summary>
+    internal void TakePlaceOf(Transform old)
+    {
+        localPositionValue = old.localPositionValue;
+        localRotationValue = old.localRotationValue;
+        localScaleValue = old.localScaleValue;
+        parentTransform = old.parentTransform;
+        if (parentTransform is not null)
+        {
+            var siblings = parentTransform.children;
+            siblings[siblings.IndexOf(old)] = this;
+        }
+        children.AddRange(old.children);
+        foreach (var child in children)
+        {
+            child.parentTransform = this;
+        }
+        old.children.Clear();
+        old.parentTransform = null;
+        lifecycle = old.lifecycle;
+        isLiveEnabled = old.isLiveEnabled;
         worldDirty = false;
         MarkDirty();
     }

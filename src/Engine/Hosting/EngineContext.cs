@@ -31,6 +31,8 @@ public sealed class EngineContext
     internal Rendering.RenderWorld? renderWorld;
     internal Animation.AnimationWorld? animationWorld;
     internal Particles.ParticleWorld? particleWorld;
+    /// <summary>The interface toolkit's canvases, raycasters, event systems and layout queue; made when the first one appears.</summary>
+    internal UI.UIState? ui;
 
     /// <summary>The frame this context runs.</summary>
     public EngineLoop loop { get; }

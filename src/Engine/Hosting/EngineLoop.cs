@@ -12,6 +12,11 @@ namespace Engine.Hosting;
 /// started behaviour's <c>FixedUpdate</c> runs, then the physics step with its trigger and
 /// collision notices, then routines waiting for <c>WaitForFixedUpdate</c>. At timeScale 0 there
 /// are none. Behaviours that have not had <c>Start</c> yet are not called.</item>
+/// <item>Interface events: canvases follow the screen size, pending layout is rebuilt, then the
+/// current event system turns this frame's pointers (the mouse, or the touches while a finger is
+/// down) into pointer, drag and click events and feeds the selected control the typed text. They
+/// run here, after the fixed steps and before Update, so a click and the Update that reads its
+/// result fall in one frame.</item>
 /// <item><c>Start</c> for every behaviour enabled since the last Update phase (including those
 /// created during a <c>Start</c> of this pass), then <c>Update</c> on every started behaviour.
 /// A behaviour created during Update gets its <c>Start</c> here in the next frame.</item>
@@ -22,6 +27,9 @@ namespace Engine.Hosting;
 /// <item><c>LateUpdate</c> on every started behaviour; then the camera rig places the cameras
 /// (virtual cameras and their brains), so the view follows whatever Update, the animators and
 /// LateUpdate moved this frame.</item>
+/// <item>Before rendering, in every host: interface layout marked dirty during the frame is
+/// rebuilt (layout groups, size fitters, canvas sizes) and colour fades advance, so what is drawn
+/// and what a test reads after a step are laid out.</item>
 /// <item>Rendering: the desktop host draws the scene, camera by camera in depth order with each
 /// camera's pre- and post-render notices around it; the headless host does nothing.</item>
 /// <item>End-of-frame waits resume.</item>
@@ -79,7 +87,7 @@ public sealed class EngineLoop
                     objects.fixedUpdateList.Walk(BehaviourList.Phase.FixedUpdate);
                     for (var i = 0; i < systems.Count; i++)
                     {
-                        RunGuarded(systems[i], SystemPoint.Fixed);
+                        RunGuarded(systems[i], Point.FixedStep);
                     }
                 }
                 finally
@@ -89,26 +97,38 @@ public sealed class EngineLoop
                 routines.ResumeAfterFixedStep();
             }
 
-            // 3. Start, then Update.
+            // 3. Interface events.
+            for (var i = 0; i < systems.Count; i++)
+            {
+                RunGuarded(systems[i], Point.BeforeUpdate);
+            }
+
+            // 4. Start, then Update.
             objects.RunStarts();
             objects.updateList.Walk(BehaviourList.Phase.Update);
 
-            // 4. Posted work, routines and tasks, animation.
+            // 5. Posted work, routines and tasks, animation.
             context.mainThread.Drain();
             routines.ResumeAfterUpdate();
             for (var i = 0; i < systems.Count; i++)
             {
-                RunGuarded(systems[i], SystemPoint.Frame);
+                RunGuarded(systems[i], Point.FrameStep);
             }
 
-            // 5. LateUpdate.
+            // 6. LateUpdate.
             objects.lateUpdateList.Walk(BehaviourList.Phase.LateUpdate);
             for (var i = 0; i < systems.Count; i++)
             {
-                RunGuarded(systems[i], SystemPoint.LateFrame);
+                RunGuarded(systems[i], Point.LateFrameStep);
             }
 
-            // 6. Rendering.
+            // 7. Layout before drawing.
+            for (var i = 0; i < systems.Count; i++)
+            {
+                RunGuarded(systems[i], Point.BeforeRender);
+            }
+
+            // 8. Rendering.
             if (render is { } draw)
             {
                 try
@@ -121,10 +141,10 @@ public sealed class EngineLoop
                 }
             }
 
-            // 7. End-of-frame waits.
+            // 9. End-of-frame waits.
             routines.ResumeAtEndOfFrame();
 
-            // 8. Deferred destroys, then a scene load asked for during the frame.
+            // 10. Deferred destroys, then a scene load asked for during the frame.
             objects.RunDeferredDestroys();
         }
         finally
@@ -134,20 +154,26 @@ public sealed class EngineLoop
         context.scenes.RunPendingLoad();
     }
 
-    private static void RunGuarded(EngineSystem system, SystemPoint point)
+    private static void RunGuarded(EngineSystem system, Point point)
     {
         try
         {
             switch (point)
             {
-                case SystemPoint.Fixed:
+                case Point.FixedStep:
                     system.FixedStep();
                     break;
-                case SystemPoint.Frame:
+                case Point.BeforeUpdate:
+                    system.BeforeUpdate();
+                    break;
+                case Point.FrameStep:
                     system.FrameStep();
                     break;
-                default:
+                case Point.LateFrameStep:
                     system.LateFrameStep();
+                    break;
+                default:
+                    system.BeforeRender();
                     break;
             }
         }
@@ -157,10 +183,12 @@ public sealed class EngineLoop
         }
     }
 
-    private enum SystemPoint
+    private enum Point
     {
-        Fixed,
-        Frame,
-        LateFrame,
+        FixedStep,
+        BeforeUpdate,
+        FrameStep,
+        LateFrameStep,
+        BeforeRender,
     }
 }

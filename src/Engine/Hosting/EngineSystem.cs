@@ -2,8 +2,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// An engine subsystem the loop drives at fixed points of the frame (physics in the fixed
-/// step, animation and particles after routines, the camera rig after LateUpdate).
-/// Registered once per context.
+/// step, the interface before Update, animation and particles after routines, the camera rig
+/// after LateUpdate, the interface again before drawing). Registered once per context.
 /// </summary>
 internal abstract class EngineSystem
 {
@@ -19,6 +19,16 @@ internal abstract class EngineSystem
 
     /// <summary>After LateUpdate, before rendering: cameras follow what every script has moved.</summary>
     public virtual void LateFrameStep()
+    {
+    }
+
+    /// <summary>After the fixed steps, before Start and Update (the interface's pointer events).</summary>
+    public virtual void BeforeUpdate()
+    {
+    }
+
+    /// <summary>After the camera rig's step, before drawing (the interface's layout), in every host.</summary>
+    public virtual void BeforeRender()
     {
     }
 }

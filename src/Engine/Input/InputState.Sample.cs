@@ -212,6 +212,7 @@ internal sealed partial class InputState
                 phase = finger.phase,
             });
         }
+        fingerTouchCount = touchCount;
         if (touchCount > 0 || !simulateTouchWithMouse)
         {
             mouseTouchActive = false;

@@ -31,6 +31,9 @@ internal sealed partial class InputState
     public Vector2 mousePosition { get; private set; }
     public Vector2 mouseScrollDelta { get; private set; }
     public int touchCount { get; private set; }
+
+    /// <summary>Touches of real fingers, the first entries of the touch list; the rest is the mouse standing in for a finger.</summary>
+    public int fingerTouchCount { get; private set; }
     public string inputString { get; private set; } = "";
     public bool anyKey { get; private set; }
     public bool anyKeyDown { get; private set; }

@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 /// are painted procedurally). Row 0 is the bottom row. Changes are kept in memory at once;
 /// <see cref="Apply"/> tells the renderer to upload them, through <see cref="version"/>.
 /// </summary>
-public sealed class Texture2D : Object
+public sealed class Texture2D : Texture
 {
     private Color32[] pixelArray;
 
@@ -22,9 +22,9 @@ public sealed class Texture2D : Object
         name = "Texture";
     }
 
-    public int width { get; }
+    public override int width { get; }
 
-    public int height { get; }
+    public override int height { get; }
 
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
 

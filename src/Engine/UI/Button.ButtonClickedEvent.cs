@@ -1,0 +1,9 @@
+namespace Engine.UI;
+
+public partial class Button
+{
+    [Serializable]
+    public class ButtonClickedEvent : UIEvent
+    {
+    }
+}

@@ -1,0 +1,23 @@
+namespace Engine.UI;
+
+/// <summary>
+/// A typeface for interface text. What it looks like is the renderer's business; the engine
+/// only needs its <see cref="metrics"/> to lay text out. Texts without a font use
+/// <see cref="fallbackMetrics"/>.
+/// </summary>
+public sealed class Font : Object
+{
+    public Font(string name, IFontMetrics? metrics = null)
+    {
+        this.name = name;
+        this.metrics = metrics ?? FixedAdvanceFontMetrics.instance;
+    }
+
+    public IFontMetrics metrics { get; set; }
+
+    /// <summary>
+    /// Metrics for texts without a font. Process-wide, like the renderer that sets it: the
+    /// desktop host replaces it once with real glyph metrics; tests keep the fixed ones.
+    /// </summary>
+    public static IFontMetrics fallbackMetrics { get; set; } = FixedAdvanceFontMetrics.instance;
+}

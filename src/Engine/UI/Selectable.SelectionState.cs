@@ -1,0 +1,13 @@
+namespace Engine.UI;
+
+public partial class Selectable
+{
+    public enum SelectionState
+    {
+        Normal = 0,
+        Highlighted = 1,
+        Pressed = 2,
+        Selected = 3,
+        Disabled = 4,
+    }
+}

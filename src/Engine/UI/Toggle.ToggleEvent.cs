@@ -1,0 +1,9 @@
+namespace Engine.UI;
+
+public partial class Toggle
+{
+    [Serializable]
+    public class ToggleEvent : UIEvent<bool>
+    {
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Buttons, toggles and the events behind them, driven by real clicks.</summary>
+public sealed class ControlTests : IDisposable
+{
+    private static readonly Vector2 centre = new(270f, 480f);
+    private readonly UiScene ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    private void Click(Vector2 at)
+    {
+        ui.host.PointerDown(at);
+        ui.Step();
+        ui.host.PointerUp(at);
+        ui.Step();
+    }
+
+    private static T Control<T>(string name, Transform parent, Vector2 at)
+        where T : Selectable, new()
+    {
+        var rect = UiScene.Box(name, parent, at, new Vector2(100f, 60f));
+        var image = rect.gameObject.AddComponent<Image>();
+        var control = rect.gameObject.AddComponent<T>();
+        control.targetGraphic = image;
+        return control;
+    }
+
+    [Fact]
+    public void A_button_clicks_only_while_active_interactable_and_allowed_by_every_group()
+    {
+        var panel = UiScene.Box("Panel", ui.root, Vector2.Zero, new Vector2(300f, 300f));
+        var outer = panel.gameObject.AddComponent<CanvasGroup>();
+        var button = Control<Button>("Play", panel, Vector2.Zero);
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        Click(centre);
+        Assert.Equal(1, clicks);
+
+        button.interactable = false;
+        Click(centre);
+        Assert.Equal(1, clicks);
+        Assert.Equal(Selectable.SelectionState.Disabled, button.currentSelectionState);
+
+        button.interactable = true;
+        outer.interactable = false;
+        Click(centre);
+        Assert.Equal(1, clicks);
+        Assert.False(button.IsInteractable());
+
+        // A group further down that ignores its parents lets it work again.
+        var inner = button.gameObject.AddComponent<CanvasGroup>();
+        inner.ignoreParentGroups = true;
+        Click(centre);
+        Assert.Equal(2, clicks);
+
+        button.enabled = false;
+        Click(centre);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void The_state_colour_tints_the_target_graphic()
+    {
+        var button = Control<Button>("Play", ui.root, Vector2.Zero);
+        var colors = button.colors;
+        colors.fadeDuration = 0f;
+        colors.pressedColor = new Color(0.5f, 0.5f, 0.5f, 1f);
+        colors.disabledColor = new Color(1f, 1f, 1f, 0.25f);
+        button.colors = colors;
+
+        ui.host.PointerDown(centre);
+        ui.Step();
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), button.targetGraphic!.fadeColor);
+
+        ui.host.PointerUp(centre);
+        ui.Step();
+        button.interactable = false;
+        Assert.Equal(new Color(1f, 1f, 1f, 0.25f), button.targetGraphic.fadeColor);
+        Assert.Equal(Color.white, button.targetGraphic.color);
+    }
+
+    [Fact]
+    public void State_colours_fade_over_the_fade_duration_in_real_time()
+    {
+        var button = Control<Button>("Play", ui.root, Vector2.Zero);
+        var colors = button.colors;
+        colors.fadeDuration = 0.1f;
+        colors.pressedColor = new Color(0f, 0f, 0f, 1f);
+        button.colors = colors;
+        ui.host.context.time.timeScale = 0f;
+
+        ui.host.PointerDown(centre);
+        // The press frame starts the fade and advances it by one frame (1/60 s) before drawing.
+        ui.Step();
+        var partway = button.targetGraphic!.fadeColor.r;
+        Assert.InRange(partway, 0.5f, 0.95f);
+        ui.Step(10);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), button.targetGraphic.fadeColor);
+    }
+
+    [Fact]
+    public void Toggle_isOn_changes_notify_once_and_setting_the_same_value_or_without_notify_is_silent()
+    {
+        var toggle = Control<Toggle>("Sound", ui.root, Vector2.Zero);
+        var heard = new List<bool>();
+        toggle.onValueChanged.AddListener(heard.Add);
+
+        toggle.isOn = false;
+        Assert.Empty(heard);
+
+        toggle.isOn = true;
+        toggle.isOn = true;
+        Assert.Equal(new[] { true }, heard);
+
+        toggle.SetIsOnWithoutNotify(false);
+        Assert.False(toggle.isOn);
+        Assert.Single(heard);
+
+        Click(centre);
+        Assert.True(toggle.isOn);
+        Assert.Equal(new[] { true, true }, heard);
+    }
+
+    [Fact]
+    public void A_toggle_group_keeps_one_on_unless_it_allows_switching_off()
+    {
+        var groupObject = new GameObject("Tabs");
+        var group = groupObject.AddComponent<ToggleGroup>();
+        var toggles = new Toggle[3];
+        var heard = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            toggles[i] = Control<Toggle>("T" + i, ui.root, new Vector2(0f, i * 100f));
+            var index = i;
+            toggles[i].onValueChanged.AddListener(on => heard.Add(index + (on ? " on" : " off")));
+            toggles[i].group = group;
+        }
+
+        toggles[0].isOn = true;
+        toggles[2].isOn = true;
+        Assert.Equal(new[] { false, false, true }, toggles.Select(t => t.isOn));
+        Assert.Equal(new[] { "0 on", "0 off", "2 on" }, heard);
+
+        heard.Clear();
+        toggles[2].isOn = false;
+        Assert.True(toggles[2].isOn);
+        Assert.Empty(heard);
+
+        group.allowSwitchOff = true;
+        toggles[2].isOn = false;
+        Assert.False(group.AnyTogglesOn());
+        Assert.Equal(new[] { "2 off" }, heard);
+    }
+
+    [Fact]
+    public void Listeners_can_be_removed_even_from_inside_an_invoke_and_a_failing_one_does_not_stop_the_rest()
+    {
+        var clicked = new Button.ButtonClickedEvent();
+        var calls = new List<string>();
+        void First() => calls.Add("first");
+        void Second() => calls.Add("second");
+        Action? selfRemoving = null;
+        selfRemoving = () =>
+        {
+            calls.Add("once");
+            clicked.RemoveListener(selfRemoving!);
+        };
+        clicked.AddListener(First);
+        clicked.AddListener(selfRemoving);
+        clicked.AddListener(() => throw new InvalidOperationException("listener failed"));
+        clicked.AddListener(Second);
+
+        clicked.Invoke();
+        clicked.RemoveListener(First);
+        clicked.Invoke();
+
+        Assert.Equal(new[] { "first", "once", "second", "second" }, calls);
+        Assert.Equal(2, ui.host.errors.Count());
+        Assert.Equal(2, clicked.listenerCount);
+
+        clicked.RemoveAllListeners();
+        clicked.Invoke();
+        Assert.Equal(4, calls.Count);
+    }
+
+    [Fact]
+    public void Instantiated_controls_keep_their_settings_but_not_the_listeners_of_the_template()
+    {
+        var template = GameObject.CreateTemplate("Switch");
+        var toggle = template.AddComponent<Toggle>();
+        toggle.SetIsOnWithoutNotify(true);
+        toggle.interactable = false;
+        var heard = 0;
+        toggle.onValueChanged.AddListener(_ => heard++);
+
+        var copy = Object.Instantiate(template, ui.root).GetComponent<Toggle>()!;
+
+        Assert.True(copy.isOn);
+        Assert.False(copy.interactable);
+        Assert.Equal(0, copy.onValueChanged.listenerCount);
+        Assert.NotSame(toggle.onValueChanged, copy.onValueChanged);
+        copy.isOn = false;
+        Assert.Equal(0, heard);
+    }
+
+    [Fact]
+    public void Group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
+    {
+        var outer = UiScene.Box("Outer", ui.root, Vector2.Zero, new Vector2(300f, 300f));
+        outer.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var inner = UiScene.Box("Inner", outer, Vector2.Zero, new Vector2(200f, 200f));
+        var innerGroup = inner.gameObject.AddComponent<CanvasGroup>();
+        innerGroup.alpha = 0.5f;
+        var image = UiScene.With<Image>(UiScene.Box("Image", inner, Vector2.Zero, new Vector2(10f, 10f)));
+        image.color = new Color(1f, 0f, 0f, 0.8f);
+
+        UiScene.Near(0.2f, image.drawnColor.a);
+        Assert.Equal(1f, image.drawnColor.r);
+
+        innerGroup.ignoreParentGroups = true;
+        UiScene.Near(0.4f, image.drawnColor.a);
+        innerGroup.enabled = false;
+        UiScene.Near(0.4f, image.drawnColor.a);
+    }
+
+    [Fact]
+    public void Persistent_listeners_are_copied_with_the_template_and_call_into_the_copy()
+    {
+        var template = GameObject.CreateTemplate("Window");
+        template.AddComponent<RectTransform>();
+        var window = template.AddComponent<Closer>();
+        var close = Control<Button>("Close", template.transform, Vector2.Zero);
+        close.onClick.AddPersistentListener(window.Close);
+        var outside = new GameObject("Outside").AddComponent<Closer>();
+        close.onClick.AddPersistentListener(outside.Close);
+        Assert.Throws<ArgumentException>(() => close.onClick.AddPersistentListener(() => { }));
+
+        var copy = Object.Instantiate(template, ui.root);
+        var copyButton = copy.GetComponentInChildren<Button>()!;
+        Assert.Equal(2, copyButton.onClick.persistentListenerCount);
+
+        Click(centre);
+
+        Assert.Equal(1, copy.GetComponent<Closer>()!.closed);
+        Assert.Equal(0, window.closed);
+        // A target outside the copied tree stays the same object.
+        Assert.Equal(1, outside.closed);
+
+        Object.DestroyImmediate(outside.gameObject);
+        Click(centre);
+        Assert.Equal(2, copy.GetComponent<Closer>()!.closed);
+        Assert.Empty(ui.host.errors);
+    }
+
+    private sealed class Closer : MonoBehaviour
+    {
+        public int closed;
+
+        public void Close() => closed++;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Text layout with the fixed metrics: every character is half the font size wide, a line the font size high.</summary>
+public sealed class TextTests : IDisposable
+{
+    private readonly UiScene ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    private Text Label(Vector2 size, string text, int fontSize)
+    {
+        var label = UiScene.With<Text>(UiScene.Box("Label", ui.root, Vector2.Zero, size));
+        label.fontSize = fontSize;
+        label.text = text;
+        return label;
+    }
+
+    [Theory]
+    // 10 characters in 100 x 20: size 20 is 100 wide on one line; 21 would need to split the word.
+    [InlineData(100f, 20f, "abcdefghij", 20)]
+    // Two words that wrap onto two lines of 30 each fit at size 30 in 200 x 60.
+    [InlineData(200f, 60f, "abcdefghij klmno", 30)]
+    // Nothing fits: the minimum size.
+    [InlineData(10f, 5f, "abcdefghij", 10)]
+    public void Best_fit_takes_the_largest_size_between_min_and_max_that_fits(float width, float height, string text, int expected)
+    {
+        var label = Label(new Vector2(width, height), text, 14);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 10;
+        label.resizeTextMaxSize = 40;
+
+        Assert.Equal(expected, label.cachedLayout.fontSize);
+        Assert.Equal(14, label.fontSize);
+    }
+
+    [Fact]
+    public void Lines_wrap_at_spaces_align_in_the_rectangle_and_overflow_below_is_cut()
+    {
+        var label = Label(new Vector2(100f, 30f), "aaa bbb ccc dddddddddddddddd", 20);
+        label.alignment = TextAnchor.UpperCenter;
+
+        var layout = label.cachedLayout;
+
+        // 4 lines at 100 wide ("aaa bbb" is 70, "ccc", a 16-letter word split after 10); only 1 fits 30 high.
+        Assert.Equal(1, layout.lineCount);
+        Assert.Equal(3, layout.truncatedLines);
+        var first = layout.GetLine(0);
+        Assert.Equal(0, first.startIndex);
+        Assert.Equal(7, first.length);
+        UiScene.Near(15f, first.x);
+        UiScene.Near(30f, first.top);
+
+        label.verticalOverflow = VerticalWrapMode.Overflow;
+        label.alignment = TextAnchor.LowerLeft;
+        layout = label.cachedLayout;
+        Assert.Equal(4, layout.lineCount);
+        Assert.Equal("ccc", label.text.Substring(layout.GetLine(1).startIndex, layout.GetLine(1).length));
+        Assert.Equal("dddddddddd", label.text.Substring(layout.GetLine(2).startIndex, layout.GetLine(2).length));
+        // Bottom-aligned: the last line's bottom is on the rectangle's bottom edge.
+        UiScene.Near(20f, layout.GetLine(3).top);
+        UiScene.Near(80f, layout.totalHeight);
+    }
+
+    [Fact]
+    public void Images_fill_amount_is_clamped_and_native_size_follows_the_sprite()
+    {
+        var image = UiScene.With<Image>(UiScene.Box("Icon", ui.root, Vector2.Zero, new Vector2(10f, 10f)));
+        image.fillAmount = 1.5f;
+        Assert.Equal(1f, image.fillAmount);
+        image.fillAmount = -0.2f;
+        Assert.Equal(0f, image.fillAmount);
+
+        var texture = new Engine.Rendering.Texture2D(64, 32);
+        image.sprite = Engine.Rendering.Sprite.Create(texture, new Engine.Rect(0f, 0f, 64f, 32f), new Vector2(0.5f, 0.5f), 100f, new Vector4(4f, 4f, 4f, 4f));
+        image.SetNativeSize();
+        UiScene.Near(new Vector2(64f, 32f), image.rectTransform.rect.size);
+        Assert.Equal(64f, image.preferredWidth);
+        image.type = Image.Type.Sliced;
+        Assert.Equal(8f, image.preferredWidth);
+    }
+}
