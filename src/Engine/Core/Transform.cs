@@ -215,6 +215,7 @@ public sealed partial class Transform : Component, IEnumerable
             return;
         }
         worldDirty = true;
+        physicsLink?.OnMoved();
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

@@ -25,6 +25,7 @@ public sealed class EngineContext
     internal readonly ResourceRegistry resources;
     internal PlayerPrefsStore? prefs;
     internal readonly string[] layerNames = DefaultLayerNames();
+    internal Physics.PhysicsWorld? physics;
 
     /// <summary>The frame this context runs.</summary>
     public EngineLoop loop { get; }
