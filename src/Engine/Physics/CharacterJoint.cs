@@ -160,17 +160,19 @@ public sealed class CharacterJoint : Component
     /// <summary>Measures the rest frame from the current pose; false while the joint's own body is missing.</summary>
     internal bool Configure()
     {
-        if (configured && Object.IsAlive(configuredOwn) && configuredOwn.world is not null)
+        if (configured && configuredOwn!.world is not null && (configuredOther is null || configuredOther.world is not null))
         {
             return true;
         }
         configured = false;
         var own = GetComponent<Rigidbody>();
-        if (own is null || own.world is null)
+        // A connected body that is switched off holds nothing; the joint waits for it rather
+        // than pinning its body to the world.
+        if (own is null || own.world is null || (connectedBodyValue is not null && connectedBodyValue.world is null))
         {
             return false;
         }
-        var other = connectedBodyValue is not null && connectedBodyValue.world is not null ? connectedBodyValue : null;
+        var other = connectedBodyValue;
         own.ReadPose();
         other?.ReadPose();
         var t = transform;

@@ -14,8 +14,7 @@ internal sealed partial class PhysicsWorld
 {
     private const int Substeps = 8;
 
-    /// <summary>Below these speeds (units and radians per second) for half a second, a group of touching or joined bodies falls asleep.</summary>
-    private const float SleepSpeed = 0.05f;
+    /// <summary>A group of touching or joined bodies falls asleep once all of it has been below its sleep threshold this long (seconds).</summary>
     private const float SleepDelay = 0.5f;
     private const float MaxAngularSpeed = 50f;
 
@@ -352,8 +351,11 @@ internal sealed partial class PhysicsWorld
             var slideSpeed = sliding.Length();
             if (slideSpeed > 1e-7f)
             {
-                var normalForce = c.normalLambda / (h * h);
-                change -= sliding * (MathF.Min(h * c.dynamicFriction * normalForce, slideSpeed) / slideSpeed);
+                // The normal push of this substep, as an impulse, bounds the friction impulse;
+                // the tangential weight turns that impulse into a change of sliding speed.
+                var t = sliding / slideSpeed;
+                var wt = Solver.PointWeight(a, rA, t) + (c.bMoves ? Solver.PointWeight(b!, rB, t) : 0f);
+                change -= t * MathF.Min(c.dynamicFriction * (c.normalLambda / h) * wt, slideSpeed);
             }
             var restitution = MathF.Abs(c.approach) > bounceFloor ? c.restitution : 0f;
             change += n * (-normalSpeed + MathF.Max(-restitution * c.approach, 0f));
@@ -389,8 +391,7 @@ internal sealed partial class PhysicsWorld
         {
             islandParent[i] = i;
             var body = activeBodies[i];
-            var slow = body.linearVelocity.LengthSquared() < SleepSpeed * SleepSpeed && body.spin.LengthSquared() < SleepSpeed * SleepSpeed;
-            body.sleepTime = slow ? body.sleepTime + dt : 0f;
+            body.sleepTime = body.KineticEnergyPerMass() < body.sleepThreshold ? body.sleepTime + dt : 0f;
         }
         for (var i = 0; i < joints.Count; i++)
         {

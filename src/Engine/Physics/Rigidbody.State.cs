@@ -67,6 +67,14 @@ public sealed partial class Rigidbody
 
     internal Vector3 origin => x - Vector3.Transform(comLocal, q);
 
+    /// <summary>Kinetic energy divided by mass (units²/s²), the measure a body sleeps by.</summary>
+    internal float KineticEnergyPerMass()
+    {
+        var localSpin = Vector3.Transform(spin, Quaternion.Conjugate(q));
+        var rotational = (localSpin * localSpin / inverseInertia).X + (localSpin * localSpin / inverseInertia).Y + (localSpin * localSpin / inverseInertia).Z;
+        return 0.5f * (linearVelocity.LengthSquared() + (rotational * inverseMass));
+    }
+
     internal void TransformMoved()
     {
         if (world is not null && !world.isWritingBack)

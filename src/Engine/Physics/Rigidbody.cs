@@ -26,6 +26,9 @@ public sealed partial class Rigidbody : Component
     [SerializeField]
     private bool isKinematicValue;
 
+    [SerializeField]
+    private float sleepThresholdValue = 0.005f;
+
     public float mass
     {
         get => massValue;
@@ -48,6 +51,16 @@ public sealed partial class Rigidbody : Component
     {
         get => angularDragValue;
         set => angularDragValue = MathF.Max(0f, value);
+    }
+
+    /// <summary>
+    /// Kinetic energy per unit of mass below which the body may sleep (default 0.005): a
+    /// limb that only rolls slowly on the floor carries almost no energy and is let rest.
+    /// </summary>
+    public float sleepThreshold
+    {
+        get => sleepThresholdValue;
+        set => sleepThresholdValue = MathF.Max(0f, value);
     }
 
     public bool useGravity
