@@ -173,15 +173,16 @@ public sealed class CharacterJoint : Component
             return false;
         }
         var other = connectedBodyValue;
-        own.ReadPose();
-        other?.ReadPose();
+        // Measured from the transforms, not the bodies' simulation state: a joint configured
+        // in the middle of a step must not reset a body to where its step began.
+        Frame(own, out var ownX, out var ownQ);
         var t = transform;
         var worldAnchor = t.TransformPoint(anchorValue);
         var twist = ShapeQueries.SafeNormal(t.TransformDirection(axisValue), Vector3.UnitX);
         var swing = t.TransformDirection(swingAxisValue);
         swing = ShapeQueries.SafeNormal(swing - (twist * Vector3.Dot(swing, twist)), Perpendicular(twist));
-        var ownInverse = Quaternion.Inverse(own.q);
-        anchorOwn = Vector3.Transform(worldAnchor - own.x, ownInverse);
+        var ownInverse = Quaternion.Conjugate(ownQ);
+        anchorOwn = Vector3.Transform(worldAnchor - ownX, ownInverse);
         twistOwn = Vector3.Transform(twist, ownInverse);
         swingOwn = Vector3.Transform(swing, ownInverse);
         if (other is null)
@@ -192,8 +193,9 @@ public sealed class CharacterJoint : Component
         }
         else
         {
-            var otherInverse = Quaternion.Inverse(other.q);
-            anchorOther = Vector3.Transform(worldAnchor - other.x, otherInverse);
+            Frame(other, out var otherX, out var otherQ);
+            var otherInverse = Quaternion.Conjugate(otherQ);
+            anchorOther = Vector3.Transform(worldAnchor - otherX, otherInverse);
             twistOther = Vector3.Transform(twist, otherInverse);
             swingOther = Vector3.Transform(swing, otherInverse);
         }
@@ -218,9 +220,9 @@ public sealed class CharacterJoint : Component
         {
             return;
         }
+        SolveAnchor(a, b);
         SolveSwing(a, b);
         SolveTwist(a, b);
-        SolveAnchor(a, b);
     }
 
     private void SolveAnchor(Rigidbody a, Rigidbody? b)
@@ -304,6 +306,15 @@ public sealed class CharacterJoint : Component
             return;
         }
         Solver.ApplyAngular(a, b, n * (clamped - angle));
+    }
+
+    /// <summary>A body's centre of mass and orientation as its transform places it.</summary>
+    private static void Frame(Rigidbody body, out Vector3 centre, out Quaternion orientation)
+    {
+        body.EnsureMass();
+        var t = body.transform;
+        orientation = Quaternion.Normalize(t.rotation);
+        centre = t.position + Vector3.Transform(body.comLocal, orientation);
     }
 
     private static Vector3 Perpendicular(Vector3 v) =>

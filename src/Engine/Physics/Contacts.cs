@@ -151,38 +151,30 @@ internal static partial class Contacts
     }
 
     /// <summary>
-    /// Parameter on s0–s1 of the point nearest a box. The signed distance to a convex shape
-    /// is convex along a line, so a golden-section search finds the minimum; 24 rounds
-    /// narrow it to a hundred-thousandth of the segment.
+    /// Parameter on s0–s1 of the point nearest a box, by alternating projections: the box
+    /// point nearest the segment's current point, then the segment point nearest that, and
+    /// so on. Between two convex sets this walks steadily toward the closest pair, and a few
+    /// rounds are plenty for a contact point (the ends of the segment are tested anyway).
     /// </summary>
     private static float NearestToBox(Vector3 s0, Vector3 s1, in WorldShape box)
     {
-        const float golden = 0.618034f;
-        var lo = 0f;
-        var hi = 1f;
-        var m1 = hi - (golden * (hi - lo));
-        var m2 = lo + (golden * (hi - lo));
-        var f1 = ShapeQueries.SignedDistance(box, Vector3.Lerp(s0, s1, m1));
-        var f2 = ShapeQueries.SignedDistance(box, Vector3.Lerp(s0, s1, m2));
-        for (var i = 0; i < 24; i++)
+        var d = s1 - s0;
+        var lengthSquared = d.LengthSquared();
+        if (lengthSquared < 1e-12f)
         {
-            if (f1 <= f2)
-            {
-                hi = m2;
-                m2 = m1;
-                f2 = f1;
-                m1 = hi - (golden * (hi - lo));
-                f1 = ShapeQueries.SignedDistance(box, Vector3.Lerp(s0, s1, m1));
-            }
-            else
-            {
-                lo = m1;
-                m1 = m2;
-                f1 = f2;
-                m2 = lo + (golden * (hi - lo));
-                f2 = ShapeQueries.SignedDistance(box, Vector3.Lerp(s0, s1, m2));
-            }
+            return 0f;
         }
-        return (lo + hi) * 0.5f;
+        var t = Math.Clamp(Vector3.Dot(box.center - s0, d) / lengthSquared, 0f, 1f);
+        for (var i = 0; i < 6; i++)
+        {
+            var onBox = ShapeQueries.ClosestPoint(box, s0 + (d * t));
+            var next = Math.Clamp(Vector3.Dot(onBox - s0, d) / lengthSquared, 0f, 1f);
+            if (MathF.Abs(next - t) < 1e-4f)
+            {
+                return next;
+            }
+            t = next;
+        }
+        return t;
     }
 }

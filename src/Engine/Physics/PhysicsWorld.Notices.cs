@@ -21,8 +21,6 @@ internal sealed partial class PhysicsWorld
 {
     public const float ContactOffset = 0.01f;
 
-    private static readonly IComparer<ContactRecord> ByKey = Comparer<ContactRecord>.Create(static (x, y) => x.key.CompareTo(y.key));
-
     private List<ContactRecord> currentPairs = new();
     private List<ContactRecord> previousPairs = new();
     private readonly List<ContactRecord> beginning = new();
@@ -48,7 +46,7 @@ internal sealed partial class PhysicsWorld
                 }
             }
         }
-        currentPairs.Sort(ByKey);
+        SortByKey(currentPairs);
         beginning.Clear();
         ending.Clear();
         var p = 0;
@@ -70,6 +68,25 @@ internal sealed partial class PhysicsWorld
             }
         }
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
+    }
+
+    /// <summary>
+    /// Insertion sort: pairs are found in much the same order every step, so the list is
+    /// nearly sorted already, and unlike List.Sort with a comparer this allocates nothing.
+    /// </summary>
+    private static void SortByKey(List<ContactRecord> records)
+    {
+        for (var i = 1; i < records.Count; i++)
+        {
+            var record = records[i];
+            var at = i;
+            while (at > 0 && records[at - 1].key > record.key)
+            {
+                records[at] = records[at - 1];
+                at--;
+            }
+            records[at] = record;
+        }
     }
 
     private void TryPair(Collider a, Collider b)

@@ -59,6 +59,11 @@ internal sealed partial class PhysicsWorld
 
     private void PrepareBodies(float dt)
     {
+        // Joints changed since the last step take their rest frame from the poses as they are now.
+        for (var i = 0; i < joints.Count; i++)
+        {
+            joints[i].Configure();
+        }
         activeBodies.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {

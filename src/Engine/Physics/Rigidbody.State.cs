@@ -150,7 +150,7 @@ public sealed partial class Rigidbody
     /// <summary>Applies the world inverse inertia at orientation <paramref name="orientation"/> to <paramref name="v"/>.</summary>
     internal Vector3 WorldInverseInertia(Quaternion orientation, Vector3 v)
     {
-        var local = Vector3.Transform(v, Quaternion.Inverse(orientation));
+        var local = Vector3.Transform(v, Quaternion.Conjugate(orientation));
         return Vector3.Transform(local * inverseInertia, orientation);
     }
 
