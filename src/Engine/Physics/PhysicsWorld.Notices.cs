@@ -114,7 +114,16 @@ internal sealed partial class PhysicsWorld
     /// <summary>Drops a leaving collider's pairs, so it gets no Exit and a later return counts as a new beginning.</summary>
     private void ForgetPairs(Collider collider)
     {
-        previousPairs.RemoveAll(record => ReferenceEquals(record.a, collider) || ReferenceEquals(record.b, collider));
+        var kept = 0;
+        for (var i = 0; i < previousPairs.Count; i++)
+        {
+            var record = previousPairs[i];
+            if (!ReferenceEquals(record.a, collider) && !ReferenceEquals(record.b, collider))
+            {
+                previousPairs[kept++] = record;
+            }
+        }
+        previousPairs.RemoveRange(kept, previousPairs.Count - kept);
     }
 
     private void SendNotices()
@@ -129,8 +138,14 @@ internal sealed partial class PhysicsWorld
             }
             else
             {
-                SendCollision(record.a, new Collision(record.b, [], RelativeVelocity(record.a, record.b)), enter: false);
-                SendCollision(record.b, new Collision(record.a, [], RelativeVelocity(record.b, record.a)), enter: false);
+                if (Listens(record.a, PhysicsMessages.CollisionExit))
+                {
+                    SendCollision(record.a, new Collision(record.b, [], RelativeVelocity(record.a, record.b)), enter: false);
+                }
+                if (Listens(record.b, PhysicsMessages.CollisionExit))
+                {
+                    SendCollision(record.b, new Collision(record.a, [], RelativeVelocity(record.b, record.a)), enter: false);
+                }
             }
         }
         for (var i = 0; i < beginning.Count; i++)
@@ -140,6 +155,13 @@ internal sealed partial class PhysicsWorld
             {
                 SendTrigger(record.a, record.b, enter: true);
                 SendTrigger(record.b, record.a, enter: true);
+                continue;
+            }
+            var toA = Listens(record.a, PhysicsMessages.CollisionEnter);
+            var toB = Listens(record.b, PhysicsMessages.CollisionEnter);
+            if (!toA && !toB)
+            {
+                // Nobody overrides the notice (a ragdoll's bones): build nothing.
                 continue;
             }
             var count = record.manifold.count;
@@ -152,8 +174,14 @@ internal sealed partial class PhysicsWorld
                 forA[k] = new ContactPoint(middle, point.normal, -point.depth, record.a, record.b);
                 forB[k] = new ContactPoint(middle, -point.normal, -point.depth, record.b, record.a);
             }
-            SendCollision(record.a, new Collision(record.b, forA, RelativeVelocity(record.a, record.b)), enter: true);
-            SendCollision(record.b, new Collision(record.a, forB, RelativeVelocity(record.b, record.a)), enter: true);
+            if (toA)
+            {
+                SendCollision(record.a, new Collision(record.b, forA, RelativeVelocity(record.a, record.b)), enter: true);
+            }
+            if (toB)
+            {
+                SendCollision(record.b, new Collision(record.a, forB, RelativeVelocity(record.b, record.a)), enter: true);
+            }
         }
         beginning.Clear();
         ending.Clear();
@@ -238,6 +266,28 @@ internal sealed partial class PhysicsWorld
                 }
             }
         }
+    }
+
+    /// <summary>True when a behaviour on one of the collider's receivers overrides <paramref name="message"/>.</summary>
+    private static bool Listens(Collider collider, PhysicsMessages message)
+    {
+        for (var r = 0; r < 2; r++)
+        {
+            var target = Receiver(collider, r);
+            if (target is null || !target.live)
+            {
+                continue;
+            }
+            var components = target.components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is MonoBehaviour behaviour && (behaviour.physicsMessages & message) != 0)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     /// <summary>Receiver 0 is the collider's own object; 1 its rigidbody's object when that is another one.</summary>

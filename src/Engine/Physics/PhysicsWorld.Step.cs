@@ -64,6 +64,7 @@ internal sealed partial class PhysicsWorld
         {
             joints[i].Configure();
         }
+        WakeBodiesInTheWayOfKinematicOnes();
         activeBodies.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -102,6 +103,37 @@ internal sealed partial class PhysicsWorld
                 activeBodies.Add(body);
             }
             body.stepped = true;
+        }
+    }
+
+    /// <summary>
+    /// A sleeping body is only woken by simulated bodies near it, so a kinematic body about to
+    /// move (by its transform or MovePosition) wakes the sleeping ones it reaches first.
+    /// </summary>
+    private void WakeBodiesInTheWayOfKinematicOnes()
+    {
+        for (var i = 0; i < bodyColliders.Count; i++)
+        {
+            var collider = bodyColliders[i];
+            var body = collider.body!;
+            if (!body.isKinematic || !(body.poseDirty || body.hasMoveTarget || body.hasRotationTarget))
+            {
+                continue;
+            }
+            var reach = new Vector3(0.05f);
+            if (body.hasMoveTarget)
+            {
+                reach += Vector3.Abs(body.moveTarget - body.transform.position);
+            }
+            for (var j = 0; j < bodyColliders.Count; j++)
+            {
+                var other = bodyColliders[j].body!;
+                if (other.sleeping && other.isDynamic
+                    && StaticTree.BoxesOverlap(collider.boundsMin - reach, collider.boundsMax + reach, bodyColliders[j].boundsMin, bodyColliders[j].boundsMax))
+                {
+                    other.WakeUp();
+                }
+            }
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
-    public void A_kinematic_body_moved_into_a_ball_pushes_it_away()
+    public void A_kinematic_body_moved_into_a_sleeping_ball_wakes_it_and_pushes_it_away()
     {
         Physics_gravity(Vector3.Zero);
         var pusher = Crate("Pusher", Vector3.Zero);
@@ -58,6 +58,8 @@ public sealed class BodyTests : IDisposable
         ball.transform.position = new Vector3(0f, 0f, 1f);
         ball.AddComponent<SphereCollider>().radius = 0.25f;
         var ballBody = ball.AddComponent<Rigidbody>();
+        host.Run(1f, Frame);
+        Assert.True(ballBody.IsSleeping(), "a ball left alone falls asleep");
 
         for (var i = 0; i < 30; i++)
         {

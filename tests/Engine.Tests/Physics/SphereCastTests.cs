@@ -106,6 +106,36 @@ public sealed class SphereCastTests : IDisposable
     }
 
     [Fact]
+    public void A_jump_arc_cast_segment_by_segment_lands_just_short_of_its_end_on_flat_ground()
+    {
+        // Jump force 10 at 45° under gravity −10, five samples back to take-off height: the
+        // samples lie at z = 0, 2.5, 5, 7.5, 10 with heights 0, 1.875, 2.5, 1.875, 0.
+        var ground = Box("Ground", new Vector3(0f, -0.5f, 10f), new Vector3(4f, 1f, 40f));
+        ground.layer = 8;
+        var force = new Vector3(0f, MathF.Sqrt(50f), MathF.Sqrt(50f));
+        var dt = (2f * force.Y / 10f) / 4f;
+        var previous = Vector3.Zero;
+        var landedOn = -1;
+        RaycastHit hit = default;
+        for (var i = 1; i < 50 && landedOn < 0; i++)
+        {
+            var t = i * dt;
+            var next = (force * t) + new Vector3(0f, -5f * t * t, 0f);
+            var segment = next - previous;
+            if (Queries.SphereCast(previous, 0.2f, segment, out hit, segment.Length(), 1 << 8))
+            {
+                landedOn = i;
+            }
+            previous = next;
+        }
+
+        Assert.Equal(4, landedOn);
+        Assert.Equal(0f, hit.point.Y, 1e-4f);
+        Assert.InRange(hit.point.Z, 9.5f, 9.99f);
+        Assert.Equal(1f, hit.normal.Y, 1e-4f);
+    }
+
+    [Fact]
     public void Layer_masks_and_triggers_choose_what_a_query_sees()
     {
         var near = Box("Near", new Vector3(0f, 0f, 3f), Vector3.One);
