@@ -11,7 +11,15 @@ public sealed class SphereCastTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    public static TheoryData<string> shapes => new() { "box", "sphere", "capsule" };
+    public static TheoryData<string, bool> shapes => new()
+    {
+        { "box", false },
+        { "sphere", false },
+        { "capsule", false },
+        { "box", true },
+        { "sphere", true },
+        { "capsule", true },
+    };
 
     /// <summary>
     /// Casts from random starts in random directions at a randomly placed, rotated and scaled
@@ -21,9 +29,9 @@ public sealed class SphereCastTests : IDisposable
     /// </summary>
     [Theory]
     [MemberData(nameof(shapes))]
-    public void Casts_agree_with_a_sphere_stepped_finely_along_the_path(string kind)
+    public void Casts_agree_with_a_sphere_stepped_finely_along_the_path(string kind, bool ray)
     {
-        Random.InitState(kind.Length * 7919);
+        Random.InitState((kind.Length * 7919) + (ray ? 1 : 0));
         var hits = 0;
         for (var trial = 0; trial < 150; trial++)
         {
@@ -32,13 +40,14 @@ public sealed class SphereCastTests : IDisposable
             shape.transform.rotation = Quaternion.Euler(Random.Range(0f, 360f), Random.Range(0f, 360f), Random.Range(0f, 360f));
             shape.transform.localScale = new Vector3(Random.Range(0.5f, 2f), Random.Range(0.5f, 2f), Random.Range(0.5f, 2f));
             var collider = AddShape(shape, kind);
-            var radius = Random.Range(0.05f, 0.6f);
+            var radius = ray ? 0f : Random.Range(0.05f, 0.6f);
             var origin = RandomVector(6f);
             // Aim near the shape so most casts hit, some only graze it.
-            var direction = Vector3.Normalize(shape.transform.position + RandomVector(1.5f) - origin);
+            var direction = Vector3.Normalize(shape.transform.position + RandomVector(ray ? 0.3f : 1.5f) - origin);
             const float maxDistance = 12f;
 
-            var hit = Queries.SphereCast(origin, radius, direction, out var info, maxDistance);
+            RaycastHit info;
+            var hit = ray ? Queries.Raycast(origin, direction, out info, maxDistance) : Queries.SphereCast(origin, radius, direction, out info, maxDistance);
             var reference = SteppedFirstContact(collider, origin, radius, direction, maxDistance, out var startsInside);
 
             if (startsInside)
@@ -56,13 +65,22 @@ public sealed class SphereCastTests : IDisposable
             else
             {
                 Assert.True(hit, "trial " + trial + ": the stepped sphere touched at " + reference);
-                Assert.InRange(info.distance, reference - 2e-3f, reference + 1e-3f);
+                Assert.True(info.distance >= reference - 2e-3f && info.distance <= reference + 1e-3f, "trial " + trial + ": cast " + info.distance + " stepped " + reference + " radius " + radius);
                 Assert.Same(collider, info.collider);
                 var centre = origin + (direction * info.distance);
                 Assert.Equal(radius, Vector3.Distance(centre, info.point), 2e-3f);
                 Assert.Equal(0f, Distance(collider, info.point), 2e-3f);
                 Assert.Equal(1f, info.normal.Length(), 1e-3f);
-                Assert.True(Vector3.Dot(info.normal, centre - info.point) > 0f, "the normal points out of the surface toward the sphere");
+                if (!ray)
+                {
+                    // A sphere touches a convex surface along the surface's normal.
+                    Assert.Equal(Vector3.Zero, info.normal - ((centre - info.point) / radius), new Tolerance(2e-2f));
+                }
+                else
+                {
+                    Assert.True(Vector3.Dot(info.normal, direction) < 0f, "a ray meets the surface from outside");
+                    Assert.True(Distance(collider, info.point + (info.normal * 0.01f)) > 0.005f, "the normal points out of the shape");
+                }
                 hits++;
             }
             Object.DestroyImmediate(shape);
@@ -236,12 +254,25 @@ public sealed class SphereCastTests : IDisposable
         }
         for (var s = 0f; s <= maxDistance; s += 1e-3f)
         {
-            if (Distance(collider, origin + (direction * s)) <= radius)
+            var point = origin + (direction * s);
+            if (radius > 0f ? Distance(collider, point) <= radius : Inside(collider, point))
             {
                 return s;
             }
         }
         return -1f;
+    }
+
+    /// <summary>True when the point is inside or on the collider.</summary>
+    private static bool Inside(Collider collider, Vector3 point)
+    {
+        if (collider is BoxCollider box)
+        {
+            var local = box.transform.InverseTransformPoint(point) - box.center;
+            var half = box.size / 2f;
+            return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
+        }
+        return Distance(collider, point) <= 0f;
     }
 
     /// <summary>
@@ -259,6 +290,20 @@ public sealed class SphereCastTests : IDisposable
             return Vector3.Distance(point, t.TransformPoint(nearest));
         }
         return Vector3.Distance(point, collider.ClosestPoint(point));
+    }
+
+    private sealed class Tolerance : IEqualityComparer<Vector3>
+    {
+        private readonly float tolerance;
+
+        public Tolerance(float tolerance)
+        {
+            this.tolerance = tolerance;
+        }
+
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
     }
 
     private static Vector3 RandomVector(float reach) => new(Random.Range(-reach, reach), Random.Range(-reach, reach), Random.Range(-reach, reach));
