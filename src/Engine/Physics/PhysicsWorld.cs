@@ -52,8 +52,6 @@ internal sealed partial class PhysicsWorld : EngineSystem
         return context.physics;
     }
 
-    public int colliderCount => colliders.Count;
-
     public void Add(Collider collider)
     {
         collider.world = this;

@@ -20,8 +20,6 @@ internal sealed class StaticTree
     private int nodeCount;
     private int itemCount;
 
-    public int count => itemCount;
-
     public void Build(List<Collider> colliders)
     {
         itemCount = colliders.Count;
