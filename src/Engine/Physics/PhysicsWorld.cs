@@ -82,6 +82,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         collider.body = null;
         ForgetPairs(collider);
         membershipChanged = true;
+        WakeBodiesTouching(collider.boundsMin, collider.boundsMax);
     }
 
     public void AddBody(Rigidbody body)
@@ -116,6 +117,20 @@ internal sealed partial class PhysicsWorld : EngineSystem
     public void AddJoint(CharacterJoint joint) => joints.Add(joint);
 
     public void RemoveJoint(CharacterJoint joint) => joints.Remove(joint);
+
+    /// <summary>Wakes sleeping bodies near a collider that went away, so nothing is left resting on air.</summary>
+    private void WakeBodiesTouching(Vector3 min, Vector3 max)
+    {
+        var reach = new Vector3(ContactOffset);
+        for (var i = 0; i < bodyColliders.Count; i++)
+        {
+            var other = bodyColliders[i];
+            if (other.body is { sleeping: true } sleeper && StaticTree.BoxesOverlap(min - reach, max + reach, other.boundsMin, other.boundsMax))
+            {
+                sleeper.WakeUp();
+            }
+        }
+    }
 
     /// <summary>Flags a collider whose transform or shape changed; it is placed again at the next sync.</summary>
     public void ColliderMoved(Collider collider)

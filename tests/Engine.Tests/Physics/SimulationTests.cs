@@ -94,6 +94,21 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
+    public void A_body_asleep_on_a_floor_falls_when_the_floor_is_switched_off()
+    {
+        var floor = Floor();
+        var body = Body("box", new Vector3(0f, 0.15f, 0f));
+        host.Run(1.5f, Frame);
+        Assert.True(body.IsSleeping());
+
+        floor.SetActive(false);
+        host.Run(0.5f, Frame);
+
+        Assert.False(body.IsSleeping());
+        Assert.True(body.position.Y < -0.5f, "it fell: " + body.position);
+    }
+
+    [Fact]
     public void Force_modes_follow_mass_and_kinematic_bodies_ignore_forces()
     {
         Physics_gravity(Vector3.Zero);
