@@ -57,7 +57,9 @@ public sealed class CharacterJoint : Component
     private Rigidbody? configuredOwn;
     private Rigidbody? configuredOther;
 
-    // Rest frame, in each body's centre-of-mass frame (for the connected side: world when there is no body).
+    // Rest frame, in each body's own frame (its transform's origin and rotation, no scale);
+    // for the connected side, in the world when there is no body. Anchors are kept relative
+    // to the origin rather than the centre of mass, which moves when colliders come and go.
     private Vector3 anchorOwn;
     private Vector3 anchorOther;
     private Vector3 twistOwn;
@@ -175,14 +177,14 @@ public sealed class CharacterJoint : Component
         var other = connectedBodyValue;
         // Measured from the transforms, not the bodies' simulation state: a joint configured
         // in the middle of a step must not reset a body to where its step began.
-        Frame(own, out var ownX, out var ownQ);
+        Frame(own, out var ownOrigin, out var ownQ);
         var t = transform;
         var worldAnchor = t.TransformPoint(anchorValue);
         var twist = ShapeQueries.SafeNormal(t.TransformDirection(axisValue), Vector3.UnitX);
         var swing = t.TransformDirection(swingAxisValue);
         swing = ShapeQueries.SafeNormal(swing - (twist * Vector3.Dot(swing, twist)), Perpendicular(twist));
         var ownInverse = Quaternion.Conjugate(ownQ);
-        anchorOwn = Vector3.Transform(worldAnchor - ownX, ownInverse);
+        anchorOwn = Vector3.Transform(worldAnchor - ownOrigin, ownInverse);
         twistOwn = Vector3.Transform(twist, ownInverse);
         swingOwn = Vector3.Transform(swing, ownInverse);
         if (other is null)
@@ -193,9 +195,9 @@ public sealed class CharacterJoint : Component
         }
         else
         {
-            Frame(other, out var otherX, out var otherQ);
+            Frame(other, out var otherOrigin, out var otherQ);
             var otherInverse = Quaternion.Conjugate(otherQ);
-            anchorOther = Vector3.Transform(worldAnchor - otherX, otherInverse);
+            anchorOther = Vector3.Transform(worldAnchor - otherOrigin, otherInverse);
             twistOther = Vector3.Transform(twist, otherInverse);
             swingOther = Vector3.Transform(swing, otherInverse);
         }
@@ -227,9 +229,9 @@ public sealed class CharacterJoint : Component
 
     private void SolveAnchor(Rigidbody a, Rigidbody? b)
     {
-        var ra = Vector3.Transform(anchorOwn, a.q);
+        var ra = Vector3.Transform(anchorOwn - a.comLocal, a.q);
         var pa = a.x + ra;
-        var rb = b is null ? Vector3.Zero : Vector3.Transform(anchorOther, b.q);
+        var rb = b is null ? Vector3.Zero : Vector3.Transform(anchorOther - b.comLocal, b.q);
         var pb = b is null ? anchorOther : b.x + rb;
         var gap = pb - pa;
         var length = gap.Length();
@@ -308,13 +310,12 @@ public sealed class CharacterJoint : Component
         Solver.ApplyAngular(a, b, n * (clamped - angle));
     }
 
-    /// <summary>A body's centre of mass and orientation as its transform places it.</summary>
-    private static void Frame(Rigidbody body, out Vector3 centre, out Quaternion orientation)
+    /// <summary>A body's origin and orientation as its transform places it.</summary>
+    private static void Frame(Rigidbody body, out Vector3 origin, out Quaternion orientation)
     {
-        body.EnsureMass();
         var t = body.transform;
         orientation = Quaternion.Normalize(t.rotation);
-        centre = t.position + Vector3.Transform(body.comLocal, orientation);
+        origin = t.position;
     }
 
     private static Vector3 Perpendicular(Vector3 v) =>

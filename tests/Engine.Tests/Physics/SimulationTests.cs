@@ -93,6 +93,64 @@ public sealed class SimulationTests : IDisposable
         Assert.Empty(host.errors);
     }
 
+    /// <summary>
+    /// The way a character dies: its ragdoll is built dormant in the character's template
+    /// (bodies kinematic, colliders off), copied with the character, and switched on by
+    /// posing every bone like the animated model's bone of the same name, making it
+    /// simulated and giving it a push.
+    /// </summary>
+    [Fact]
+    public void A_dormant_ragdoll_copied_with_its_character_takes_the_animated_pose_and_falls_into_a_heap()
+    {
+        Floor();
+        var template = GameObject.CreateTemplate("Character");
+        var ragdollRoot = new GameObject("Ragdoll", template.transform);
+        var model = new GameObject("Model", template.transform);
+        foreach (var part in TestRagdoll.Build(Vector3.Zero, ragdollRoot.transform))
+        {
+            part.isKinematic = true;
+            part.GetComponent<Collider>()!.enabled = false;
+            var bone = new GameObject(part.name, model.transform);
+            bone.transform.SetPositionAndRotation(part.transform.position, part.transform.rotation);
+        }
+        // The animated pose: arms lowered 30° at the shoulders, the body leaning forward.
+        foreach (var (arm, forearm, side) in new[] { ("Upper arm L", "Forearm L", -1f), ("Upper arm R", "Forearm R", 1f) })
+        {
+            var shoulder = model.transform.Find(arm)!;
+            shoulder.rotation = Quaternion.Euler(0f, 0f, side * -30f);
+            model.transform.Find(forearm)!.SetPositionAndRotation(shoulder.TransformPoint(new Vector3(side * 0.3f, 0f, 0f)), shoulder.rotation);
+        }
+        model.transform.rotation = Quaternion.Euler(10f, 0f, 0f);
+
+        var character = Object.Instantiate(template, new Vector3(0f, 0.02f, 4f), Quaternion.Identity);
+        var parts = character.transform.Find("Ragdoll")!.GetComponentsInChildren<Rigidbody>();
+        var bones = character.transform.Find("Model")!;
+        host.Run(0.2f, Frame);
+        Assert.All(parts, p => Assert.True(p.isKinematic));
+        Assert.Equal(0.87f, parts[0].position.Y, 1e-4f);
+
+        foreach (var collider in character.transform.Find("Ragdoll")!.GetComponentsInChildren<Collider>())
+        {
+            collider.enabled = true;
+        }
+        foreach (var part in parts)
+        {
+            var bone = bones.Find(part.name)!;
+            part.transform.SetPositionAndRotation(bone.position, bone.rotation);
+            part.isKinematic = false;
+            part.AddForce(new Vector3(0f, 0f, 1.5f), ForceMode.VelocityChange);
+        }
+        Assert.True(TestRagdoll.WorstJointGap(parts) < 1e-4f, "the animated pose keeps every pivot where its parent holds it");
+
+        host.Run(5f, Frame);
+
+        Assert.All(parts, p => Assert.True(p.IsSleeping(), p.name + " still moves"));
+        Assert.All(parts, p => Assert.True(p.GetComponent<Collider>()!.bounds.min.Y > -0.02f, p.name + " sank"));
+        Assert.True(parts[0].position.Y < 0.4f, "the body lies on the floor: " + parts[0].position);
+        Assert.True(TestRagdoll.WorstJointGap(parts) < 0.01f, "joints hold: " + TestRagdoll.WorstJointGap(parts));
+        Assert.Empty(host.errors);
+    }
+
     [Fact]
     public void A_body_asleep_on_a_floor_falls_when_the_floor_is_switched_off()
     {
