@@ -110,6 +110,12 @@ internal static partial class Contacts
             return;
         }
         SphereAgainst(s1, a.radius, b, margin, ref manifold);
+        if (manifold.count == 2 && b.kind == ShapeKind.Box)
+        {
+            // Both ends rest on the box: along a flat face the middle lies no deeper, so the
+            // search for the nearest point (the costly part) is only needed across an edge.
+            return;
+        }
         var t = b.kind == ShapeKind.Capsule ? NearestOnSegments(s0, s1, b.segmentStart, b.segmentEnd) : NearestToBox(s0, s1, b);
         if (t > 0.01f && t < 0.99f)
         {

@@ -179,6 +179,7 @@ internal sealed partial class PhysicsWorld
         body.spin = speed > MaxAngularSpeed ? spin * (MaxAngularSpeed / speed) : spin;
         body.x += body.linearVelocity * h;
         Solver.Rotate(body, body.spin * h);
+        body.RefreshSolverInertia();
     }
 
     private static void DeriveVelocity(Rigidbody body, float h)

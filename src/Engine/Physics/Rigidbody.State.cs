@@ -147,6 +147,36 @@ public sealed partial class Rigidbody
         inverseInertia = new Vector3(1f / MathF.Max(inertia.X, floor), 1f / MathF.Max(inertia.Y, floor), 1f / MathF.Max(inertia.Z, floor));
     }
 
+    // World inverse inertia for the current substep: symmetric, so six entries.
+    private float inertiaXX;
+    private float inertiaYY;
+    private float inertiaZZ;
+    private float inertiaXY;
+    private float inertiaXZ;
+    private float inertiaYZ;
+
+    /// <summary>Takes the world inverse inertia at the current orientation, for the solver's corrections in this substep.</summary>
+    internal void RefreshSolverInertia()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        // Rows of m are the body's axes in world space; I⁻¹ = Σ invᵢ · axisᵢ ⊗ axisᵢ.
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var i = inverseInertia;
+        inertiaXX = (i.X * x.X * x.X) + (i.Y * y.X * y.X) + (i.Z * z.X * z.X);
+        inertiaYY = (i.X * x.Y * x.Y) + (i.Y * y.Y * y.Y) + (i.Z * z.Y * z.Y);
+        inertiaZZ = (i.X * x.Z * x.Z) + (i.Y * y.Z * y.Z) + (i.Z * z.Z * z.Z);
+        inertiaXY = (i.X * x.X * x.Y) + (i.Y * y.X * y.Y) + (i.Z * z.X * z.Y);
+        inertiaXZ = (i.X * x.X * x.Z) + (i.Y * y.X * y.Z) + (i.Z * z.X * z.Z);
+        inertiaYZ = (i.X * x.Y * x.Z) + (i.Y * y.Y * y.Z) + (i.Z * z.Y * z.Z);
+    }
+
+    internal Vector3 SolverInverseInertia(Vector3 v) => new(
+        (inertiaXX * v.X) + (inertiaXY * v.Y) + (inertiaXZ * v.Z),
+        (inertiaXY * v.X) + (inertiaYY * v.Y) + (inertiaYZ * v.Z),
+        (inertiaXZ * v.X) + (inertiaYZ * v.Y) + (inertiaZZ * v.Z));
+
     /// <summary>Applies the world inverse inertia at orientation <paramref name="orientation"/> to <paramref name="v"/>.</summary>
     internal Vector3 WorldInverseInertia(Quaternion orientation, Vector3 v)
     {

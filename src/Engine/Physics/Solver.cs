@@ -6,7 +6,10 @@ namespace Engine.Physics;
 /// The position-based corrections shared by contacts and joints. A correction is an impulse
 /// of position (a "positional impulse"): it moves a body's centre by p / m and turns it by
 /// I⁻¹ (r × p), so constraints are met exactly in each substep without springs to tune.
-/// Bodies that are not being simulated (static, kinematic, asleep) have zero weight.
+/// Bodies that are not being simulated (static, kinematic, asleep) have zero weight. Within
+/// a substep a body's inertia is taken at its predicted orientation (see
+/// <see cref="Rigidbody.RefreshSolverInertia"/>): the turn a substep's corrections add is
+/// small, and one matrix per body per substep is much cheaper than turning every vector.
 /// </summary>
 internal static class Solver
 {
@@ -18,7 +21,7 @@ internal static class Solver
             return 0f;
         }
         var arm = Vector3.Cross(r, n);
-        return body.inverseMass + Vector3.Dot(arm, body.WorldInverseInertia(body.q, arm));
+        return body.inverseMass + Vector3.Dot(arm, body.SolverInverseInertia(arm));
     }
 
     public static void ApplyPositional(Rigidbody body, Vector3 r, Vector3 impulse)
@@ -28,7 +31,7 @@ internal static class Solver
             return;
         }
         body.x += impulse * body.inverseMass;
-        Rotate(body, body.WorldInverseInertia(body.q, Vector3.Cross(r, impulse)));
+        Rotate(body, body.SolverInverseInertia(Vector3.Cross(r, impulse)));
     }
 
     /// <summary>Turns <paramref name="a"/> by the rotation vector <paramref name="correction"/> and <paramref name="b"/> against it, shared by their inertia.</summary>
@@ -40,8 +43,8 @@ internal static class Solver
             return;
         }
         var n = correction / angle;
-        var wa = a.active ? Vector3.Dot(n, a.WorldInverseInertia(a.q, n)) : 0f;
-        var wb = b is not null && b.active ? Vector3.Dot(n, b.WorldInverseInertia(b.q, n)) : 0f;
+        var wa = a.active ? Vector3.Dot(n, a.SolverInverseInertia(n)) : 0f;
+        var wb = b is not null && b.active ? Vector3.Dot(n, b.SolverInverseInertia(n)) : 0f;
         if (wa + wb <= 0f)
         {
             return;
@@ -49,11 +52,11 @@ internal static class Solver
         var lambda = angle / (wa + wb);
         if (a.active)
         {
-            Rotate(a, a.WorldInverseInertia(a.q, n * lambda));
+            Rotate(a, a.SolverInverseInertia(n * lambda));
         }
         if (b is not null && b.active)
         {
-            Rotate(b, b.WorldInverseInertia(b.q, -n * lambda));
+            Rotate(b, b.SolverInverseInertia(-n * lambda));
         }
     }
 
@@ -65,7 +68,7 @@ internal static class Solver
             return;
         }
         body.linearVelocity += impulse * body.inverseMass;
-        body.spin += body.WorldInverseInertia(body.q, Vector3.Cross(r, impulse));
+        body.spin += body.SolverInverseInertia(Vector3.Cross(r, impulse));
     }
 
     /// <summary>Velocity of the body's material point at offset <paramref name="r"/>.</summary>
