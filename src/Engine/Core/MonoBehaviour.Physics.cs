@@ -4,7 +4,12 @@ using Engine.Physics;
 
 namespace Engine;
 
-/// <summary>Contact notices, sent by the physics step (see <c>EngineLoop</c>) to the behaviours of both objects in a contact.</summary>
+/// <summary>
+/// Contact notices, sent by the physics step (see <c>EngineLoop</c>) to the behaviours of both
+/// objects in a contact (and of the rigidbody's object when the collider sits below it). As
+/// in the reference engine they reach behaviours that are switched off too, so one can switch
+/// itself on in response; an inactive object gets nothing.
+/// </summary>
 public abstract partial class MonoBehaviour
 {
     private static readonly ConcurrentDictionary<Type, PhysicsMessages> PhysicsMessageCache = new();

@@ -134,6 +134,28 @@ public sealed class ContactNoticeTests : IDisposable
         Assert.Empty(host.errors);
     }
 
+    [Fact]
+    public void A_switched_off_behaviour_still_hears_of_contacts_and_a_parent_body_hears_of_its_child_collider()
+    {
+        var floor = Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var body = new GameObject("Body");
+        body.transform.position = new Vector3(0f, 3f, 0f);
+        body.AddComponent<Rigidbody>().isKinematic = true;
+        var bodyRecorder = body.AddComponent<NoticeRecorder>();
+        bodyRecorder.enabled = false;
+        var foot = new GameObject("Foot", body.transform);
+        foot.transform.localPosition = new Vector3(0f, -1f, 0f);
+        foot.AddComponent<SphereCollider>().radius = 0.2f;
+        var footRecorder = foot.AddComponent<NoticeRecorder>();
+
+        body.transform.position = new Vector3(0f, 1.19f, 0f);
+        host.Step(Frame);
+
+        Assert.Equal(["collision enter Floor"], footRecorder.notices);
+        Assert.Equal(["collision enter Floor"], bodyRecorder.notices);
+        Assert.Equal(["collision enter Foot"], floor.notices);
+    }
+
     private sealed class Collector : MonoBehaviour
     {
         public int collected;
