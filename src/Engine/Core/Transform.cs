@@ -224,6 +224,7 @@ public partial class Transform : Component, IEnumerable
             return;
         }
         worldDirty = true;
+        physicsLink?.OnMoved();
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

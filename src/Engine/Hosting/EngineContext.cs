@@ -25,6 +25,7 @@ public sealed class EngineContext
     internal readonly ResourceRegistry resources;
     internal PlayerPrefsStore? prefs;
     internal readonly string[] layerNames = DefaultLayerNames();
+    internal Physics.PhysicsWorld? physics;
 
     // Created on first use by the render components, animators and particle systems, which
     // also register their engine systems then.
