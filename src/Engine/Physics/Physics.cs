@@ -43,6 +43,16 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         world.Cast(origin, 0f, direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
 
+    /// <summary>The ray forms, for rays from a camera (<c>Camera.ScreenPointToRay</c>).</summary>
+    public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        world.Cast(ray.origin, 0f, ray.direction, maxDistance, layerMask, queryTriggerInteraction, out _);
+
+    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        world.Cast(ray.origin, 0f, ray.direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
+
+    public static bool SphereCast(Ray ray, float radius, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        world.Cast(ray.origin, radius, ray.direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
+
     /// <summary>
     /// The first collider in <paramref name="layerMask"/> that a sphere of <paramref name="radius"/>
     /// touches moving from <paramref name="origin"/> along <paramref name="direction"/>, up to
