@@ -15,8 +15,8 @@ namespace Engine.Particles;
 /// </remarks>
 public sealed partial class ParticleSystem : Component
 {
-    /// <summary>The world's pull on particles with a gravity modifier of 1.</summary>
-    public static readonly System.Numerics.Vector3 gravity = new(0f, -9.81f, 0f);
+    /// <summary>The pull on particles with a gravity modifier of 1: the physics world's gravity, its default until physics runs.</summary>
+    public static System.Numerics.Vector3 gravity => Hosting.EngineContext.current.physics?.gravity ?? new System.Numerics.Vector3(0f, -9.81f, 0f);
 
     [SerializeField]
     private MainModule mainModule = new();

@@ -37,6 +37,23 @@ public sealed class ParticleMotionTests : IDisposable
     }
 
     [Fact]
+    public void Particles_fall_with_the_physics_world_gravity()
+    {
+        Engine.Physics.Physics.gravity = new Vector3(0f, -2f, 0f);
+        var system = Effects.New(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
+        system.shape.enabled = false;
+        var main = system.main;
+        main.startSpeed = 0f;
+        main.gravityModifier = 1f;
+        system.Play();
+        host.Run(1f, Frame);
+
+        var one = new ParticleSystem.Particle[1];
+        system.GetParticles(one);
+        Assert.Equal(-2f, one[0].velocity.Y, 1);
+    }
+
+    [Fact]
     public void World_space_particles_stay_behind_when_the_object_moves()
     {
         var local = Effects.New("Local", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
