@@ -1,0 +1,57 @@
+using Engine.Ecs;
+
+namespace Engine.Tests.EcsStore;
+
+public sealed class EcsAllocationTests
+{
+    [Fact]
+    public void ReadsWritesAndScansAllocateNothingOnceStorageExists()
+    {
+        using var world = new World("alloc");
+        var manager = world.entityManager;
+        var entities = new Entity[1000];
+        for (var i = 0; i < entities.Length; i++)
+        {
+            entities[i] = manager.CreateEntity();
+            manager.AddComponentData(entities[i], new Position { x = i, velocity = 1 });
+            manager.AddComponentData(entities[i], new Health { value = i });
+            manager.AddBuffer<Item>(entities[i]).Add(new Item(i));
+        }
+        var query = manager.CreateEntityQuery(typeof(Position), typeof(Health));
+        var sum = 0L;
+        Work();
+        // Break the dense order so the measured scan also covers putting it back in order.
+        manager.RemoveComponent<Health>(entities[0]);
+        manager.AddComponentData(entities[0], new Health());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Work();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(0, sum);
+
+        void Work()
+        {
+            for (var i = 0; i < entities.Length; i++)
+            {
+                var p = manager.GetComponentData<Position>(entities[i]);
+                p.x += p.velocity;
+                manager.SetComponentData(entities[i], p);
+                sum += manager.HasComponent<Health>(entities[i]) ? manager.GetBuffer<Item>(entities[i])[0].value : 0;
+            }
+            foreach (ref var h in manager.GetComponentDataSpan<Health>())
+            {
+                h.value++;
+            }
+            foreach (var e in query)
+            {
+                sum += e.index;
+            }
+            foreach (var e in manager.GetAllEntities())
+            {
+                sum += e.version;
+            }
+        }
+    }
+}
