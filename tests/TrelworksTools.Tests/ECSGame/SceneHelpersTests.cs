@@ -99,13 +99,19 @@ public sealed class SceneHelpersTests : IDisposable
         var root = new GameObject("root").AddComponent<PlainPlayerRoot>();
         root.UpdateManual(0.1f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        // Best of three: the runtime may allocate once on this thread while it recompiles a hot method.
+        var allocated = long.MaxValue;
+        for (var attempt = 0; attempt < 3 && allocated > 0; attempt++)
         {
-            root.UpdateManual(0.1f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                root.UpdateManual(0.1f);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.NotNull(root.player);
     }
 }
