@@ -3,6 +3,11 @@ using Engine.Hosting;
 using Tavro.App;
 using Tavro.Content;
 
+if (args.Length > 0 && args[0] == "save")
+{
+    return SaveTool.Run(args[1..], Console.Out, Console.Error);
+}
+
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {
