@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Tavro;
 using Tavro.App;
 using Tavro.Content;
 
@@ -22,6 +23,7 @@ if (options.help)
 }
 
 Debug.SetConsole(Console.Error);
+TavroRecords.Install();
 var dataPath = DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable);
 
 // The desktop window is not built yet: every run uses the headless host.

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Ecs;
 
 /// <summary>Dense storage of one component type.</summary>
@@ -80,6 +82,7 @@ internal sealed class ComponentStorage<T> : EntityStorage
         sorted = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Span<T> Values()
     {
         EnsureSorted();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Ecs;
 
 public sealed partial class EntityManager
@@ -114,6 +116,7 @@ public sealed partial class EntityManager
     /// The <typeparamref name="T"/> values, parallel to <see cref="GetEntitiesWith{T}"/>; writing an
     /// item changes the component. Valid until the next structural change.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Span<T> GetComponentDataSpan<T>()
         where T : struct, IComponentData
         => FindComponents<T>() is { } storage ? storage.Values() : Span<T>.Empty;

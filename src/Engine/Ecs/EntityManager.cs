@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Ecs;
 
 /// <summary>
@@ -145,6 +147,7 @@ public sealed partial class EntityManager
         return created;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ComponentStorage<T>? FindComponents<T>()
         where T : struct, IComponentData
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Ecs;
 
 /// <summary>
@@ -47,12 +49,17 @@ internal abstract class EntityStorage
     /// Values are appended in the order components are added; entities made in order keep the
     /// dense part sorted for free, and only reuse of a freed index or a removal breaks it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void EnsureSorted()
     {
-        if (sorted)
+        if (!sorted)
         {
-            return;
+            Resort();
         }
+    }
+
+    private void Resort()
+    {
         SortDense();
         for (var i = 0; i < count; i++)
         {

@@ -11,8 +11,8 @@ internal static class WorldWriter
     public static byte[] Write(EntityManager manager, RecordRegistry registry, int version)
     {
         var meta = registry.CreateMetaData(version);
-        // About 60 bytes per entity for a typical world; the writer grows when that is short.
-        var w = new SaveWriter(4096 + (manager.entityCount * 64));
+        // Typical worlds take 20 to 80 bytes an entity; starting big enough spares a copy of the whole file.
+        var w = new SaveWriter(16384 + (manager.entityCount * 96));
         WorldMetaData.WriteVersion(w, version);
         meta.Write(w);
         WriteEntities(w, manager, registry);
