@@ -91,7 +91,7 @@ public class SaveBenchmarks
     public void Cleanup() => world?.Dispose();
 
     [Benchmark]
-    public int Save() => WorldWriter.Write(world!.entityManager, registry!, 1).Length;
+    public int Save() => WorldWriter.WriteFile(world!.entityManager, registry!, 1).position;
 
     [Benchmark]
     public int JsonSave() => JsonSerializer.SerializeToUtf8Bytes(values, BenchJsonContext.Default.ListJsonEntity).Length;

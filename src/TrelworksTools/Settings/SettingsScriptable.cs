@@ -46,7 +46,9 @@ public abstract class SettingsScriptable<TSelf>
                 JsonUtility.FromJsonOverwrite(asset.text, record);
                 return record;
             }
-            catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException)
+#pragma warning disable CA1031 // Whatever a damaged asset makes the reader throw, the record falls back to its defaults.
+            catch (Exception e)
+#pragma warning restore CA1031
             {
                 Debug.LogError("Settings asset '" + record.AssetName() + "' could not be read (" + e.Message + "); code defaults are used.");
                 return record.canUseDefault ? new TSelf() : null;

@@ -5,6 +5,8 @@ namespace TrelworksTools.ECSGame.DataMigration;
 internal sealed class BufferRecord<T>() : RecordType<T>(RecordKind.BufferItem)
     where T : struct, IBufferElementData
 {
+    internal override bool AnyIn(EntityManager manager) => manager.GetEntitiesWithBuffer<T>().Length > 0;
+
     internal override bool TryWriteFrom(EntityManager manager, Entity e, int index, SaveWriter w)
     {
         if (!manager.HasBuffer<T>(e))

@@ -5,6 +5,8 @@ namespace TrelworksTools.ECSGame.DataMigration;
 internal sealed class ComponentRecord<T>() : RecordType<T>(RecordKind.Component)
     where T : struct, IComponentData
 {
+    internal override bool AnyIn(EntityManager manager) => manager.CountWith<T>() > 0;
+
     internal override bool TryWriteFrom(EntityManager manager, Entity e, int index, SaveWriter w)
     {
         if (!manager.TryGetComponentData<T>(e, out var value))

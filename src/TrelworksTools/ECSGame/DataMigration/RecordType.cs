@@ -25,6 +25,9 @@ public abstract class RecordType
 
     internal abstract void Resolve(RecordRegistry registry);
 
+    /// <summary>Whether any entity of the world has this component or buffer; a save passes over types no entity uses.</summary>
+    internal virtual bool AnyIn(EntityManager manager) => false;
+
     /// <summary>Writes the record's index and value when <paramref name="e"/> has it; answers whether it did.</summary>
     internal virtual bool TryWriteFrom(EntityManager manager, Entity e, int index, SaveWriter w) => false;
 

@@ -37,10 +37,10 @@ public static class Serialization
     /// </summary>
     public static void SaveWorld()
     {
-        byte[] bytes;
+        SaveWriter file;
         try
         {
-            bytes = WorldWriter.Write(ECSUtils.manager, WorldMetaDataUtils.registry, DataVersion.versionInd);
+            file = WorldWriter.WriteFile(ECSUtils.manager, WorldMetaDataUtils.registry, DataVersion.versionInd);
         }
         catch (SaveFormatException e)
         {
@@ -52,7 +52,7 @@ public static class Serialization
             DataFiles.WriteAtomic(path, stream =>
             {
                 var target = writeThrough?.Invoke(stream) ?? stream;
-                target.Write(bytes, 0, bytes.Length);
+                target.Write(file.written);
                 target.Flush();
             });
         }

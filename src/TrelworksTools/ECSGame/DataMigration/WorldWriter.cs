@@ -8,7 +8,10 @@ namespace TrelworksTools.ECSGame.DataMigration;
 /// </summary>
 internal static class WorldWriter
 {
-    public static byte[] Write(EntityManager manager, RecordRegistry registry, int version)
+    public static byte[] Write(EntityManager manager, RecordRegistry registry, int version) => WriteFile(manager, registry, version).ToArray();
+
+    /// <summary>The whole file in a writer, so it can go to disk without another copy.</summary>
+    public static SaveWriter WriteFile(EntityManager manager, RecordRegistry registry, int version)
     {
         var meta = registry.CreateMetaData(version);
         // Typical worlds take 20 to 80 bytes an entity; starting big enough spares a copy of the whole file.
@@ -16,22 +19,23 @@ internal static class WorldWriter
         WorldMetaData.WriteVersion(w, version);
         meta.Write(w);
         WriteEntities(w, manager, registry);
-        return w.ToArray();
+        return w;
     }
 
     public static void WriteEntities(SaveWriter w, EntityManager manager, RecordRegistry registry)
     {
-        var components = registry.componentTypes;
-        var buffers = registry.bufferItemTypes;
+        // Indices into the file's lists of the types some entity has: the others are not looked up per entity.
+        var components = Used(registry.componentTypes, manager);
+        var buffers = Used(registry.bufferItemTypes, manager);
         w.WriteInt32(manager.entityCount);
         foreach (var e in manager.GetAllEntities())
         {
             var at = w.position;
             w.WriteInt32(0);
             var n = 0;
-            for (var i = 0; i < components.Count; i++)
+            foreach (var (index, record) in components)
             {
-                if (components[i].TryWriteFrom(manager, e, i, w))
+                if (record.TryWriteFrom(manager, e, index, w))
                 {
                     n++;
                 }
@@ -40,14 +44,27 @@ internal static class WorldWriter
             at = w.position;
             w.WriteInt32(0);
             n = 0;
-            for (var i = 0; i < buffers.Count; i++)
+            foreach (var (index, record) in buffers)
             {
-                if (buffers[i].TryWriteFrom(manager, e, i, w))
+                if (record.TryWriteFrom(manager, e, index, w))
                 {
                     n++;
                 }
             }
             w.PatchInt32(at, n);
         }
+    }
+
+    private static (int index, RecordType record)[] Used(IReadOnlyList<RecordType> records, EntityManager manager)
+    {
+        var used = new List<(int, RecordType)>();
+        for (var i = 0; i < records.Count; i++)
+        {
+            if (records[i].AnyIn(manager))
+            {
+                used.Add((i, records[i]));
+            }
+        }
+        return used.ToArray();
     }
 }
