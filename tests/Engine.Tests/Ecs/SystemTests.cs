@@ -38,4 +38,40 @@ public sealed class SystemTests
             World.defaultGameObjectInjectionWorld = previous;
         }
     }
+
+    [Fact]
+    public void DisposingTheWorldTearsSystemsDownAndEmptiesTheStore()
+    {
+        var world = new World("disposed");
+        var system = world.GetOrCreateSystem<TornDown>();
+        var e = world.entityManager.CreateEntity();
+
+        world.Dispose();
+
+        Assert.True(system.destroyed);
+        Assert.False(world.isCreated);
+        Assert.False(world.entityManager.Exists(e));
+        Assert.Throws<InvalidOperationException>(() => system.world);
+    }
+
+    [Fact]
+    public void FactoryMustMakeTheClassItIsRegisteredFor()
+    {
+        using var world = new World("factory");
+
+        Assert.Throws<ArgumentException>(() => world.GetOrCreateSystem(typeof(TornDown), () => new CountingSystem()));
+        Assert.Null(world.GetExistingSystem<TornDown>());
+        Assert.Same(world.GetOrCreateSystem(typeof(TornDown), () => new TornDown()), world.GetExistingSystem<TornDown>());
+    }
+
+    private sealed class TornDown : SystemBase
+    {
+        public bool destroyed;
+
+        protected override void OnUpdate()
+        {
+        }
+
+        protected override void OnDestroy() => destroyed = true;
+    }
 }
