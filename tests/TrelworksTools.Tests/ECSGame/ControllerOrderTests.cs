@@ -1,9 +1,26 @@
+using Engine;
 using TrelworksTools.ECSGame;
 
 namespace TrelworksTools.Tests.ECSGame;
 
 public sealed class ControllerOrderTests
 {
+    [Fact]
+    public void RootRunsTheRegisteredControllersInTheGamesOrderAndSharedBasesAnswerTheLater()
+    {
+        using var frame = new FrameworkHost();
+
+        var root = new GameObject("Root").AddComponent<TableRoot>();
+
+        Assert.Equal(
+            ["TavroLevelsController", "TavroRateApp", "TavroMoneySkinController", "TavroProgressSkinController", "DurableProcessSystem", "IdsController", "PlayerController", "TavroMoneyController", "TavroGameTime"],
+            root.controllers.Select(c => c.GetType().Name));
+        Assert.IsType<TavroProgressSkinController>(root.Get<SkinsController>());
+        Assert.IsType<TavroMoneySkinController>(root.Get<MoneySkinController>());
+        Assert.IsType<TavroMoneySkinController>(root.Get<TavroMoneySkinController>());
+        Assert.IsType<TavroMoneyController>(root.Get<PlayerMoneyController>());
+    }
+
     [Fact]
     public void DeclarationsGiveTheGamesUpdateOrder()
     {

@@ -30,3 +30,18 @@ public sealed class DurableProcessSystem : Controller;
 
 [UpdateBefore(typeof(PlayerMoneyController))]
 public sealed class BeforeMoney : Controller;
+
+/// <summary>A root whose program declares the game's nine controllers, in the game's declaration order.</summary>
+public sealed class TableRoot : GameRoot<TableRoot>
+{
+    protected override void RegisterControllers(ControllerList list) => list
+        .Add<TavroGameTime>()
+        .Add<TavroLevelsController>()
+        .Add<TavroMoneyController>()
+        .Add<TavroRateApp>()
+        .Add<TavroMoneySkinController>()
+        .Add<TavroProgressSkinController>()
+        .Add<DurableProcessSystem>()
+        .Add<IdsController>()
+        .Add<PlayerController>();
+}
