@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Tavro;
 using Tavro.App;
 using Tavro.Content;
+using TrelworksTools.ECSGame;
 
 if (args.Length > 0 && args[0] == "save")
 {
@@ -48,6 +49,8 @@ using var host = new EngineHost(new EngineHostOptions
     randomSeed = options.seed,
 });
 TavroScenes.RegisterAll(host.RegisterScene);
+// A scene without a game root still gets the framework root, which applies the stored frame rate.
+TWTGameRoot.InstallStartupHook();
 host.LoadScene(TavroScenes.BootIndex);
 var ran = 0;
 while (ran < frames && !host.hasQuit)
