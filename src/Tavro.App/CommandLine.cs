@@ -6,7 +6,8 @@ namespace Tavro.App;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Tavro.App [--headless] [--frames N] [--data-dir DIR] [--size WxH] [--seed N] [--screenshot FILE]";
+        "usage: Tavro.App [--headless] [--frames N] [--data-dir DIR] [--size WxH] [--seed N] [--screenshot FILE]\n"
+        + "       Tavro.App save dump FILE | save check FILE";
 
     public string? dataDir { get; init; }
     public bool headless { get; init; }

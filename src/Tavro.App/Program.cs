@@ -1,7 +1,14 @@
 using Engine;
 using Engine.Hosting;
+using Tavro;
 using Tavro.App;
 using Tavro.Content;
+using TrelworksTools.ECSGame;
+
+if (args.Length > 0 && args[0] == "save")
+{
+    return SaveTool.Run(args[1..], Console.Out, Console.Error);
+}
 
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
@@ -17,6 +24,7 @@ if (options.help)
 }
 
 Debug.SetConsole(Console.Error);
+TavroRecords.Install();
 var dataPath = DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable);
 
 // The desktop window is not built yet: every run uses the headless host.
@@ -41,6 +49,8 @@ using var host = new EngineHost(new EngineHostOptions
     randomSeed = options.seed,
 });
 TavroScenes.RegisterAll(host.RegisterScene);
+// A scene without a game root still gets the framework root, which applies the stored frame rate.
+TWTGameRoot.InstallStartupHook();
 host.LoadScene(TavroScenes.BootIndex);
 var ran = 0;
 while (ran < frames && !host.hasQuit)

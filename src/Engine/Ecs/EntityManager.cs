@@ -1,0 +1,174 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Ecs;
+
+/// <summary>
+/// Creates and destroys the entities of one <see cref="World"/> and reads and writes their
+/// components and buffers. Reads, writes and scans allocate nothing; only the first use of a
+/// component type in a world, and growing the arrays, do.
+/// </summary>
+public sealed partial class EntityManager
+{
+    private int[] versions = new int[16];
+    private bool[] alive = new bool[16];
+    private int[] free = new int[16];
+    private int freeCount;
+    private int highWater;
+    private EntityStorage?[] storages = [];
+    private readonly List<EntityStorage> storageList = new();
+
+    internal EntityManager(World world)
+    {
+        this.world = world;
+    }
+
+    public World world { get; }
+
+    /// <summary>How many entities are alive.</summary>
+    public int entityCount { get; private set; }
+
+    public Entity CreateEntity()
+    {
+        int index;
+        if (freeCount > 0)
+        {
+            index = free[--freeCount];
+        }
+        else
+        {
+            index = highWater++;
+            if (index == versions.Length)
+            {
+                Array.Resize(ref versions, index * 2);
+                Array.Resize(ref alive, index * 2);
+            }
+        }
+        versions[index]++;
+        alive[index] = true;
+        entityCount++;
+        return new Entity(index, versions[index]);
+    }
+
+    public bool Exists(Entity entity) =>
+        entity.version > 0 && (uint)entity.index < (uint)highWater && alive[entity.index] && versions[entity.index] == entity.version;
+
+    /// <summary>Destroys <paramref name="entity"/> with its components and buffers; a dead or null handle is ignored.</summary>
+    public void DestroyEntity(Entity entity)
+    {
+        if (!Exists(entity))
+        {
+            return;
+        }
+        for (var i = 0; i < storageList.Count; i++)
+        {
+            storageList[i].Remove(entity.index);
+        }
+        alive[entity.index] = false;
+        if (freeCount == free.Length)
+        {
+            Array.Resize(ref free, freeCount * 2);
+        }
+        free[freeCount++] = entity.index;
+        entityCount--;
+    }
+
+    /// <summary>Destroys every entity. Old handles stay dead: their versions are not reset.</summary>
+    public void DestroyAllEntities()
+    {
+        for (var i = 0; i < storageList.Count; i++)
+        {
+            storageList[i].Clear();
+        }
+        freeCount = 0;
+        // Free indices highest first, so new entities take the low indices again in ascending order.
+        for (var index = highWater - 1; index >= 0; index--)
+        {
+            alive[index] = false;
+            if (freeCount == free.Length)
+            {
+                Array.Resize(ref free, Math.Max(16, free.Length * 2));
+            }
+            free[freeCount++] = index;
+        }
+        entityCount = 0;
+    }
+
+    /// <summary>Every live entity, in ascending index order (the store's order). Allocates nothing.</summary>
+    public EntityEnumerable GetAllEntities() => new(this);
+
+    /// <summary>Clears <paramref name="into"/> and fills it with every live entity in the store's order.</summary>
+    public List<Entity> GetAllEntities(List<Entity> into)
+    {
+        into.Clear();
+        foreach (var entity in GetAllEntities())
+        {
+            into.Add(entity);
+        }
+        return into;
+    }
+
+    internal int indexLimit => highWater;
+
+    internal bool IsAliveIndex(int index) => alive[index];
+
+    internal Entity EntityAt(int index) => new(index, versions[index]);
+
+    private void Check(Entity entity)
+    {
+        if (!Exists(entity))
+        {
+            throw new ArgumentException(entity == Entity.Null ? "Entity.Null names no entity." : "Entity " + entity + " does not exist.", nameof(entity));
+        }
+    }
+
+    private ComponentStorage<T> Components<T>()
+        where T : struct, IComponentData
+    {
+        var id = TypeIndex<T>.value;
+        if (id < storages.Length && storages[id] is ComponentStorage<T> found)
+        {
+            return found;
+        }
+        var created = new ComponentStorage<T>();
+        Register(id, created);
+        return created;
+    }
+
+    private BufferStorage<T> Buffers<T>()
+        where T : struct, IBufferElementData
+    {
+        var id = TypeIndex<T>.value;
+        if (id < storages.Length && storages[id] is BufferStorage<T> found)
+        {
+            return found;
+        }
+        var created = new BufferStorage<T>();
+        Register(id, created);
+        return created;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ComponentStorage<T>? FindComponents<T>()
+        where T : struct, IComponentData
+    {
+        var id = TypeIndex<T>.value;
+        return id < storages.Length ? storages[id] as ComponentStorage<T> : null;
+    }
+
+    private BufferStorage<T>? FindBuffers<T>()
+        where T : struct, IBufferElementData
+    {
+        var id = TypeIndex<T>.value;
+        return id < storages.Length ? storages[id] as BufferStorage<T> : null;
+    }
+
+    private void Register(int id, EntityStorage storage)
+    {
+        if (id >= storages.Length)
+        {
+            Array.Resize(ref storages, Math.Max(id + 1, storages.Length * 2));
+        }
+        storages[id] = storage;
+        storageList.Add(storage);
+    }
+}

@@ -1,0 +1,69 @@
+using Engine.Ecs;
+
+namespace TrelworksTools.ECSGame;
+
+/// <summary>
+/// Base of every game system. A controller owns one feature's persistent state as components
+/// of the entity store; the game root creates one per class, calls <see cref="InitDefault"/>
+/// for a new world, <see cref="OnInited"/> once the world is ready, <see cref="Update"/> every
+/// <see cref="updateEvery"/> loop steps and <see cref="OnFixedUpdate"/> every physics step.
+/// Instances outlive world resets, so fields kept here survive them.
+/// </summary>
+public abstract class Controller : SystemBase
+{
+    /// <summary>Game time between this controller's previous run and the current one; 0 on its first run.</summary>
+    public float deltaTime { get; private set; }
+
+    /// <summary>Game time of this controller's most recent run; −1 until it first ran.</summary>
+    public float time { get; private set; } = -1f;
+
+    /// <summary>The running game root.</summary>
+    public static GameRoot root => GameRoot.instance ?? throw new InvalidOperationException("No game root is running.");
+
+    /// <summary>The controller registered under <typeparamref name="T"/>, or null.</summary>
+    public static T? Get<T>()
+        where T : Controller
+        => root.Get<T>();
+
+    /// <summary>The active world's entity manager.</summary>
+    public static EntityManager manager => ECSUtils.manager;
+
+    /// <summary>Run on every n-th loop step.</summary>
+    public virtual int updateEvery => 1;
+
+    /// <summary>
+    /// Runs the controller's work for one of its turns. Called by the root's loop step, never by
+    /// the store: the store's own updating is switched off at creation.
+    /// </summary>
+    public new void Update()
+    {
+        var now = GameRoot.instance?.time ?? 0f;
+        deltaTime = time < 0f ? 0f : MathF.Max(0f, now - time);
+        time = now;
+        OnUpdate();
+    }
+
+    /// <summary>Writes this controller's default entities into an empty world.</summary>
+    public virtual void InitDefault()
+    {
+    }
+
+    /// <summary>The world is ready, loaded or defaulted.</summary>
+    public virtual void OnInited()
+    {
+    }
+
+    public virtual void OnFixedUpdate(float fixedDeltaTime)
+    {
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        enabled = false;
+    }
+
+    protected override void OnUpdate()
+    {
+    }
+}

@@ -1,0 +1,9 @@
+namespace TrelworksTools.ECSGame.DataMigration;
+
+internal enum DecoderKind
+{
+    Primitive,
+    Enum,
+    Struct,
+    Unknown,
+}

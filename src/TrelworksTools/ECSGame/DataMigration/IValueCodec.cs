@@ -1,0 +1,9 @@
+namespace TrelworksTools.ECSGame.DataMigration;
+
+/// <summary>Writes and reads values of a registered record used as the type of another record's field.</summary>
+internal interface IValueCodec<TValue>
+{
+    void WriteValue(SaveWriter w, ref TValue value);
+
+    IStructReader<TValue> NestedReader(SerializedStructMetaData fileRecord, FileLayout layout);
+}

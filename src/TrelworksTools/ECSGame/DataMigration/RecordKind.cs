@@ -1,0 +1,8 @@
+namespace TrelworksTools.ECSGame.DataMigration;
+
+public enum RecordKind
+{
+    Component,
+    BufferItem,
+    SerializedStruct,
+}

@@ -1,0 +1,150 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace TrelworksTools.ECSGame.DataMigration;
+
+/// <summary>
+/// Reads the save format from bytes in memory. Nothing read is trusted: a count or a text
+/// length larger than the bytes left, or bytes that end early, fail with a
+/// <see cref="SaveFormatException"/> that says where, before anything is allocated for it.
+/// </summary>
+public sealed class SaveReader
+{
+    private readonly byte[] data;
+    private readonly int end;
+
+    public SaveReader(byte[] data)
+        : this(data, 0, data?.Length ?? 0)
+    {
+    }
+
+    public SaveReader(byte[] data, int start, int length)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        this.data = data;
+        position = start;
+        end = start + length;
+    }
+
+    public int position { get; private set; }
+
+    public int remaining => end - position;
+
+    public byte ReadByte() => Take(1)[0];
+
+    public bool ReadBoolean() => Take(1)[0] != 0;
+
+    public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+
+    public long ReadInt64() => BinaryPrimitives.ReadInt64LittleEndian(Take(8));
+
+    public float ReadSingle() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+
+    public double ReadDouble() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
+
+    public decimal ReadDecimal()
+    {
+        var span = Take(16);
+        Span<int> bits = stackalloc int[4];
+        for (var i = 0; i < 4; i++)
+        {
+            bits[i] = BinaryPrimitives.ReadInt32LittleEndian(span[(i * 4)..]);
+        }
+        try
+        {
+            return new decimal(bits);
+        }
+        catch (ArgumentException e)
+        {
+            throw new SaveFormatException("Invalid decimal at byte " + (position - 16) + ".", e);
+        }
+    }
+
+    public char ReadChar()
+    {
+        var lead = ReadByte();
+        if (lead < 0x80)
+        {
+            return (char)lead;
+        }
+        if ((lead & 0xE0) == 0xC0)
+        {
+            return (char)(((lead & 0x1F) << 6) | Continuation());
+        }
+        if ((lead & 0xF0) == 0xE0)
+        {
+            var middle = Continuation();
+            return (char)(((lead & 0x0F) << 12) | (middle << 6) | Continuation());
+        }
+        throw new SaveFormatException("Byte " + (position - 1) + " does not start a character (0x" + lead.ToString("X2", System.Globalization.CultureInfo.InvariantCulture) + ").");
+    }
+
+    /// <summary>A list count: an int32 that must be neither negative nor larger than the bytes left.</summary>
+    public int ReadCount()
+    {
+        var at = position;
+        var count = ReadInt32();
+        if (count < 0 || count > remaining)
+        {
+            throw new SaveFormatException("List count " + count + " at byte " + at + " does not fit the " + remaining + " bytes left.");
+        }
+        return count;
+    }
+
+    public string ReadText() => Encoding.UTF8.GetString(ReadTextBytes());
+
+    /// <summary>The UTF-8 bytes of a text, without decoding them (enumeration names are matched on bytes).</summary>
+    public ReadOnlySpan<byte> ReadTextBytes()
+    {
+        var at = position;
+        var length = ReadVarUInt();
+        if (length > (uint)remaining)
+        {
+            throw new SaveFormatException("Text length " + length + " at byte " + at + " does not fit the " + remaining + " bytes left.");
+        }
+        return Take((int)length);
+    }
+
+    public uint ReadVarUInt()
+    {
+        var at = position;
+        uint value = 0;
+        for (var shift = 0; shift < 35; shift += 7)
+        {
+            var b = ReadByte();
+            if (shift == 28 && b > 0x0F)
+            {
+                break;
+            }
+            value |= (uint)(b & 0x7F) << shift;
+            if ((b & 0x80) == 0)
+            {
+                return value;
+            }
+        }
+        throw new SaveFormatException("Variable-length number at byte " + at + " is too long.");
+    }
+
+    public void Skip(int count) => Take(count);
+
+    private int Continuation()
+    {
+        var b = ReadByte();
+        if ((b & 0xC0) != 0x80)
+        {
+            throw new SaveFormatException("Byte " + (position - 1) + " should continue a character.");
+        }
+        return b & 0x3F;
+    }
+
+    private ReadOnlySpan<byte> Take(int count)
+    {
+        if (count > end - position)
+        {
+            throw new SaveFormatException("The file ends at byte " + end + ", " + count + " bytes were wanted at byte " + position + ".");
+        }
+        var span = new ReadOnlySpan<byte>(data, position, count);
+        position += count;
+        return span;
+    }
+}

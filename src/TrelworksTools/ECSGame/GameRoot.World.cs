@@ -1,0 +1,187 @@
+using System.Reflection;
+using Engine;
+using Engine.Ecs;
+using TrelworksTools.ECSGame.DataMigration;
+using TrelworksTools.Settings;
+
+namespace TrelworksTools.ECSGame;
+
+public abstract partial class GameRoot
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+        SceneManager.sceneLoaded += HandleSceneLoaded;
+        sceneLoadedSubscribed = true;
+        InitWorld(LoadOrDefault);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sceneLoadedSubscribed)
+        {
+            SceneManager.sceneLoaded -= HandleSceneLoaded;
+            sceneLoadedSubscribed = false;
+        }
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Runs before the first frame; the game root opens nothing here yet.</summary>
+    protected override void Start()
+    {
+    }
+
+    protected virtual void InitWorld(Action setWorldData)
+    {
+        ArgumentNullException.ThrowIfNull(setWorldData);
+        OnBeforeWorldInited();
+        setWorldData();
+        OnWorldInited();
+    }
+
+    protected virtual void OnBeforeWorldInited()
+    {
+        time = 0f;
+        deltaTime = 0f;
+        Serialization.ClearWorld();
+        CreateControllers();
+        CreateViewControllers();
+    }
+
+    protected virtual void InitDefault()
+    {
+        firstLaunch = true;
+        Serialization.ClearWorld();
+        foreach (var c in controllerList)
+        {
+            c.InitDefault();
+        }
+        if (viewEnabled)
+        {
+            foreach (var v in viewList)
+            {
+                v.InitDefault();
+            }
+        }
+    }
+
+    /// <summary>Tells every controller, then every view, that the world is ready, then raises <see cref="onWorldInited"/>.</summary>
+    protected virtual void OnWorldInited()
+    {
+        foreach (var c in controllerList)
+        {
+            c.OnInited();
+        }
+        if (viewEnabled)
+        {
+            foreach (var v in viewList)
+            {
+                v.OnInited();
+            }
+        }
+        onWorldInited?.Invoke();
+    }
+
+    private void LoadOrDefault()
+    {
+        if (BuildModeSettings.develop && !loadOnAwakeInDebug)
+        {
+            InitDefault();
+        }
+        else if (Load())
+        {
+            firstLaunch = false;
+        }
+        else
+        {
+            InitDefault();
+        }
+    }
+
+    private void CreateControllers()
+    {
+        var registered = new ControllerList();
+        RegisterControllers(registered);
+        var order = registered.types.ToList();
+        ControllerOrder.Sort(order);
+
+        var world = World.defaultGameObjectInjectionWorld;
+        controllerList = new List<Controller>(order.Count);
+        controllersByType = new Dictionary<Type, Controller>();
+        framesToUpdate = new List<int>(order.Count);
+        foreach (var type in order)
+        {
+            var controller = (Controller)world.GetOrCreateSystem(type, registered.FactoryOf(type));
+            controllerList.Add(controller);
+            for (var t = type; t is not null && t != typeof(Controller); t = t.BaseType)
+            {
+                controllersByType[t] = controller;
+            }
+            framesToUpdate.Add(1);
+        }
+        FillControllerSlots();
+    }
+
+    /// <summary>Public fields and properties of the concrete root typed exactly as a controller class receive that controller.</summary>
+    private void FillControllerSlots()
+    {
+        var self = GetTSelf();
+        foreach (var controller in controllerList)
+        {
+            var type = controller.GetType();
+            foreach (var field in self.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (field.FieldType == type && !field.IsInitOnly)
+                {
+                    field.SetValue(this, controller);
+                }
+            }
+            foreach (var property in self.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (property.PropertyType == type && property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
+                {
+                    property.SetValue(this, controller);
+                }
+            }
+        }
+    }
+
+    private void CreateViewControllers()
+    {
+        viewList = new List<ViewControllerBase>();
+        viewsByType = new Dictionary<Type, ViewControllerBase>();
+        if (!viewEnabled)
+        {
+            return;
+        }
+        var registered = new ViewControllerList();
+        RegisterViewControllers(registered);
+        foreach (var (type, ensure) in registered.all)
+        {
+            var view = ensure();
+            viewList.Add(view);
+            for (var t = type; t is not null && t != typeof(ViewControllerBase); t = t.BaseType)
+            {
+                viewsByType[t] = view;
+            }
+        }
+    }
+
+    /// <summary>Only the scene load that follows this root's creation reaches the controllers.</summary>
+    private void HandleSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        SceneManager.sceneLoaded -= HandleSceneLoaded;
+        sceneLoadedSubscribed = false;
+        foreach (var c in controllerList)
+        {
+            if (c is IOnSceneLoaded listener)
+            {
+                listener.OnSceneLoaded();
+            }
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Engine;
+
+namespace TrelworksTools.ECSGame;
+
+/// <summary>A scene component that publishes itself as <see cref="instance"/>: the most recently created or enabled one wins.</summary>
+public abstract class HasInstance<TSelf> : MonoBehaviour
+    where TSelf : HasInstance<TSelf>
+{
+    public static TSelf? instance { get; protected set; }
+
+    protected override void Awake() => instance = (TSelf)this;
+
+    protected override void OnEnable() => instance = (TSelf)this;
+}

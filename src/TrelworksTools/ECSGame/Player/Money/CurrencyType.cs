@@ -1,0 +1,7 @@
+namespace TrelworksTools.ECSGame.Player.Money;
+
+public enum CurrencyType
+{
+    Soft,
+    Hard,
+}

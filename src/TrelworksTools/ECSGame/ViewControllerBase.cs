@@ -1,0 +1,29 @@
+using Engine;
+
+namespace TrelworksTools.ECSGame;
+
+/// <summary>A scene component that presents world state; created, initialised and updated by the root only when running <see cref="GameRunningType.Auto"/>.</summary>
+public abstract class ViewControllerBase : MonoBehaviour
+{
+    public static GameRoot root => Controller.root;
+
+    public static T? Get<T>()
+        where T : Controller
+        => root.Get<T>();
+
+    public static T GetViewController<T>()
+        where T : ViewControllerBase
+        => root.GetViewController<T>();
+
+    public virtual void InitDefault()
+    {
+    }
+
+    public virtual void OnInited()
+    {
+    }
+
+    public virtual void OnUpdate()
+    {
+    }
+}

@@ -1,0 +1,62 @@
+using Engine;
+
+namespace TrelworksTools.Settings;
+
+/// <summary>
+/// Base of every settings record: tuning and build configuration set before shipping. A record
+/// is one class with code defaults, optionally overridden by a JSON asset shipped in
+/// <c>assets/</c> under <see cref="AssetName"/>, and reached through <see cref="instance"/>.
+/// </summary>
+public abstract class SettingsScriptable<TSelf>
+    where TSelf : SettingsScriptable<TSelf>, new()
+{
+    private static TSelf? loaded;
+
+    /// <summary>The record, loaded on first use and kept for the rest of the run.</summary>
+    public static TSelf instance => loaded ??= LoadFromResources()!;
+
+    /// <summary>Folder below <see cref="ParentFolder"/> where the developers keep the asset; only used by tooling.</summary>
+    public virtual string? SubFolder() => null;
+
+    public virtual string ParentFolder() => "Settings";
+
+    /// <summary>The asset's name: the record class's short name unless a record says otherwise.</summary>
+    public virtual string AssetName() => typeof(TSelf).Name;
+
+    public virtual bool inResources => true;
+
+    /// <summary>Whether the code defaults serve when no asset is shipped; when false <see cref="instance"/> is null then.</summary>
+    public virtual bool canUseDefault => true;
+
+    public virtual bool inRepository => true;
+
+    public virtual bool inGeneratedFolder => true;
+
+    /// <summary>
+    /// A fresh record with the shipped asset's values over the code defaults. A damaged asset is
+    /// logged and the defaults are used, so a bad file never stops the game.
+    /// </summary>
+    public static TSelf? LoadFromResources()
+    {
+        var record = new TSelf();
+        if (record.inResources && Resources.Load<TextAsset>(record.AssetName()) is { } asset)
+        {
+            try
+            {
+                JsonUtility.FromJsonOverwrite(asset.text, record);
+                return record;
+            }
+#pragma warning disable CA1031 // Whatever a damaged asset makes the reader throw, the record falls back to its defaults.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Debug.LogError("Settings asset '" + record.AssetName() + "' could not be read (" + e.Message + "); code defaults are used.");
+                return record.canUseDefault ? new TSelf() : null;
+            }
+        }
+        return record.canUseDefault ? record : null;
+    }
+
+    /// <summary>Forgets the loaded record so the next <see cref="instance"/> loads it again (a new engine context in tests).</summary>
+    public static void ResetInstance() => loaded = null;
+}

@@ -1,0 +1,46 @@
+using Engine.Ecs;
+
+namespace Engine.Tests.EcsStore;
+
+public sealed class DynamicBufferTests : IDisposable
+{
+    private readonly World world = new("test");
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void ItemsAreAddedInsertedRemovedAndChangedByReference()
+    {
+        var manager = world.entityManager;
+        var e = manager.CreateEntity();
+        var buffer = manager.AddBuffer<Item>(e);
+        for (var i = 0; i < 10; i++)
+        {
+            buffer.Add(new Item(i));
+        }
+        buffer.Insert(0, new Item(-1));
+        buffer.RemoveAt(5);
+        buffer[1].value = 42;
+
+        var again = manager.GetBuffer<Item>(e);
+        Assert.Equal([-1, 42, 1, 2, 3, 5, 6, 7, 8, 9], again.AsSpan().ToArray().Select(x => x.value));
+        Assert.Throws<ArgumentOutOfRangeException>(() => again[10].value);
+
+        again.Clear();
+        Assert.Equal(0, buffer.length);
+    }
+
+    [Fact]
+    public void BufferKeptAfterItsEntityIsDestroyedRefusesAccess()
+    {
+        var manager = world.entityManager;
+        var e = manager.CreateEntity();
+        var buffer = manager.AddBuffer<Item>(e);
+        buffer.Add(new Item(1));
+        manager.DestroyEntity(e);
+
+        Assert.Throws<InvalidOperationException>(() => buffer.Add(new Item(2)));
+        Assert.False(manager.HasBuffer<Item>(e));
+        Assert.Throws<InvalidOperationException>(() => default(DynamicBuffer<Item>).length);
+    }
+}

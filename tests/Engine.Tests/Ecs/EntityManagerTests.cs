@@ -1,0 +1,115 @@
+using Engine.Ecs;
+
+namespace Engine.Tests.EcsStore;
+
+public sealed class EntityManagerTests : IDisposable
+{
+    private readonly World world = new("test");
+
+    private EntityManager manager => world.entityManager;
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void DestroyedHandleStaysDeadWhenItsSlotIsReused()
+    {
+        var a = manager.CreateEntity();
+        manager.AddComponentData(a, new Health { value = 3 });
+        manager.DestroyEntity(a);
+        var b = manager.CreateEntity();
+
+        Assert.Equal(a.index, b.index);
+        Assert.NotEqual(a, b);
+        Assert.False(manager.Exists(a));
+        Assert.True(manager.Exists(b));
+        Assert.False(manager.HasComponent<Health>(b));
+        Assert.False(manager.Exists(Entity.Null));
+        Assert.Throws<ArgumentException>(() => manager.AddComponentData(a, new Health()));
+    }
+
+    [Fact]
+    public void ComponentsAreAddedReadOverwrittenAndRemoved()
+    {
+        var e = manager.CreateEntity();
+        manager.AddComponentData(e, new Health { value = 5 });
+        manager.SetComponentData(e, new Health { value = 7 });
+        manager.GetComponentDataRW<Health>(e).value += 1;
+
+        Assert.Equal(8, manager.GetComponentData<Health>(e).value);
+        Assert.True(manager.TryGetComponentData<Health>(e, out var h) && h.value == 8);
+        Assert.False(manager.TryGetComponentData<Position>(e, out var p));
+        Assert.Equal(default, p);
+        Assert.Throws<ArgumentException>(() => manager.GetComponentData<Position>(e));
+
+        manager.AddComponent<Health>(e);
+        Assert.Equal(8, manager.GetComponentData<Health>(e).value);
+
+        Assert.True(manager.RemoveComponent<Health>(e));
+        Assert.False(manager.RemoveComponent<Health>(e));
+        Assert.False(manager.HasComponent<Health>(e));
+    }
+
+    [Fact]
+    public void EnumerationIsInAscendingIndexOrderAfterReuseAndRemoval()
+    {
+        var all = new Entity[6];
+        for (var i = 0; i < all.Length; i++)
+        {
+            all[i] = manager.CreateEntity();
+        }
+        manager.DestroyEntity(all[1]);
+        manager.DestroyEntity(all[3]);
+        // Components arrive out of index order: the reused slots come last.
+        foreach (var i in new[] { 5, 0, 4, 2 })
+        {
+            manager.AddComponentData(all[i], new Health { value = i });
+        }
+        var reused = manager.CreateEntity();
+        manager.AddComponentData(reused, new Health { value = 100 + reused.index });
+        manager.RemoveComponent<Health>(all[0]);
+
+        var everyIndex = manager.GetAllEntities(new List<Entity>()).Select(e => e.index);
+        Assert.Equal([0, 2, 3, 4, 5], everyIndex);
+
+        var withHealth = manager.GetEntitiesWith<Health>().ToArray();
+        var values = manager.GetComponentDataSpan<Health>().ToArray();
+        Assert.Equal([2, 3, 4, 5], withHealth.Select(e => e.index));
+        Assert.Equal([2, 103, 4, 5], values.Select(h => h.value));
+        Assert.Equal(103, manager.GetComponentData<Health>(reused).value);
+    }
+
+    [Fact]
+    public void DestroyAllEntitiesKillsOldHandlesAndStartsAgainFromIndexZero()
+    {
+        var old = manager.CreateEntity();
+        manager.AddComponentData(old, new Health { value = 1 });
+        manager.AddBuffer<Item>(old).Add(new Item(1));
+        manager.CreateEntity();
+
+        manager.DestroyAllEntities();
+        var fresh = manager.CreateEntity();
+        var second = manager.CreateEntity();
+
+        Assert.False(manager.Exists(old));
+        Assert.Equal(0, manager.CountWith<Health>());
+        Assert.Equal((0, 1), (fresh.index, second.index));
+        Assert.Equal(2, manager.entityCount);
+    }
+
+    [Fact]
+    public void QueriesSeeOnlyEntitiesWithEveryType()
+    {
+        var both = manager.CreateEntity();
+        var onlyHealth = manager.CreateEntity();
+        manager.AddComponentData(both, new Position());
+        manager.AddComponentData(both, new Health());
+        manager.AddComponentData(onlyHealth, new Health());
+
+        var query = manager.CreateEntityQuery(typeof(Health), typeof(Position));
+        Assert.Equal([both], query.ToEntityArray());
+        var list = new List<Entity> { Entity.Null };
+        manager.CreateEntityQuery<Health>().ToEntityList(list);
+        Assert.Equal([both, onlyHealth], list);
+        Assert.Equal(0, manager.CreateEntityQuery(typeof(Item)).CalculateEntityCount());
+    }
+}

@@ -1,0 +1,77 @@
+using Engine.Ecs;
+
+namespace Engine.Tests.EcsStore;
+
+public sealed class SystemTests
+{
+    [Fact]
+    public void WorldKeepsOneInstancePerClassAndUpdatesOnlyEnabledOnes()
+    {
+        using var world = new World("systems");
+        var before = CountingSystem.constructed;
+
+        var first = world.GetOrCreateSystem<CountingSystem>();
+        var second = world.GetOrCreateSystem<CountingSystem>();
+        world.Update();
+        first.enabled = false;
+        world.Update();
+
+        Assert.Same(first, second);
+        Assert.Equal(1, CountingSystem.constructed - before);
+        Assert.Equal(1, first.created);
+        Assert.Equal(1, first.updates);
+        Assert.Same(world, first.world);
+    }
+
+    [Fact]
+    public void DefaultWorldIsMadeOnFirstUseAndCanBeReplaced()
+    {
+        var previous = World.defaultGameObjectInjectionWorld;
+        using var replacement = new World("replacement");
+        World.defaultGameObjectInjectionWorld = replacement;
+        try
+        {
+            Assert.Same(replacement, World.defaultGameObjectInjectionWorld);
+        }
+        finally
+        {
+            World.defaultGameObjectInjectionWorld = previous;
+        }
+    }
+
+    [Fact]
+    public void DisposingTheWorldTearsSystemsDownAndEmptiesTheStore()
+    {
+        var world = new World("disposed");
+        var system = world.GetOrCreateSystem<TornDown>();
+        var e = world.entityManager.CreateEntity();
+
+        world.Dispose();
+
+        Assert.True(system.destroyed);
+        Assert.False(world.isCreated);
+        Assert.False(world.entityManager.Exists(e));
+        Assert.Throws<InvalidOperationException>(() => system.world);
+    }
+
+    [Fact]
+    public void FactoryMustMakeTheClassItIsRegisteredFor()
+    {
+        using var world = new World("factory");
+
+        Assert.Throws<ArgumentException>(() => world.GetOrCreateSystem(typeof(TornDown), () => new CountingSystem()));
+        Assert.Null(world.GetExistingSystem<TornDown>());
+        Assert.Same(world.GetOrCreateSystem(typeof(TornDown), () => new TornDown()), world.GetExistingSystem<TornDown>());
+    }
+
+    private sealed class TornDown : SystemBase
+    {
+        public bool destroyed;
+
+        protected override void OnUpdate()
+        {
+        }
+
+        protected override void OnDestroy() => destroyed = true;
+    }
+}
