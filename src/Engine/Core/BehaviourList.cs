@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -63,39 +65,37 @@ internal sealed class BehaviourList
         walking = true;
         var snapshot = items;
         var end = count;
-        var i = 0;
+        var next = 0;
         try
         {
-            while (i < end)
+            while (next < end)
             {
                 try
                 {
+                    // The calls loop in methods of their own, kept out of line: the JIT compiles a
+                    // loop inside a try region once, fully but without profile data, keeps its
+                    // index on the stack and makes every call a plain virtual call. On their own,
+                    // the loops get the tiered, profile-guided code (index in a register, the common
+                    // behaviour type's method checked for and inlined), which made the 10,000-behaviour
+                    // Update walk about 3x faster (bench/: FrameBenchmarks).
                     switch (call)
                     {
                         case Phase.Update:
-                            for (; i < end; i++)
-                            {
-                                snapshot[i]?.InvokeUpdate();
-                            }
+                            CallUpdates(snapshot, next, end, ref cursor);
                             break;
                         case Phase.FixedUpdate:
-                            for (; i < end; i++)
-                            {
-                                snapshot[i]?.InvokeFixedUpdate();
-                            }
+                            CallFixedUpdates(snapshot, next, end, ref cursor);
                             break;
                         default:
-                            for (; i < end; i++)
-                            {
-                                snapshot[i]?.InvokeLateUpdate();
-                            }
+                            CallLateUpdates(snapshot, next, end, ref cursor);
                             break;
                     }
+                    next = end;
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e, snapshot[i]);
-                    i++;
+                    Debug.LogException(e, snapshot[cursor]);
+                    next = cursor + 1;
                 }
             }
         }
@@ -108,6 +108,39 @@ internal sealed class BehaviourList
                 Append(joining[j]);
             }
             joining.Clear();
+        }
+    }
+
+    /// <summary>Index of the member being called, so a walk resumes after the one that threw.</summary>
+    private int cursor;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void CallUpdates(MonoBehaviour?[] snapshot, int start, int end, ref int at)
+    {
+        for (var i = start; i < end; i++)
+        {
+            at = i;
+            snapshot[i]?.InvokeUpdate();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void CallFixedUpdates(MonoBehaviour?[] snapshot, int start, int end, ref int at)
+    {
+        for (var i = start; i < end; i++)
+        {
+            at = i;
+            snapshot[i]?.InvokeFixedUpdate();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void CallLateUpdates(MonoBehaviour?[] snapshot, int start, int end, ref int at)
+    {
+        for (var i = start; i < end; i++)
+        {
+            at = i;
+            snapshot[i]?.InvokeLateUpdate();
         }
     }
 

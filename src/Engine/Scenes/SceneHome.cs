@@ -27,5 +27,13 @@ internal sealed class SceneHome
 
     public void AddRoot(GameObject go) => roots.Add(go);
 
-    public void RemoveRoot(GameObject go) => roots.Remove(go);
+    /// <summary>Searches from the end: teardown and scene loads remove roots last first, which keeps them linear.</summary>
+    public void RemoveRoot(GameObject go)
+    {
+        var index = roots.LastIndexOf(go);
+        if (index >= 0)
+        {
+            roots.RemoveAt(index);
+        }
+    }
 }
