@@ -45,8 +45,10 @@ public abstract class NativeWindow : MonoBehaviour
     /// <summary>
     /// The common wait of dialogs with a result: checks once per frame, after rendering, whether
     /// the dialog still exists. It ends however the dialog went away, a scene change included.
+    /// An engine wait, not a task: its continuation runs inside the frame on the main thread,
+    /// whatever synchronisation context the caller of <c>Show</c> had.
     /// </summary>
-    protected static async Task WaitWhileAlive(NativeWindow dialog)
+    protected static async Awaitable WaitWhileAlive(NativeWindow dialog)
     {
         while (IsAlive(dialog))
         {
