@@ -8,12 +8,12 @@ public class OpenWindowButton : MonoBehaviour
 {
     public string windowName = "";
 
-    /// <summary>The engine button on the same object, found when the component is created.</summary>
+    /// <summary>The button that opens it; when unset, the engine button on the same object, found when the component is created.</summary>
     public Button? button;
 
     protected override void Awake()
     {
-        button = GetComponent<Button>();
+        button ??= GetComponent<Button>();
         button?.onClick.AddListener(OnPressed);
     }
 

@@ -63,6 +63,24 @@ public sealed class HapticTests : IDisposable
     }
 
     [Fact]
+    public void APulseWithoutLoggingAllocatesNothing()
+    {
+        Haptic.androidVibrator = new PhoneHaptics(supported: false);
+        Haptic.Vibrate();
+        _ = Haptic.OnFor(RuntimePlatform.Android);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Haptic.Vibrate();
+            _ = Haptic.OnFor(RuntimePlatform.Android);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void WritingTheChoiceStoresItEvenWhereHapticsAreUnavailable()
     {
         Haptic.on = false;
