@@ -2,7 +2,10 @@ using Engine;
 using Engine.Ecs;
 using Engine.Hosting;
 using TrelworksTools.ECSGame.DataMigration;
+using TrelworksTools.GDPR;
+using TrelworksTools.Services;
 using TrelworksTools.Settings;
+using TrelworksTools.UI;
 
 namespace TrelworksTools.Tests;
 
@@ -46,5 +49,11 @@ internal sealed class FrameworkHost : IDisposable
         TWTSettings.ResetInstance();
         DataVersion.ResetInstance();
         MigrationSettings.ResetInstance();
+        HapticSettings.ResetInstance();
+        MessageWindowSettings.ResetInstance();
+        SettingsModuleSettings.ResetInstance();
+        GDPRSettings.ResetInstance();
+        Haptic.androidVibrator = null;
+        Haptic.iosHaptics = null;
     }
 }

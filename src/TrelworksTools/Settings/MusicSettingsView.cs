@@ -1,0 +1,11 @@
+namespace TrelworksTools.Settings;
+
+/// <summary>The music switch. Audio is switched off as a module in this program, so it always reads off and ignores presses.</summary>
+public class MusicSettingsView : SwitchView
+{
+    public override bool value
+    {
+        get => false;
+        set { }
+    }
+}

@@ -1,0 +1,6 @@
+namespace TrelworksTools.UI;
+
+/// <summary>The imitation of a banner advertisement.</summary>
+public class BannerNativeWindow : VideoAdNativeWindow
+{
+}

@@ -1,0 +1,64 @@
+using Engine;
+using Engine.UI;
+using TrelworksTools.Settings;
+using TrelworksTools.Tests.UI;
+using TrelworksTools.UI;
+
+namespace TrelworksTools.Tests.Settings;
+
+public sealed class SettingsWindowTests : IDisposable
+{
+    private readonly WindowScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void TheOpenButtonShowsOneSettingsWindowMadeFromTheDefaultTemplate()
+    {
+        var other = scene.Add<OtherWindow>("Other", shown: true);
+        scene.Start();
+        var open = new GameObject("Open", typeof(RectTransform), typeof(Image), typeof(Button)).AddComponent<OpenSettings>();
+
+        open.button!.onClick.Invoke();
+        var window = Window.Get<SettingsWindow>()!;
+        Assert.True(window.shown);
+        Assert.False(other.shown);
+
+        window.GetComponentsInChildren<Button>().Single(b => b.name == "Cross").onClick.Invoke();
+        Assert.False(window.shown);
+        open.button.onClick.Invoke();
+        Assert.Same(window, Window.Get<SettingsWindow>());
+        Assert.Single(Windows.instance!.windows, w => w is SettingsWindow);
+        Assert.Empty(scene.errors);
+    }
+
+    [Fact]
+    public void ATemplateNameWithNothingRegisteredShowsNothingAndSaysSo()
+    {
+        SettingsModuleSettings.instance.window.resourceName = "Windows/NoSettings";
+        scene.Start();
+
+        SettingsWindow.Show();
+
+        Assert.Null(Window.Get<SettingsWindow>());
+        Assert.Single(scene.errors, e => e.Contains("\"Windows/NoSettings\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheWindowButtonShowsTheWindowOfItsNameAndIgnoresAnUnknownName()
+    {
+        var target = scene.Add<PlainWindow>("Target");
+        scene.Start();
+        var go = new GameObject("Open", typeof(RectTransform), typeof(Image), typeof(Button));
+        var open = go.AddComponent<OpenWindowButton>();
+        open.windowName = "Target";
+
+        open.button!.onClick.Invoke();
+        Assert.True(target.shown);
+
+        target.shown = false;
+        open.windowName = "Nothing";
+        open.button.onClick.Invoke();
+        Assert.False(target.shown);
+    }
+}
