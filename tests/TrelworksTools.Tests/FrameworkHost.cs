@@ -46,5 +46,6 @@ internal sealed class FrameworkHost : IDisposable
         TWTSettings.ResetInstance();
         DataVersion.ResetInstance();
         MigrationSettings.ResetInstance();
+        global::TrelworksTools.UI.ScreenSettings.ResetInstance();
     }
 }
