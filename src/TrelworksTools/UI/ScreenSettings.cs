@@ -48,6 +48,15 @@ public sealed class ScreenSettings : SettingsScriptable<ScreenSettings>
 
     public static int notchHeight => margins.topMargin;
 
+    /// <summary>Simulates a notch of <paramref name="pixels"/> at the top of the desktop window (the executable's <c>--notch</c>).</summary>
+    public static void SimulateTopMargin(int pixels)
+    {
+        var settings = instance;
+        var simulated = settings.marginsInEditor;
+        simulated.topMargin = pixels;
+        settings.marginsInEditor = simulated;
+    }
+
     /// <summary>The margins a safe area (pixels, origin bottom-left) leaves on a screen, with the device table's top margin where the model is listed.</summary>
     public static ScreenMargins MarginsOf(Rect safeArea, int screenWidth, int screenHeight, string deviceModel)
     {

@@ -47,8 +47,10 @@ public sealed class SafeAreaTests : IDisposable
     public void Simulated_margins_replace_the_safe_area_on_the_desktop()
     {
         scene.host.SetSafeArea(new Rect(0f, 0f, 1080f, 2300f));
-        SimulateNotch(120);
+        ScreenSettings.SimulateTopMargin(120);
         Assert.Equal(new ScreenMargins(120, 0, 0, 0), ScreenSettings.margins);
+        ScreenSettings.SimulateTopMargin(0);
+        Assert.Equal(new ScreenMargins(100, 0, 0, 0), ScreenSettings.margins);
     }
 
     [Theory]
