@@ -103,12 +103,8 @@ public abstract class TweenInTime : MonoBehaviour
         await WaitUntilStopped();
     }
 
-    /// <summary>Plays once (through <see cref="PlayOnce"/>, which a subclass may shorten) and completes when it stopped.</summary>
-    public async Awaitable PlayingOnce()
-    {
-        PlayOnce();
-        await WaitUntilStopped();
-    }
+    /// <summary>Plays one whole loop and completes when it stopped (a subclass's shorter <see cref="PlayOnce"/> does not apply here).</summary>
+    public async Awaitable PlayingOnce() => await Playing(1f);
 
     /// <summary>Applies the current progress to the target now.</summary>
     public void OnProgress() => OnProgress(GetProgress());
