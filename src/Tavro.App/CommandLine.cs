@@ -6,7 +6,7 @@ namespace Tavro.App;
 public sealed record CommandLine
 {
     public const string Usage =
-        "usage: Tavro.App [--headless] [--frames N] [--data-dir DIR] [--size WxH] [--seed N] [--screenshot FILE]\n"
+        "usage: Tavro.App [--headless] [--frames N] [--data-dir DIR] [--size WxH] [--seed N] [--screenshot FILE] [--notch PIXELS]\n"
         + "       Tavro.App save dump FILE | save check FILE";
 
     public string? dataDir { get; init; }
@@ -17,6 +17,9 @@ public sealed record CommandLine
     public int height { get; init; } = 960;
     public int? seed { get; init; }
     public bool help { get; init; }
+
+    /// <summary>Pixels of a simulated notch at the top of the window, for checking the safe-area layout on the desktop.</summary>
+    public int? notch { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -57,6 +60,9 @@ public sealed record CommandLine
                         var (w, h) = Size(Value());
                         result = result with { width = w, height = h };
                         break;
+                    case "--notch":
+                        result = result with { notch = NonNegativeInt(arg, Value()) };
+                        break;
                     case "-h" or "--help":
                         result = result with { help = true };
                         break;
@@ -85,6 +91,16 @@ public sealed record CommandLine
         if (value <= 0)
         {
             throw new FormatException(option + " must be a positive number, not " + text);
+        }
+        return value;
+    }
+
+    private static int NonNegativeInt(string option, string text)
+    {
+        var value = int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (value < 0)
+        {
+            throw new FormatException(option + " must not be negative, not " + text);
         }
         return value;
     }

@@ -4,6 +4,7 @@ using Tavro;
 using Tavro.App;
 using Tavro.Content;
 using TrelworksTools.ECSGame;
+using TrelworksTools.UI;
 
 if (args.Length > 0 && args[0] == "save")
 {
@@ -48,6 +49,10 @@ using var host = new EngineHost(new EngineHostOptions
     logEcho = Console.Error,
     randomSeed = options.seed,
 });
+if (options.notch is { } notch)
+{
+    ScreenSettings.SimulateTopMargin(notch);
+}
 TavroScenes.RegisterAll(host.RegisterScene);
 // A scene without a game root still gets the framework root, which applies the stored frame rate.
 TWTGameRoot.InstallStartupHook();

@@ -55,5 +55,6 @@ internal sealed class FrameworkHost : IDisposable
         GDPRSettings.ResetInstance();
         Haptic.androidVibrator = null;
         Haptic.iosHaptics = null;
+        global::TrelworksTools.UI.ScreenSettings.ResetInstance();
     }
 }

@@ -8,7 +8,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         var options = CommandLine.Parse(
-            ["--headless", "--frames", "120", "--data-dir", "/tmp/d", "--size", "720x1280", "--seed", "-5", "--screenshot", "shot.png"],
+            ["--headless", "--frames", "120", "--data-dir", "/tmp/d", "--size", "720x1280", "--seed", "-5", "--screenshot", "shot.png", "--notch", "90"],
             out var error);
 
         Assert.NotNull(options);
@@ -19,6 +19,7 @@ public sealed class CommandLineTests
         Assert.Equal((720, 1280), (options.width, options.height));
         Assert.Equal(-5, options.seed);
         Assert.Equal("shot.png", options.screenshot);
+        Assert.Equal(90, options.notch);
     }
 
     [Fact]
@@ -38,6 +39,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--size", "540" }, "--size must look like 540x960, not 540")]
     [InlineData(new[] { "--size", "0x960" }, "--size must be a positive number, not 0")]
     [InlineData(new[] { "--seed", "99999999999" }, "--seed is out of range")]
+    [InlineData(new[] { "--notch", "-1" }, "--notch must not be negative, not -1")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
     public void Mistakes_are_reported_not_guessed(string[] args, string expected)
     {

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using TrelworksTools.UI;
+
+namespace TrelworksTools.Tests.UI;
+
+/// <summary>The haptic button and the press scale, pressed through the event system as a player would.</summary>
+public sealed class ButtonTests : IDisposable
+{
+    private readonly UiTestScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private TWTButton HapticButton(bool haptic, bool withSound = false)
+    {
+        var rect = UiTestScene.Box("Button", scene.root, Vector2.Zero, new Vector2(200f, 100f));
+        rect.gameObject.SetActive(false);
+        rect.gameObject.AddComponent<Image>();
+        rect.gameObject.AddComponent<Button>();
+        var button = rect.gameObject.AddComponent<TWTButton>();
+        button.haptic = haptic;
+        if (withSound)
+        {
+            button.sound = new Engine.Rendering.Texture2D(1, 1);
+        }
+        rect.gameObject.SetActive(true);
+        return button;
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_press_vibrates_only_when_the_button_asks_for_it(bool haptic, int taps)
+    {
+        var vibrations = 0;
+        TWTButton.vibrate = () => vibrations++;
+        var button = HapticButton(haptic);
+        Assert.Same(button.GetComponent<Button>(), button.button);
+
+        scene.host.Tap(UiTestScene.Centre(button.button!.rectTransform), UiTestScene.FrameTime);
+
+        Assert.Equal(taps, vibrations);
+        Assert.Empty(scene.host.errors);
+    }
+
+    [Fact]
+    public void A_button_with_a_sound_reports_that_audio_is_off_after_the_haptic_tap_on_every_press()
+    {
+        TWTButton.vibrate = () => Debug.Log("tap");
+        var button = HapticButton(haptic: true, withSound: true);
+        var centre = UiTestScene.Centre(button.button!.rectTransform);
+
+        scene.host.Tap(centre, UiTestScene.FrameTime);
+        scene.host.Tap(centre, UiTestScene.FrameTime);
+
+        Assert.Equal(["tap", "audio is not enabled", "tap", "audio is not enabled"], scene.host.logs.Select(e => e.message));
+        Assert.Equal(2, scene.host.errors.Count());
+    }
+
+    [Fact]
+    public void A_pressed_button_swells_to_its_press_scale_at_its_speed_and_shrinks_back_on_release()
+    {
+        var rect = UiTestScene.Box("Scaled", scene.root, Vector2.Zero, new Vector2(200f, 100f));
+        rect.gameObject.AddComponent<Image>();
+        var scale = rect.gameObject.AddComponent<ButtonScale>();
+        var centre = UiTestScene.Centre(rect);
+        const float frame = 0.01f;
+
+        scene.host.PointerDown(centre);
+        scene.Step(1, frame);
+        UiTestScene.Near(1.05f, rect.localScale.X);
+        scene.Step(3, frame);
+        UiTestScene.Near(1.2f, rect.localScale.X);
+        scene.Step(2, frame);
+        Assert.Equal(new Vector3(1.2f, 1.2f, 1.2f), rect.localScale);
+        Assert.Equal(1.2f, scale.targetScale);
+
+        scene.host.PointerUp(centre);
+        scene.Step(2, frame);
+        UiTestScene.Near(1.1f, rect.localScale.X);
+        scene.Step(5, frame);
+        Assert.Equal(Vector3.One, rect.localScale);
+    }
+}
