@@ -37,7 +37,7 @@ public abstract class Controller : SystemBase
     /// </summary>
     public new void Update()
     {
-        var now = GameRoot.instance?.time ?? 0f;
+        var now = GameTime.time;
         deltaTime = time < 0f ? 0f : MathF.Max(0f, now - time);
         time = now;
         OnUpdate();
