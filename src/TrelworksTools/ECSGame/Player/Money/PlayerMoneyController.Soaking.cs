@@ -8,6 +8,8 @@ public partial class PlayerMoneyController
     /// <summary>The threshold is the single-precision 1.001 widened, as the saved bonus flags were always computed.</summary>
     private const double BonusThreshold = 1.001f;
 
+    private readonly List<Entity> expired = new();
+
     /// <summary>
     /// The product of every running income multiplier (1 when none) and the shortest time one of
     /// them has left (<see cref="float.MaxValue"/> when none). Multipliers that have run out are
@@ -18,31 +20,22 @@ public partial class PlayerMoneyController
         var product = 1.0;
         var seconds = float.MaxValue;
         var found = manager.GetEntitiesWith<IncomeMultiplier>();
-        var count = found.Length;
-        if (count == 0)
+        var factors = manager.GetComponentDataSpan<IncomeMultiplier>();
+        expired.Clear();
+        for (var i = 0; i < found.Length; i++)
         {
-            return (product, seconds);
-        }
-        var snapshot = ArrayPool<Entity>.Shared.Rent(count);
-        try
-        {
-            found.CopyTo(snapshot);
-            for (var i = 0; i < count; i++)
+            if (!manager.TryGetComponentData<DurableProcess>(found[i], out var process) || process.finished)
             {
-                var entity = snapshot[i];
-                var factor = manager.GetComponentData<IncomeMultiplier>(entity);
-                if (!manager.TryGetComponentData<DurableProcess>(entity, out var process) || process.finished)
-                {
-                    manager.DestroyEntity(entity);
-                    continue;
-                }
-                product *= factor.multiplier;
-                seconds = MathF.Min(seconds, process.remaining);
+                expired.Add(found[i]);
+                continue;
             }
+            product *= factors[i].multiplier;
+            seconds = MathF.Min(seconds, process.remaining);
         }
-        finally
+        // Removed after the scan, which reads the store's arrays in place.
+        foreach (var entity in expired)
         {
-            ArrayPool<Entity>.Shared.Return(snapshot);
+            manager.DestroyEntity(entity);
         }
         return (product, seconds);
     }
