@@ -53,6 +53,8 @@ public sealed class GameControllersTests : IDisposable
         Assert.NotNull(root.gameTime);
         Assert.Same(root.money, root.Get<PlayerMoneyController>());
         Assert.Equal(0.0, root.money!.amount);
+        root.money.SetStartMoney(41.5);
+        Assert.Equal(42.0, Controller.money);
     }
 
     [Fact]

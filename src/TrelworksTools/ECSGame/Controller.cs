@@ -1,4 +1,5 @@
 using Engine.Ecs;
+using TrelworksTools.ECSGame.Player.Money;
 
 namespace TrelworksTools.ECSGame;
 
@@ -24,6 +25,9 @@ public abstract class Controller : SystemBase
     public static T? Get<T>()
         where T : Controller
         => root.Get<T>();
+
+    /// <summary>The player's balance as the program's money controller reads it; 0 in a program without one.</summary>
+    public static double money => root.Get<PlayerMoneyController>()?.amount ?? 0.0;
 
     /// <summary>The active world's entity manager.</summary>
     public static EntityManager manager => ECSUtils.manager;
