@@ -109,6 +109,27 @@ public sealed class GameControllersTests : IDisposable
         Assert.False(root.money.shouldSoak);
     }
 
+    [Fact]
+    public void AWinRewardSavedHalfwayIsPaidInFullAfterTheGameIsStartedAgain()
+    {
+        PlayerMoneyController.soakView = new MoneySoakTimings(2f, 0.3f, 0.085f, 20);
+        root.money!.AddWinMoney(28);
+        root.RunGame(3f, 0.01f);
+        var paid = root.money.amount;
+        Assert.InRange(paid, 1, 27);
+        root.Save();
+        Object.DestroyImmediate(root.gameObject);
+        frame.host.SetWallClock(Now.AddMinutes(30));
+
+        var again = new GameObject("Root").AddComponent<GameControllersRoot>();
+
+        Assert.False(again.firstLaunch);
+        Assert.Equal(paid, again.money!.amount);
+        again.RunGame(3f, 0.01f);
+        Assert.Equal(28.0, again.money.amount);
+        Assert.False(again.money.shouldSoak);
+    }
+
     [Theory]
     [InlineData(2.5, 2)]
     [InlineData(3.5, 4)]

@@ -47,7 +47,7 @@ public partial class PlayerMoneyController
     /// </summary>
     public void AddMoneySoaked(double credit, double additionalMultiplier, CurrencyType currency)
     {
-        var locations = root.Get<Locations.LocationsController>();
+        var locations = GameRoot.instance?.Get<Locations.LocationsController>();
         var locationMultiplier = locations?.multiplier ?? 1.0;
         var boost = incomeAdditionalMultiplier * GetDurableIncomeMultiplier() * additionalMultiplier / locationMultiplier;
         var soaking = new MoneySoaking
