@@ -141,6 +141,28 @@ public sealed class GameControllersTests : IDisposable
     }
 
     [Fact]
+    public void TheComposedLevelFinishCountsWholeSecondsOfGameTimeSinceTheStart()
+    {
+        var sent = new List<IReadOnlyList<KeyValuePair<string, object>>>();
+        void Record(string name, IReadOnlyList<KeyValuePair<string, object>> values) => sent.Add(values);
+        HCAnalyticsManager.sentAM += Record;
+        try
+        {
+            root.RunGame(1f, 0.1f);
+            HCAnalyticsManager.LevelStartAM("0");
+            root.RunGame(2.75f, 0.25f);
+            HCAnalyticsManager.LevelFinishAM(EndGameType.win, "0");
+        }
+        finally
+        {
+            HCAnalyticsManager.sentAM -= Record;
+        }
+
+        Assert.Equal(1f, HCAnalyticsManager.levelStartTime, 0.0001f);
+        Assert.Equal(2, sent[1].First(p => p.Key == "time").Value);
+    }
+
+    [Fact]
     public void ADebugJumpGoesBackToTheMenu()
     {
         levels.Play();
