@@ -130,6 +130,9 @@ public sealed partial class EngineHost : IDisposable
     public void SetSafeArea(Rect? area) => context.screen.SetSafeArea(area);
 
     /// <summary>Sets the wall clock; from then on it advances only with the real time of each step.</summary>
+    /// <summary>What <see cref="Application.internetReachability"/> reports from now on.</summary>
+    public void SetInternetReachability(NetworkReachability reachability) => context.application.internetReachability = reachability;
+
     public void SetWallClock(DateTime utc) => context.clock.Set(utc);
 
     public void SetTimeZone(TimeZoneInfo zone) => context.clock.zone = zone;

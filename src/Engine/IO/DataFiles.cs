@@ -73,6 +73,20 @@ public static class DataFiles
     /// <summary>Writes the temporary file of <see cref="WriteAtomic"/> without renaming it: the state a crash mid-save leaves.</summary>
     internal static void WriteTemporaryOnly(string path, ReadOnlySpan<byte> bytes) => File.WriteAllBytes(path + ".tmp", bytes.ToArray());
 
+    /// <summary>
+    /// Adds <paramref name="text"/> at the end of <paramref name="path"/>, creating the file and its
+    /// folder when missing. Not atomic: meant for logs that only ever grow by whole lines.
+    /// </summary>
+    public static void AppendAllText(string path, string text)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        File.AppendAllText(path, text, Utf8NoBom);
+    }
+
     public static void Copy(string from, string to, bool overwrite) => File.Copy(from, to, overwrite);
 
     public static void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);

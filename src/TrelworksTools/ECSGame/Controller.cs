@@ -1,4 +1,5 @@
 using Engine.Ecs;
+using TrelworksTools.ECSGame.Player.Money;
 
 namespace TrelworksTools.ECSGame;
 
@@ -25,6 +26,9 @@ public abstract class Controller : SystemBase
         where T : Controller
         => root.Get<T>();
 
+    /// <summary>The player's balance as the program's money controller reads it; 0 in a program without one.</summary>
+    public static double money => root.Get<PlayerMoneyController>()?.amount ?? 0.0;
+
     /// <summary>The active world's entity manager.</summary>
     public static EntityManager manager => ECSUtils.manager;
 
@@ -37,7 +41,7 @@ public abstract class Controller : SystemBase
     /// </summary>
     public new void Update()
     {
-        var now = GameRoot.instance?.time ?? 0f;
+        var now = GameTime.time;
         deltaTime = time < 0f ? 0f : MathF.Max(0f, now - time);
         time = now;
         OnUpdate();

@@ -83,7 +83,7 @@ public abstract partial class GameRoot : TWTGameRoot
         set
         {
             _timeSpeed = value;
-            Time.timeScale = Time.timeScale == 0f ? 0f : DebugSettings.instance.timeSpeed * value;
+            GameTime.UpdateEngineTimeSpeed();
         }
     }
 
@@ -148,6 +148,7 @@ public abstract partial class GameRoot : TWTGameRoot
     protected virtual void RegisterControllers(ControllerList list)
     {
         ArgumentNullException.ThrowIfNull(list);
+        list.Add<DurableProcessSystem>();
         list.Add<IdsController>();
         list.Add<PlayerController>();
     }

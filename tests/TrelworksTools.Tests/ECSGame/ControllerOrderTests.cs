@@ -1,5 +1,6 @@
 using Engine;
 using TrelworksTools.ECSGame;
+using TrelworksTools.ECSGame.Player.Money;
 
 namespace TrelworksTools.Tests.ECSGame;
 

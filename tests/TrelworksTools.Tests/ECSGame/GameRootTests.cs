@@ -62,7 +62,7 @@ public sealed class GameRootTests : IDisposable
             root.UpdateManual(0.1f);
         }
 
-        Assert.Equal(["TestRoot+Counter", "EveryStep", "EveryThird", "EveryFifth", "IdsController", "PlayerController"], root.controllers.Select(c => c.GetType().FullName!.Split('.').Last()));
+        Assert.Equal(["TestRoot+Counter", "EveryStep", "EveryThird", "EveryFifth", "DurableProcessSystem", "IdsController", "PlayerController"], root.controllers.Select(c => c.GetType().FullName!.Split('.').Last()));
         Assert.Equal(7, root.everyStep!.calls.Count(c => c.StartsWith("Update", StringComparison.Ordinal)));
         Assert.Equal(["Update@1", "Update@4", "Update@7"], root.everyThird!.calls.Where(c => c.StartsWith("Update", StringComparison.Ordinal)));
     }

@@ -1,18 +1,18 @@
 using TrelworksTools.ECSGame;
 using TrelworksTools.ECSGame.Player;
+using TrelworksTools.ECSGame.Player.Money;
 
 namespace TrelworksTools.Tests.ECSGame;
 
-// Stand-ins with the game's class shapes: the declarations sit on the bases and are inherited.
-[UpdateAfter(typeof(PlayerMoneyController))]
-public abstract class GameTimeController : Controller;
-
-[UpdateAfter(typeof(PlayerController))]
-public abstract class PlayerMoneyController : Controller;
-
+// Stand-ins with the game's class shapes over the framework's real bases, whose update declarations they inherit.
 public abstract class SkinsController : Controller;
 
-public sealed class TavroGameTime : GameTimeController;
+public sealed class TavroGameTime : GameTimeController
+{
+    public override void ApplyOfflineTime(float seconds, OfflineType type)
+    {
+    }
+}
 
 public sealed class TavroLevelsController : Controller;
 
@@ -25,8 +25,6 @@ public class MoneySkinController : SkinsController;
 public sealed class TavroMoneySkinController : MoneySkinController;
 
 public sealed class TavroProgressSkinController : SkinsController;
-
-public sealed class DurableProcessSystem : Controller;
 
 [UpdateBefore(typeof(PlayerMoneyController))]
 public sealed class BeforeMoney : Controller;

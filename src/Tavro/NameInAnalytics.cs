@@ -1,0 +1,6 @@
+namespace Tavro;
+
+public enum NameInAnalytics
+{
+    NONE,
+}

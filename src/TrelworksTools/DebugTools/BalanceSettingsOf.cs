@@ -1,0 +1,60 @@
+using Engine;
+using TrelworksTools.ECSGame.Locations;
+using TrelworksTools.Settings;
+
+namespace TrelworksTools.DebugTools;
+
+/// <summary>A balance record class with its live <see cref="instance"/>; code reads the values straight off it.</summary>
+public abstract class BalanceSettings<TSelf> : BalanceSettings
+    where TSelf : BalanceSettings<TSelf>
+{
+    /// <summary>The most recently created record of this class; it keeps pointing at a destroyed one.</summary>
+    public static TSelf? instance { get; private set; }
+
+    /// <summary>The balance file's text as first read by a record of this class in this run; empty until then.</summary>
+    public static string loadedText { get; private set; } = string.Empty;
+
+    /// <summary>
+    /// Applies the balance file once the count of its blocks equals the number of records, which
+    /// normally happens when the scene's last record registers. Release builds never read it.
+    /// </summary>
+    protected override void OnRegistered()
+    {
+        instance = (TSelf)this;
+        // A per-location record has no block in the file, so its registration never applies it.
+        if (BuildModeSettings.release || this is ILocationBalanceSettings)
+        {
+            return;
+        }
+        if (string.IsNullOrEmpty(loadedText))
+        {
+            // Counted with line feeds only, so a file saved with carriage returns is applied too.
+            loadedText = NormalizeLineEnds(ReadFile());
+        }
+        if (ConfigsCount(loadedText) == instances.Count)
+        {
+            Import(loadedText);
+        }
+    }
+
+    /// <summary>Forgets the text read this run, so the next record reads the file again (a new run in tests).</summary>
+    public static void ResetLoadedText() => loadedText = string.Empty;
+
+    private static string ReadFile()
+    {
+        try
+        {
+            return DataFiles.Exists(filePath) ? DataFiles.ReadAllText(filePath) : string.Empty;
+        }
+        catch (IOException e)
+        {
+            Debug.LogError("The balance file could not be read (" + e.Message + "); the records keep their values.");
+            return string.Empty;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Debug.LogError("The balance file could not be read (" + e.Message + "); the records keep their values.");
+            return string.Empty;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace TrelworksTools.Services.Ads;
+
+public enum AdType
+{
+    RewardedVideo,
+    Interstitial,
+    Banner,
+}

@@ -1,0 +1,205 @@
+using Engine;
+using Engine.Hosting;
+using TrelworksTools.DebugTools;
+using TrelworksTools.ECSGame.Locations;
+using TrelworksTools.Settings;
+
+namespace Tavro.Tests;
+
+public sealed class BalanceRecordsTests : IDisposable
+{
+    private const string FourBlocks =
+        "TavroGeneralConfig:\n{\"CameraIndex\":2,\"sensitivity\":0.5,\"jumpDelay\":0.4}\n\n" +
+        "TavroMoneyConfig:\n{\"levelWinMoneyBase\":70,\"levelWinMoneyCoef\":3}\n\n" +
+        "TavroMoneySkinConfig:\n{\"priceBase\":300,\"priceMul\":3}\n\n" +
+        "TavroProgressSkinConfig:\n{\"percentsPerLevelMin\":10,\"percentsPerLevelMax\":15}\n\n";
+
+    private readonly EngineHost host;
+
+    public BalanceRecordsTests()
+    {
+        BuildModeSettings.ResetInstance();
+        ForgetLoadedTexts();
+        host = new EngineHost();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        BuildModeSettings.ResetInstance();
+        ForgetLoadedTexts();
+    }
+
+    private static void ForgetLoadedTexts()
+    {
+        TavroGeneralConfig.ResetLoadedText();
+        TavroMoneyConfig.ResetLoadedText();
+        TavroMoneySkinConfig.ResetLoadedText();
+        TavroProgressSkinConfig.ResetLoadedText();
+        PerLevel.ResetLoadedText();
+    }
+
+    private static void WriteFile(string text) => DataFiles.WriteAllTextAtomic(BalanceSettings.filePath, text);
+
+    private static T Create<T>()
+        where T : BalanceSettings, new()
+        => new GameObject(typeof(T).Name).AddComponent<T>();
+
+    private static (TavroGeneralConfig general, TavroMoneyConfig money, TavroMoneySkinConfig skin, TavroProgressSkinConfig progress) CreateFour() =>
+        (Create<TavroGeneralConfig>(), Create<TavroMoneyConfig>(), Create<TavroMoneySkinConfig>(), Create<TavroProgressSkinConfig>());
+
+    private List<string> errors => host.errors.Select(e => e.message).ToList();
+
+    [Fact]
+    public void TheRecordsHaveTheirDefaultsWithoutAFile()
+    {
+        var (general, money, skin, progress) = CreateFour();
+
+        Assert.Equal((0, 0.2f, 0.3f), (general.CameraIndex, general.sensitivity, general.jumpDelay));
+        Assert.Equal((50, 0, 0.25f), (money.levelWinMoneyBase, money.levelWinMoneyCoef, money.levelWinX3Chance));
+        Assert.Equal((200, 2), (skin.priceBase, skin.priceMul));
+        Assert.Equal((20, 40), (progress.percentsPerLevelMin, progress.percentsPerLevelMax));
+        Assert.Same(general, TavroGeneralConfig.instance);
+        Assert.Equal(4, BalanceSettings.instances.Count);
+    }
+
+    [Fact]
+    public void TheFileIsAppliedToAllFourWhenTheFourthRegisters()
+    {
+        WriteFile(FourBlocks);
+
+        var general = Create<TavroGeneralConfig>();
+        var money = Create<TavroMoneyConfig>();
+        var skin = Create<TavroMoneySkinConfig>();
+        Assert.Equal(0.2f, general.sensitivity);
+        var progress = Create<TavroProgressSkinConfig>();
+
+        Assert.Equal((2, 0.5f, 0.4f), (general.CameraIndex, general.sensitivity, general.jumpDelay));
+        Assert.Equal((70, 3, 0.25f), (money.levelWinMoneyBase, money.levelWinMoneyCoef, money.levelWinX3Chance));
+        Assert.Equal((300, 3), (skin.priceBase, skin.priceMul));
+        Assert.Equal((10, 15), (progress.percentsPerLevelMin, progress.percentsPerLevelMax));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void AFileWrittenWithCarriageReturnsImportsTheSame()
+    {
+        WriteFile(FourBlocks.Replace("\n", "\r\n", StringComparison.Ordinal));
+
+        var (general, _, skin, _) = CreateFour();
+
+        Assert.Equal(0.4f, general.jumpDelay);
+        Assert.Equal(300, skin.priceBase);
+    }
+
+    [Fact]
+    public void AFifthRecordInTheSceneStopsTheImport()
+    {
+        WriteFile(FourBlocks);
+
+        var general = Create<TavroGeneralConfig>();
+        Create<TavroMoneyConfig>();
+        Create<TavroMoneySkinConfig>();
+        var perLevel = Create<PerLevel>();
+        Create<TavroProgressSkinConfig>();
+
+        Assert.Equal(0.2f, general.sensitivity);
+        Assert.Equal(5, BalanceSettings.instances.Count);
+        Assert.Equal(4, BalanceSettings.exported.Count);
+        Assert.DoesNotContain(perLevel, BalanceSettings.exported);
+    }
+
+    [Fact]
+    public void AReleaseBuildNeverReadsTheFile()
+    {
+        WriteFile(FourBlocks);
+        BuildModeSettings.instance.modeValue = BuildModeType.Release;
+
+        var (general, _, _, _) = CreateFour();
+
+        Assert.Equal(0.3f, general.jumpDelay);
+        Assert.Equal(string.Empty, TavroGeneralConfig.loadedText);
+    }
+
+    [Fact]
+    public void FieldsMissingFromABlockKeepTheirValues()
+    {
+        var (general, money, _, _) = CreateFour();
+        general.CameraIndex = 1;
+
+        var ok = BalanceSettings.Import("TavroGeneralConfig:\n{\"jumpDelay\":0.9}\n\nTavroMoneyConfig:\n{}\n\nA:\n{}\n\nB:\n{}");
+
+        Assert.True(ok);
+        Assert.Equal((1, 0.2f, 0.9f), (general.CameraIndex, general.sensitivity, general.jumpDelay));
+        Assert.Equal(50, money.levelWinMoneyBase);
+    }
+
+    [Fact]
+    public void AShortTextFillsTheRecordsItHasBlocksForAndReportsTheRest()
+    {
+        var (general, _, skin, progress) = CreateFour();
+
+        var ok = BalanceSettings.Import("X:\n{\"jumpDelay\":0.7}\n\nY:\n{}\n\nZ:\n{\"priceBase\":1}");
+
+        Assert.False(ok);
+        Assert.Equal(0.7f, general.jumpDelay);
+        Assert.Equal(1, skin.priceBase);
+        Assert.Equal(20, progress.percentsPerLevelMin);
+        Assert.Single(errors, e => e.Contains("TavroProgressSkinConfig", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ADamagedBlockStopsTheImportThereWithAnError()
+    {
+        var (general, money, skin, _) = CreateFour();
+
+        var ok = BalanceSettings.Import("A:\n{\"jumpDelay\":0.7}\n\nB:\n{\"levelWinMoneyBase\":\"many\"}\n\nC:\n{\"priceBase\":1}\n\nD:\n{}\n\n");
+
+        Assert.False(ok);
+        Assert.Equal(0.7f, general.jumpDelay);
+        Assert.Equal(50, money.levelWinMoneyBase);
+        Assert.Equal(200, skin.priceBase);
+        Assert.Single(errors, e => e.Contains("TavroMoneyConfig", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheExportIsSortedByClassNameAndReadsBackWithItsCount()
+    {
+        var progress = Create<TavroProgressSkinConfig>();
+        var general = Create<TavroGeneralConfig>();
+        var skin = Create<TavroMoneySkinConfig>();
+        var money = Create<TavroMoneyConfig>();
+        general.jumpDelay = 0.45f;
+        progress.percentsPerLevelMax = 33;
+
+        var text = BalanceSettings.Export();
+
+        Assert.StartsWith("TavroGeneralConfig:\n{\"CameraIndex\":0,\"sensitivity\":0.2,\"jumpDelay\":0.45}\n\nTavroMoneyConfig:\n", text, StringComparison.Ordinal);
+        Assert.Equal(["TavroGeneralConfig", "TavroMoneyConfig", "TavroMoneySkinConfig", "TavroProgressSkinConfig"], BalanceSettings.exported.Select(r => r.GetType().Name));
+        Assert.Equal(4, BalanceSettings.ConfigsCount(text));
+        Assert.Equal(-1, BalanceSettings.ConfigsCount(""));
+        Assert.Equal(-1, BalanceSettings.ConfigsCount(null));
+
+        general.jumpDelay = 0.3f;
+        progress.percentsPerLevelMax = 40;
+        skin.priceMul = 9;
+        BalanceSettings.Import(text);
+        Assert.Equal((0.45f, 33, 2, 50), (general.jumpDelay, progress.percentsPerLevelMax, skin.priceMul, money.levelWinMoneyBase));
+    }
+
+    [Fact]
+    public void ADestroyedRecordLeavesTheRegistryButKeepsTheClassInstance()
+    {
+        var general = Create<TavroGeneralConfig>();
+
+        Object.DestroyImmediate(general.gameObject);
+
+        Assert.Empty(BalanceSettings.instances);
+        Assert.Same(general, TavroGeneralConfig.instance);
+    }
+
+    public sealed class PerLevel : LocationSettings<PerLevel>
+    {
+        public int speed = 1;
+    }
+}
