@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using TrelworksTools.Services;
 
 namespace TrelworksTools.UI;
 
@@ -15,12 +16,6 @@ public class TWTButton : MonoBehaviour
     public bool initedInEditMode;
 
     public Button? button;
-
-    /// <summary>
-    /// What a haptic press calls: the framework's vibration entry point with its default
-    /// strength. Null until the haptics service installs itself.
-    /// </summary>
-    public static Action? vibrate { get; set; }
 
     protected override void Awake()
     {
@@ -40,7 +35,7 @@ public class TWTButton : MonoBehaviour
     {
         if (haptic)
         {
-            vibrate?.Invoke();
+            Haptic.Vibrate();
         }
         if (sound is not null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
+using TrelworksTools.Settings;
 using TrelworksTools.UI;
 
 namespace TrelworksTools.Tests.UI;
@@ -14,6 +15,7 @@ internal sealed class UiTestScene : IDisposable
     public UiTestScene(int screenWidth = 540, int screenHeight = 960)
     {
         ScreenSettings.ResetInstance();
+        HapticSettings.ResetInstance();
         host = new EngineHost(new EngineHostOptions { screenWidth = screenWidth, screenHeight = screenHeight });
         var canvasObject = new GameObject("Canvas", typeof(RectTransform));
         canvas = canvasObject.AddComponent<Canvas>();
@@ -33,7 +35,7 @@ internal sealed class UiTestScene : IDisposable
     {
         host.Dispose();
         ScreenSettings.ResetInstance();
-        TWTButton.vibrate = null;
+        HapticSettings.ResetInstance();
     }
 
     public void Step(int frames = 1, float frameTime = FrameTime)
