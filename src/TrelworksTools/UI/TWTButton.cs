@@ -15,6 +15,7 @@ public class TWTButton : MonoBehaviour
     /// <summary>Set by editor tooling once <see cref="InitInEditMode"/> ran.</summary>
     public bool initedInEditMode;
 
+    /// <summary>The button whose click presses this; when unset, the engine button on the same object, found when the component is created.</summary>
     public Button? button;
 
     protected override void Awake()
@@ -23,7 +24,7 @@ public class TWTButton : MonoBehaviour
         {
             InitInEditMode();
         }
-        button = GetComponent<Button>();
+        button ??= GetComponent<Button>();
         button?.onClick.AddListener(OnPressed);
     }
 

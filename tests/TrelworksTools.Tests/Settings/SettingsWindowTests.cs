@@ -83,4 +83,21 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(2, scene.host.logs.Count(e => e.message.StartsWith("Haptic.Vibrate(Medium) called", StringComparison.Ordinal)));
         Assert.Empty(scene.errors);
     }
+
+    [Fact]
+    public void AnOpenButtonGivenAButtonElsewhereOpensFromThatButton()
+    {
+        scene.Start();
+        var elsewhere = new GameObject("Elsewhere", typeof(RectTransform), typeof(Image), typeof(Button)).GetComponent<Button>()!;
+        var go = new GameObject("Open", typeof(RectTransform), typeof(Image), typeof(Button));
+        go.SetActive(false);
+        var open = go.AddComponent<OpenSettings>();
+        open.button = elsewhere;
+        go.SetActive(true);
+
+        go.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Null(Window.Get<SettingsWindow>());
+        elsewhere.onClick.Invoke();
+        Assert.True(Window.Get<SettingsWindow>()!.shown);
+    }
 }
