@@ -1,4 +1,5 @@
 using Engine;
+using TrelworksTools.UI;
 
 namespace TrelworksTools.Settings;
 
@@ -6,7 +7,7 @@ namespace TrelworksTools.Settings;
 /// The high frame rate switch: on exactly while the running target is <see cref="FrameRate.HighFPS"/>.
 /// It changes only the running value; the next start applies the stored start-up rate again.
 /// </summary>
-public class HighFPSSettingsView : SwitchView
+public class HighFPSSettingsView : ToggleView
 {
     public override bool value
     {

@@ -1,19 +1,13 @@
-using Engine;
-using Engine.UI;
+using TrelworksTools.UI;
 
 namespace TrelworksTools.Settings;
 
-/// <summary>A button that opens the settings window.</summary>
-public class OpenSettings : MonoBehaviour
+/// <summary>A button that opens the settings window, with the framework's press feedback first.</summary>
+public class OpenSettings : TWTButton
 {
-    /// <summary>The button that opens it; when unset, the engine button on the same object, found when the component is created.</summary>
-    public Button? button;
-
-    protected override void Awake()
+    public override void OnPressed()
     {
-        button ??= GetComponent<Button>();
-        button?.onClick.AddListener(OnPressed);
+        base.OnPressed();
+        SettingsWindow.Show();
     }
-
-    public virtual void OnPressed() => SettingsWindow.Show();
 }

@@ -35,7 +35,7 @@ public static partial class FrameworkTemplates
 
     /// <summary>A row with a caption and a switch whose "On" and "Off" pictures the view shows in turn.</summary>
     private static RectTransform AddSwitch<TView>(RectTransform panel, string caption, int row, SettingsCustomization customization)
-        where TView : SwitchView, new()
+        where TView : ToggleView, new()
     {
         var line = Rect(caption + "Row", panel, new Vector2(0, 220 - row * (RowHeight + 20)), new Vector2(780, RowHeight));
         customization.captions.Add(Label("Caption", line, caption, new Vector2(-150, 0), new Vector2(460, RowHeight), 40));

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using TrelworksTools.Services;
 
 namespace TrelworksTools.UI;
 
@@ -14,13 +15,8 @@ public class TWTButton : MonoBehaviour
     /// <summary>Set by editor tooling once <see cref="InitInEditMode"/> ran.</summary>
     public bool initedInEditMode;
 
+    /// <summary>The button whose click presses this; when unset, the engine button on the same object, found when the component is created.</summary>
     public Button? button;
-
-    /// <summary>
-    /// What a haptic press calls: the framework's vibration entry point with its default
-    /// strength. Null until the haptics service installs itself.
-    /// </summary>
-    public static Action? vibrate { get; set; }
 
     protected override void Awake()
     {
@@ -28,7 +24,7 @@ public class TWTButton : MonoBehaviour
         {
             InitInEditMode();
         }
-        button = GetComponent<Button>();
+        button ??= GetComponent<Button>();
         button?.onClick.AddListener(OnPressed);
     }
 
@@ -40,7 +36,7 @@ public class TWTButton : MonoBehaviour
     {
         if (haptic)
         {
-            vibrate?.Invoke();
+            Haptic.Vibrate();
         }
         if (sound is not null)
         {

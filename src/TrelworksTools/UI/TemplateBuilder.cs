@@ -16,7 +16,7 @@ internal static class TemplateBuilder
     {
         var root = GameObject.CreateTemplate(name);
         var rect = root.AddComponent<RectTransform>();
-        Stretch(rect);
+        FillParentRect.Fill(rect);
         return rect;
     }
 
@@ -46,7 +46,7 @@ internal static class TemplateBuilder
     public static Image Image(string name, Transform parent, Color color)
     {
         var rect = new GameObject(name, parent).AddComponent<RectTransform>();
-        Stretch(rect);
+        FillParentRect.Fill(rect);
         var image = rect.gameObject.AddComponent<Image>();
         image.color = color;
         return image;
@@ -79,16 +79,7 @@ internal static class TemplateBuilder
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         var text = Label("Text", rect, caption, Vector2.Zero, size, 36);
-        Stretch(text.rectTransform);
+        FillParentRect.Fill(text.rectTransform);
         return button;
-    }
-
-    public static void Stretch(RectTransform rect)
-    {
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.offsetMin = Vector2.Zero;
-        rect.offsetMax = Vector2.Zero;
     }
 }

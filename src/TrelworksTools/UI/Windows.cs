@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 using TrelworksTools.ECSGame;
@@ -133,7 +132,7 @@ public class Windows : HasInstance<Windows>
         gameObject.GetComponentsInChildren(includeInactive: true, windows);
         if (fillParentRect && transform is RectTransform rect)
         {
-            FillParent(rect);
+            FillParentRect.Fill(rect);
         }
     }
 
@@ -185,16 +184,5 @@ public class Windows : HasInstance<Windows>
         var copy = Instantiate(template, parent);
         copy.gameObject.SetActive(false);
         return copy;
-    }
-
-    private static void FillParent(RectTransform rect)
-    {
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.localRotation = Quaternion.Identity;
-        rect.localScale = Vector3.One;
-        rect.offsetMin = Vector2.Zero;
-        rect.offsetMax = Vector2.Zero;
     }
 }

@@ -61,4 +61,43 @@ public sealed class SettingsWindowTests : IDisposable
         open.button.onClick.Invoke();
         Assert.False(target.shown);
     }
+
+    [Fact]
+    public void BothOpenButtonsGiveTheirHapticTapAndThenOpenTheirWindow()
+    {
+        var target = scene.Add<PlainWindow>("Target");
+        scene.Start();
+        HapticSettings.instance.log = true;
+        var openSettings = new GameObject("OpenSettings", typeof(RectTransform), typeof(Image), typeof(Button)).AddComponent<OpenSettings>();
+        var openWindow = new GameObject("OpenWindow", typeof(RectTransform), typeof(Image), typeof(Button)).AddComponent<OpenWindowButton>();
+        openWindow.windowName = "Target";
+        openSettings.haptic = true;
+        openWindow.haptic = true;
+
+        openWindow.button!.onClick.Invoke();
+        Assert.True(target.shown);
+        openSettings.button!.onClick.Invoke();
+        Assert.True(Window.Get<SettingsWindow>()!.shown);
+        Assert.False(target.shown);
+
+        Assert.Equal(2, scene.host.logs.Count(e => e.message.StartsWith("Haptic.Vibrate(Medium) called", StringComparison.Ordinal)));
+        Assert.Empty(scene.errors);
+    }
+
+    [Fact]
+    public void AnOpenButtonGivenAButtonElsewhereOpensFromThatButton()
+    {
+        scene.Start();
+        var elsewhere = new GameObject("Elsewhere", typeof(RectTransform), typeof(Image), typeof(Button)).GetComponent<Button>()!;
+        var go = new GameObject("Open", typeof(RectTransform), typeof(Image), typeof(Button));
+        go.SetActive(false);
+        var open = go.AddComponent<OpenSettings>();
+        open.button = elsewhere;
+        go.SetActive(true);
+
+        go.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Null(Window.Get<SettingsWindow>());
+        elsewhere.onClick.Invoke();
+        Assert.True(Window.Get<SettingsWindow>()!.shown);
+    }
 }

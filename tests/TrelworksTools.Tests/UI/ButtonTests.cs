@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using TrelworksTools.Services;
+using TrelworksTools.Settings;
 using TrelworksTools.UI;
 
 namespace TrelworksTools.Tests.UI;
@@ -28,33 +30,37 @@ public sealed class ButtonTests : IDisposable
         return button;
     }
 
+    private const string DesktopTap = "Haptic.Vibrate({0}) called (enabled=False). Is haptic enabled: False";
+
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_press_vibrates_only_when_the_button_asks_for_it(bool haptic, int taps)
+    [InlineData(true, HapticType.Medium)]
+    [InlineData(true, HapticType.Heavy)]
+    [InlineData(false, HapticType.Medium)]
+    public void A_press_asks_for_the_default_pulse_only_when_the_button_wants_haptics(bool haptic, HapticType defaultType)
     {
-        var vibrations = 0;
-        TWTButton.vibrate = () => vibrations++;
+        HapticSettings.instance.log = true;
+        HapticSettings.instance.defaultType = defaultType;
         var button = HapticButton(haptic);
         Assert.Same(button.GetComponent<Button>(), button.button);
 
         scene.host.Tap(UiTestScene.Centre(button.button!.rectTransform), UiTestScene.FrameTime);
 
-        Assert.Equal(taps, vibrations);
-        Assert.Empty(scene.host.errors);
+        string[] expected = haptic ? [string.Format(CultureInfo.InvariantCulture, DesktopTap, defaultType)] : [];
+        Assert.Equal(expected, scene.host.logs.Select(e => e.message));
     }
 
     [Fact]
     public void A_button_with_a_sound_reports_that_audio_is_off_after_the_haptic_tap_on_every_press()
     {
-        TWTButton.vibrate = () => Debug.Log("tap");
+        HapticSettings.instance.log = true;
         var button = HapticButton(haptic: true, withSound: true);
         var centre = UiTestScene.Centre(button.button!.rectTransform);
 
         scene.host.Tap(centre, UiTestScene.FrameTime);
         scene.host.Tap(centre, UiTestScene.FrameTime);
 
-        Assert.Equal(["tap", "audio is not enabled", "tap", "audio is not enabled"], scene.host.logs.Select(e => e.message));
+        var tap = string.Format(CultureInfo.InvariantCulture, DesktopTap, HapticType.Medium);
+        Assert.Equal([tap, "audio is not enabled", tap, "audio is not enabled"], scene.host.logs.Select(e => e.message));
         Assert.Equal(2, scene.host.errors.Count());
     }
 

@@ -2,18 +2,17 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
-using TrelworksTools.UI;
 
 namespace TrelworksTools.Tests.UI;
 
-/// <summary>A host with an overlay canvas (raycaster, event system), code-default screen settings and helpers to build objects that awake with their fields set.</summary>
+/// <summary>A host with an overlay canvas (raycaster, event system), code-default framework settings and helpers to build objects that awake with their fields set.</summary>
 internal sealed class UiTestScene : IDisposable
 {
     public const float FrameTime = 0.125f;
 
     public UiTestScene(int screenWidth = 540, int screenHeight = 960)
     {
-        ScreenSettings.ResetInstance();
+        FrameworkHost.ResetSettings();
         host = new EngineHost(new EngineHostOptions { screenWidth = screenWidth, screenHeight = screenHeight });
         var canvasObject = new GameObject("Canvas", typeof(RectTransform));
         canvas = canvasObject.AddComponent<Canvas>();
@@ -32,8 +31,7 @@ internal sealed class UiTestScene : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        ScreenSettings.ResetInstance();
-        TWTButton.vibrate = null;
+        FrameworkHost.ResetSettings();
     }
 
     public void Step(int frames = 1, float frameTime = FrameTime)

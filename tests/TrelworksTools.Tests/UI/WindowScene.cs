@@ -28,20 +28,17 @@ internal sealed class WindowScene : IDisposable
 {
     public const float FrameTime = 0.1f;
 
+    private readonly UiTestScene ui;
+
     public WindowScene(int width = 540, int height = 960)
     {
-        FrameworkHost.ResetSettings();
         JournalWindow.journal.Clear();
-        host = new EngineHost(new EngineHostOptions { screenWidth = width, screenHeight = height });
-        var canvasObject = new GameObject("Canvas", typeof(RectTransform));
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<GraphicRaycaster>();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        ui = new UiTestScene(width, height);
         managerObject = new GameObject("Windows", typeof(RectTransform));
-        managerObject.transform.SetParent(canvasObject.transform, worldPositionStays: false);
+        managerObject.transform.SetParent(ui.root, worldPositionStays: false);
     }
 
-    public EngineHost host { get; }
+    public EngineHost host => ui.host;
 
     public GameObject managerObject { get; }
 
@@ -77,9 +74,5 @@ internal sealed class WindowScene : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        FrameworkHost.ResetSettings();
-    }
+    public void Dispose() => ui.Dispose();
 }

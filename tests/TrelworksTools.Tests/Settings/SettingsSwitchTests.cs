@@ -3,14 +3,15 @@ using Engine.Hosting;
 using Engine.UI;
 using TrelworksTools.Services;
 using TrelworksTools.Settings;
+using TrelworksTools.UI;
 
 namespace TrelworksTools.Tests.Settings;
 
-public sealed class SwitchViewTests : IDisposable
+public sealed class SettingsSwitchTests : IDisposable
 {
     private readonly EngineHost host;
 
-    public SwitchViewTests()
+    public SettingsSwitchTests()
     {
         FrameworkHost.ResetSettings();
         host = new EngineHost();
@@ -88,14 +89,14 @@ public sealed class SwitchViewTests : IDisposable
         Assert.True(on.activeSelf);
     }
 
-    private static (SwitchView view, GameObject on, GameObject off) Build(Type viewType)
+    private static (ToggleView view, GameObject on, GameObject off) Build(Type viewType)
     {
         var go = new GameObject("Switch", typeof(RectTransform));
         go.SetActive(false);
         var button = go.AddComponent<Button>();
         var on = new GameObject("On", go.transform);
         var off = new GameObject("Off", go.transform);
-        var view = (SwitchView)go.AddComponent(viewType);
+        var view = (ToggleView)go.AddComponent(viewType);
         view.button = button;
         view.onParent = on;
         view.offParent = off;
