@@ -1,0 +1,164 @@
+namespace Engine.Desktop;
+
+/// <summary>The renderer's own GLSL programs (OpenGL 3.3 core).</summary>
+internal static class Shaders
+{
+    // Instanced surfaces: the instance matrix's bottom row, unused by an affine transform,
+    // carries the instance's colour, so renderers of one mesh and texture share a draw call
+    // whatever their colours.
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]) * vertexColor;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float lit;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform vec4 fogParams;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        float fogAmount(vec3 p)
+        {
+            float d = max(dot(p - viewPosition, viewForward), 0.0);
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
+            float e = fogParams.w * d;
+            return 1.0 - exp(-e * e);
+        }
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (lit > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                // A little sky from above keeps faces turned from the sun from going flat.
+                float sky = 0.5 + 0.5 * n.y;
+                rgb = base.rgb * (ambientColor * (0.75 + 0.5 * sky) + lightColor * diffuse);
+            }
+            rgb = mix(rgb, fogColor.rgb, fogAmount(fragPosition));
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    // Lines, particles, sprites and world text go through the immediate batch in world
+    // coordinates, so the vertex position is already the world position fog needs.
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform vec4 fogParams;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        float fogAmount(vec3 p)
+        {
+            float d = max(dot(p - viewPosition, viewForward), 0.0);
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
+            float e = fogParams.w * d;
+            return 1.0 - exp(-e * e);
+        }
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (base.a <= 0.003) discard;
+            finalColor = vec4(mix(base.rgb, fogColor.rgb, fogAmount(fragPosition)), base.a);
+        }
+        """;
+
+    // The sky: each pixel's view direction from the camera's basis, coloured by elevation.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec3 skyForward;
+        uniform vec3 skyRight;
+        uniform vec3 skyUp;
+        uniform vec2 skyExtent;
+        uniform float skyOrtho;
+        uniform vec4 skyTop;
+        uniform vec4 skyHorizon;
+        uniform vec4 skyBottom;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = fragTexCoord * 2.0 - 1.0;
+            vec3 dir = skyOrtho > 0.5 ? skyForward : skyForward + skyRight * ndc.x * skyExtent.x + skyUp * ndc.y * skyExtent.y;
+            float up = normalize(dir).y;
+            vec4 c = up >= 0.0 ? mix(skyHorizon, skyTop, up) : mix(skyHorizon, skyBottom, -up);
+            finalColor = vec4(c.rgb, 1.0);
+        }
+        """;
+}
