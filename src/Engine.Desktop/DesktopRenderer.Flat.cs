@@ -279,12 +279,12 @@ internal sealed unsafe partial class DesktopRenderer
         var outline = label.outlineColor;
         if (outline.a > 0f)
         {
-            var d = size * 0.06f;
-            for (var k = 0; k < 8; k++)
-            {
-                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
-                LabelGlyphs(text, size, top, label.alignment, m, new Vector2(cos * d, sin * d), outline);
-            }
+            // Four diagonal copies make a soft outline at a third of the cost of eight.
+            var d = size * 0.05f;
+            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(d, d), outline);
+            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(-d, d), outline);
+            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(d, -d), outline);
+            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(-d, -d), outline);
         }
         LabelGlyphs(text, size, top, label.alignment, m, Vector2.Zero, label.color);
         Rlgl.End();

@@ -137,7 +137,15 @@ internal sealed unsafe partial class DesktopRenderer
             System.Array.Resize(ref flatItems, flatCount * 2);
         }
         var distance = Vector3.Dot(Mirror(renderer.transform.position) - viewPosition, viewForward);
-        flatItems[flatCount++] = new FlatItem(renderer, renderer.sortingOrder, queue, distance);
+        var kind = renderer switch
+        {
+            MeshRenderer => 0,
+            SpriteRenderer => 1,
+            LineRenderer => 2,
+            ParticleSystemRenderer => 3,
+            _ => 4,
+        };
+        flatItems[flatCount++] = new FlatItem(renderer, renderer.sortingOrder, queue, kind, distance);
     }
 
     /// <summary>The sun: the settings' light, else the brightest enabled directional light, else a soft default from above.</summary>

@@ -28,7 +28,6 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private readonly Action<Camera> drawCamera;
     private readonly SurfaceShader surfaceShader;
     private readonly FlatShader flatShader;
-    private readonly SkyShader skyShader;
     private readonly Raylib_cs.Texture2D softDot;
     private readonly uint whiteTexture;
 
@@ -48,7 +47,6 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         drawCamera = DrawCamera;
         surfaceShader = new SurfaceShader();
         flatShader = new FlatShader();
-        skyShader = new SkyShader();
         whiteTexture = Rlgl.GetTextureIdDefault();
         softDot = MakeSoftDot();
     }
@@ -70,7 +68,6 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         gpu.Dispose();
         surfaceShader.Dispose();
         flatShader.Dispose();
-        skyShader.Dispose();
         Raylib.UnloadTexture(softDot);
     }
 
@@ -170,7 +167,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 
-    private void Clear(Camera camera, float aspect)
+    private static void Clear(Camera camera, float aspect)
     {
         switch (camera.clearFlags)
         {
@@ -192,34 +189,48 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private static readonly Material defaultSky = Material.CreateSkyGradient(
         new Color(0.36f, 0.62f, 0.95f), new Color(0.82f, 0.9f, 1f), new Color(0.82f, 0.9f, 1f));
 
-    private void DrawSky(Camera camera, float aspect, Material sky)
+    /// <summary>
+    /// The sky behind the camera: a grid over the viewport whose corners take the sky's colour
+    /// along their view direction (the engine's own gradient), blended smoothly in between;
+    /// cheaper than shading every pixel under software rendering, and as smooth.
+    /// </summary>
+    private static void DrawSky(Camera camera, float aspect, Material sky)
     {
+        const int columns = 4;
+        const int rows = 24;
         var tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * (MathF.PI / 180f));
-        // The sky is worked out in the engine's own axes: elevation does not care about the mirror.
         var t = camera.transform;
-        skyShader.Set(t.forward, t.right, t.up, new Vector2(tanHalf * aspect, tanHalf), camera.orthographic, sky);
+        var forward = t.forward;
+        var right = t.right * (camera.orthographic ? 0f : tanHalf * aspect);
+        var up = t.up * (camera.orthographic ? 0f : tanHalf);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, 1, 0, 1, -1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Raylib.BeginShaderMode(skyShader.shader);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(whiteTexture);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        SkyVertex(0f, 0f);
-        SkyVertex(1f, 0f);
-        SkyVertex(1f, 1f);
-        SkyVertex(0f, 1f);
+        for (var row = 0; row < rows; row++)
+        {
+            var y0 = row / (float)rows;
+            var y1 = (row + 1) / (float)rows;
+            for (var column = 0; column < columns; column++)
+            {
+                var x0 = column / (float)columns;
+                var x1 = (column + 1) / (float)columns;
+                SkyVertex(sky, forward, right, up, x0, y0);
+                SkyVertex(sky, forward, right, up, x1, y0);
+                SkyVertex(sky, forward, right, up, x1, y1);
+                SkyVertex(sky, forward, right, up, x0, y1);
+            }
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
     }
 
-    private static void SkyVertex(float u, float v)
+    private static void SkyVertex(Material sky, Vector3 forward, Vector3 right, Vector3 up, float x, float y)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(u, v, 0f);
+        SetColor(sky.EvaluateSky(forward + right * (x * 2f - 1f) + up * (y * 2f - 1f)));
+        Rlgl.Vertex2f(x, y);
     }
 
     internal static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

@@ -23,13 +23,17 @@ public static partial class DisplayProbe
         }
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
+            // Right after a window closed, the server can turn one connection away: ask again.
+            for (var attempt = 0; attempt < 3; attempt++)
             {
-                return false;
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero)
+                {
+                    _ = XCloseDisplay(display);
+                    return true;
+                }
             }
-            _ = XCloseDisplay(display);
-            return true;
+            return false;
         }
         catch (DllNotFoundException)
         {

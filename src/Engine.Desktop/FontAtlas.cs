@@ -20,6 +20,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     private const string ExtraCharacters = "×★☆→←↑↓•…–—€£✓✔✕✖♥❤⚙▶◀‹›«»°²³½·";
 
     private readonly float[] advances = new float[128];
+    private readonly int[] asciiGlyphs = new int[128];
     private readonly Dictionary<int, int> glyphIndex = new();
     private Raylib_cs.Font loaded;
 
@@ -60,6 +61,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
         for (var c = 0; c < advances.Length; c++)
         {
+            asciiGlyphs[c] = LookUp(c);
             advances[c] = MeasureAdvance(c);
         }
     }
@@ -86,7 +88,9 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     public float GetLineHeight(int fontSize) => fontSize * LineFactor;
 
     /// <summary>The glyph for a character, or the glyph of '?' when the font lacks it.</summary>
-    public int GlyphIndexOf(int codepoint)
+    public int GlyphIndexOf(int codepoint) => (uint)codepoint < (uint)asciiGlyphs.Length ? asciiGlyphs[codepoint] : LookUp(codepoint);
+
+    private int LookUp(int codepoint)
     {
         if (glyphIndex.TryGetValue(codepoint, out var index))
         {

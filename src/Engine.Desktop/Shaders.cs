@@ -26,7 +26,12 @@ internal static class Shaders
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            // For a rotation times a scale the inverse transpose divides each axis by its
+            // squared length: three dot products instead of a matrix inverse per vertex.
+            mat3 axes = mat3(m);
+            fragNormal = axes[0] * (vertexNormal.x / dot(axes[0], axes[0]))
+                + axes[1] * (vertexNormal.y / dot(axes[1], axes[1]))
+                + axes[2] * (vertexNormal.z / dot(axes[2], axes[2]));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * world;
         }
@@ -122,43 +127,6 @@ internal static class Shaders
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (base.a <= 0.003) discard;
             finalColor = vec4(mix(base.rgb, fogColor.rgb, fogAmount(fragPosition)), base.a);
-        }
-        """;
-
-    // The sky: each pixel's view direction from the camera's basis, coloured by elevation.
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform vec3 skyForward;
-        uniform vec3 skyRight;
-        uniform vec3 skyUp;
-        uniform vec2 skyExtent;
-        uniform float skyOrtho;
-        uniform vec4 skyTop;
-        uniform vec4 skyHorizon;
-        uniform vec4 skyBottom;
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 ndc = fragTexCoord * 2.0 - 1.0;
-            vec3 dir = skyOrtho > 0.5 ? skyForward : skyForward + skyRight * ndc.x * skyExtent.x + skyUp * ndc.y * skyExtent.y;
-            float up = normalize(dir).y;
-            vec4 c = up >= 0.0 ? mix(skyHorizon, skyTop, up) : mix(skyHorizon, skyBottom, -up);
-            finalColor = vec4(c.rgb, 1.0);
         }
         """;
 }

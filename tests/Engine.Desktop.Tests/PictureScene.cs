@@ -67,7 +67,7 @@ internal sealed class PictureScene
         line.endColor = LineColor;
 
         var burstObject = new GameObject("Burst");
-        burstObject.transform.position = new Vector3(-2.5f, 1.5f, 3f);
+        burstObject.transform.position = new Vector3(-2.2f, 0.4f, -1.5f);
         burstObject.SetActive(false);
         var burst = burstObject.AddComponent<ParticleSystem>();
         var main = burst.main;
