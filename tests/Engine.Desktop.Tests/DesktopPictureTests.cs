@@ -133,6 +133,20 @@ public sealed class DesktopPictureTests
     }
 
     [DisplayFact]
+    public void Frames_in_steady_state_allocate_nothing_on_the_way_from_window_to_picture()
+    {
+        var (host, _) = Open();
+        using (host)
+        {
+            // The first frames upload meshes and textures and fill the renderer's batches.
+            host.Run(30);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(30);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    [DisplayFact]
     public void Closing_by_quit_tears_the_scene_down_and_ends_the_run()
     {
         var (host, _) = Open();

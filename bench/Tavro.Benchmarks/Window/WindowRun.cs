@@ -34,7 +34,7 @@ public static class WindowRun
     private static readonly Vector3 eye = new(0f, 14f, -22f);
     private static readonly Quaternion look = Quaternion.Euler(28f, 0f, 0f);
 
-    public static int Measure()
+    public static int Measure(string? picture)
     {
         if (!DisplayProbe.IsDisplayAvailable())
         {
@@ -52,7 +52,7 @@ public static class WindowRun
         for (var round = 0; round < Rounds; round++)
         {
             bare = Math.Min(bare, BareInstancedCubes.MedianFrameSeconds(worlds, eye, forward, 60f, Width, Height, Warmup, Frames));
-            engine = Math.Min(engine, MeasureEngine());
+            engine = Math.Min(engine, MeasureEngine(round == 0 ? picture : null));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bare Raylib, 2000 cubes, one DrawMeshInstanced: median {bare * 1000.0:F2} ms per frame"));
@@ -74,14 +74,22 @@ public static class WindowRun
 
     private static Vector3 CubeScale(int i) => new(1f, 0.6f + 0.4f * ((i * 7) % 5) / 4f, 1f);
 
-    private static double MeasureEngine()
+    private static double MeasureEngine(string? picture)
     {
         using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, randomSeed = 7 });
         host.RegisterScene(0, "Measured", _ => Build());
         host.LoadScene(0);
         var times = new List<double>(Frames);
-        for (var f = 0; f < Warmup + Frames && host.RunFrame(); f++)
+        for (var f = 0; f < Warmup + Frames; f++)
         {
+            if (picture is not null && f == Warmup + Frames - 1)
+            {
+                host.CaptureNextFrame(picture);
+            }
+            if (!host.RunFrame())
+            {
+                break;
+            }
             if (f >= Warmup)
             {
                 times.Add(host.lastFrameWork);
