@@ -47,7 +47,14 @@ internal static class BareInstancedCubes
         NativeMemory.FixAllocationThresholds();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "bare instanced cubes");
+        for (var attempt = 0; attempt < 3 && !Raylib.IsWindowReady(); attempt++)
+        {
+            Raylib.InitWindow(width, height, "bare instanced cubes");
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened on the display.");
+        }
         Raylib.SetTargetFPS(0);
         var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
         var transforms = new Matrix4x4[worlds.Length];

@@ -55,7 +55,7 @@ public sealed class DesktopHost : IDisposable
                 flags |= ConfigFlags.Msaa4xHint;
             }
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(options.width, options.height, Application.productName);
+            OpenWindow(options.width, options.height);
             windowOpen = true;
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
@@ -210,6 +210,26 @@ public sealed class DesktopHost : IDisposable
         keptPixels = pixels;
         keptWidth = width;
         keptHeight = height;
+    }
+
+    /// <summary>
+    /// Opens the window, asking again when the display turned the connection away (an X server
+    /// can, just after another window closed); fails with a clear message instead of going on
+    /// without one.
+    /// </summary>
+    private static void OpenWindow(int width, int height)
+    {
+        const int attempts = 3;
+        for (var attempt = 1; attempt <= attempts; attempt++)
+        {
+            Raylib.InitWindow(width, height, Application.productName);
+            if (Raylib.IsWindowReady())
+            {
+                return;
+            }
+            Debug.LogWarning("The window could not be opened (attempt " + attempt + " of " + attempts + ").");
+        }
+        throw new InvalidOperationException("The window could not be opened on the display; " + DisplayProbe.Hint);
     }
 
     private void FollowWindow()

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Desktop.Tests;
 
-/// <summary>Moves and clicks the display's real pointer through the X test extension, as a person would.</summary>
+/// <summary>Moves and clicks the display's real pointer, and presses keys, through the X test extension, as a person would.</summary>
 internal sealed partial class FakeMouse : IDisposable
 {
     private readonly IntPtr display;
@@ -28,7 +28,20 @@ internal sealed partial class FakeMouse : IDisposable
         _ = XFlush(display);
     }
 
+    /// <summary>Presses or releases the key of an X key symbol (0xff1b is Escape).</summary>
+    public void Key(uint keysym, bool down)
+    {
+        _ = XTestFakeKeyEvent(display, XKeysymToKeycode(display, keysym), down ? 1 : 0, 0);
+        _ = XFlush(display);
+    }
+
     public void Dispose() => _ = XCloseDisplay(display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
