@@ -36,6 +36,10 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private Vector3 viewForward;
     private Vector3 viewRight;
     private Vector3 viewUp;
+    private const int SweepFrames = 300;
+
+    private int framesSinceSweep;
+    private object? sceneSwept;
     private int framebufferWidth;
     private int framebufferHeight;
 
@@ -58,6 +62,14 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     {
         framebufferWidth = Raylib.GetRenderWidth();
         framebufferHeight = Raylib.GetRenderHeight();
+        // Now and then, and at once after a scene load, the card lets go of what was destroyed.
+        var scene = context.scenes.active;
+        if (++framesSinceSweep >= SweepFrames || !ReferenceEquals(scene, sceneSwept))
+        {
+            framesSinceSweep = 0;
+            sceneSwept = scene;
+            gpu.ReleaseDestroyed();
+        }
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         Camera.RenderAll(drawCamera);
         DrawCanvases();

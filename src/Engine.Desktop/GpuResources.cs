@@ -15,7 +15,14 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly Dictionary<Rendering.Texture2D, (RlTexture texture, int version)> textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new();
 
+    private readonly List<Rendering.Mesh> goneMeshes = new();
+    private readonly List<Rendering.Texture2D> goneTextures = new();
+    private readonly List<RenderTexture> goneTargets = new();
+
     public int meshUploads { get; private set; }
+
+    /// <summary>Meshes, textures and render targets held on the graphics card now.</summary>
+    public int residentCount => meshes.Count + textures.Count + targets.Count;
 
     public int textureUploads { get; private set; }
 
@@ -107,6 +114,50 @@ internal sealed unsafe class GpuResources : IDisposable
         RenderTexture r => Target(r).Texture.Id,
         _ => 0,
     };
+
+    /// <summary>Frees the card's copies of engine meshes and textures that were destroyed (a scene load destroys its own).</summary>
+    public void ReleaseDestroyed()
+    {
+        foreach (var (mesh, entry) in meshes)
+        {
+            if (mesh.destroyed)
+            {
+                Raylib.UnloadMesh(entry.mesh);
+                goneMeshes.Add(mesh);
+            }
+        }
+        foreach (var (texture, entry) in textures)
+        {
+            if (texture.destroyed)
+            {
+                Raylib.UnloadTexture(entry.texture);
+                goneTextures.Add(texture);
+            }
+        }
+        foreach (var (texture, target) in targets)
+        {
+            if (texture.destroyed)
+            {
+                Raylib.UnloadRenderTexture(target);
+                goneTargets.Add(texture);
+            }
+        }
+        foreach (var mesh in goneMeshes)
+        {
+            meshes.Remove(mesh);
+        }
+        foreach (var texture in goneTextures)
+        {
+            textures.Remove(texture);
+        }
+        foreach (var texture in goneTargets)
+        {
+            targets.Remove(texture);
+        }
+        goneMeshes.Clear();
+        goneTextures.Clear();
+        goneTargets.Clear();
+    }
 
     public void Dispose()
     {

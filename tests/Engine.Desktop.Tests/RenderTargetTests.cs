@@ -93,6 +93,16 @@ public sealed class RenderTargetTests
         host.Run(2);
         Assert.Equal(2, resources.textureUploads);
         Assert.Equal(1, resources.meshUploads);
+
+        // A destroyed texture keeps its copy on the card until the next scene load lets it go.
+        var resident = resources.residentCount;
+        Object.Destroy(texture);
+        host.Run(2);
+        Assert.Equal(resident, resources.residentCount);
+        host.RegisterScene(1, "Empty", _ => new GameObject("Camera").AddComponent<Camera>());
+        host.LoadScene(1);
+        host.Run(2);
+        Assert.Equal(resident - 1, resources.residentCount);
     }
 
     [DisplayFact]
