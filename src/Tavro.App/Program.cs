@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Desktop;
 using Engine.Hosting;
 using Tavro;
 using Tavro.App;
@@ -28,41 +29,86 @@ Debug.SetConsole(Console.Error);
 TavroRecords.Install();
 var dataPath = DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable);
 
-// The desktop window is not built yet: every run uses the headless host.
-const int defaultHeadlessFrames = 60;
-const float frameTime = 1f / 60f;
-var frames = options.frames ?? defaultHeadlessFrames;
-if (!options.headless)
+if (options.headless)
 {
-    Console.Error.WriteLine("tavro: no desktop window yet; running the headless host over the empty boot scene instead");
+    return RunHeadless(options, dataPath);
 }
-if (options.screenshot is not null)
+if (!DisplayProbe.IsDisplayAvailable())
 {
-    Console.Error.WriteLine("tavro: --screenshot needs the desktop window, which does not exist yet; no picture is written");
+    Console.Error.WriteLine("tavro: " + DisplayProbe.Hint);
+    return 3;
 }
 
-using var host = new EngineHost(new EngineHostOptions
+using (var desktop = new DesktopHost(new DesktopHostOptions
 {
     dataPath = dataPath,
-    screenWidth = options.width,
-    screenHeight = options.height,
+    width = options.width,
+    height = options.height,
     logEcho = Console.Error,
     randomSeed = options.seed,
-});
-if (options.notch is { } notch)
+}))
 {
-    ScreenSettings.SimulateTopMargin(notch);
+    Prepare(options, desktop.RegisterScene);
+    desktop.LoadScene(TavroScenes.BootIndex);
+    var ran = 0;
+    while (options.frames is not { } limit || ran < limit)
+    {
+        // The last frame of a counted run is the one the screenshot shows.
+        if (options.screenshot is { } path && options.frames is { } total && ran == total - 1)
+        {
+            desktop.CaptureNextFrame(path);
+        }
+        if (!desktop.RunFrame())
+        {
+            break;
+        }
+        ran++;
+    }
+    if (options.screenshot is not null && options.frames is null)
+    {
+        Console.Error.WriteLine("tavro: --screenshot needs --frames N to know which frame is the last; no picture was written");
+    }
 }
-TavroScenes.RegisterAll(host.RegisterScene);
-// A scene without a game root still gets the framework root, which applies the stored frame rate.
-TWTGameRoot.InstallStartupHook();
-host.LoadScene(TavroScenes.BootIndex);
-var ran = 0;
-while (ran < frames && !host.hasQuit)
-{
-    host.Step(frameTime);
-    ran++;
-}
-host.Quit();
-Console.Error.WriteLine("tavro: ran " + ran + " headless frames of the boot scene (data folder " + dataPath + ")");
 return 0;
+
+// What both hosts do before the boot scene loads.
+static void Prepare(CommandLine options, Action<int, string, Action<Scene>> register)
+{
+    if (options.notch is { } notch)
+    {
+        ScreenSettings.SimulateTopMargin(notch);
+    }
+    TavroScenes.RegisterAll(register);
+    // A scene without a game root still gets the framework root, which applies the stored frame rate.
+    TWTGameRoot.InstallStartupHook();
+}
+
+static int RunHeadless(CommandLine options, string dataPath)
+{
+    const int defaultHeadlessFrames = 60;
+    const float frameTime = 1f / 60f;
+    var frames = options.frames ?? defaultHeadlessFrames;
+    if (options.screenshot is not null)
+    {
+        Console.Error.WriteLine("tavro: --screenshot needs the desktop window; the headless host draws nothing, so no picture is written");
+    }
+    using var host = new EngineHost(new EngineHostOptions
+    {
+        dataPath = dataPath,
+        screenWidth = options.width,
+        screenHeight = options.height,
+        logEcho = Console.Error,
+        randomSeed = options.seed,
+    });
+    Prepare(options, host.RegisterScene);
+    host.LoadScene(TavroScenes.BootIndex);
+    var ran = 0;
+    while (ran < frames && !host.hasQuit)
+    {
+        host.Step(frameTime);
+        ran++;
+    }
+    host.Quit();
+    Console.Error.WriteLine("tavro: ran " + ran + " headless frames of the boot scene (data folder " + dataPath + ")");
+    return 0;
+}

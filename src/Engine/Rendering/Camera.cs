@@ -50,6 +50,9 @@ public sealed partial class Camera : Behaviour
     [SerializeField]
     private float fixedAspect;
 
+    [SerializeField]
+    private RenderTexture? target;
+
     /// <summary>Vertical field of view in degrees, kept between 0.00001 and 179.</summary>
     public float fieldOfView
     {
@@ -115,6 +118,16 @@ public sealed partial class Camera : Behaviour
         set => culling = value;
     }
 
+    /// <summary>
+    /// Draws into this texture instead of the screen, its viewport then taken across the
+    /// texture; null draws to the screen.
+    /// </summary>
+    public RenderTexture? targetTexture
+    {
+        get => target;
+        set => target = value;
+    }
+
     /// <summary>Width over height: the viewport's, unless set; <see cref="ResetAspect"/> goes back to the viewport's.</summary>
     public float aspect
     {
@@ -137,15 +150,15 @@ public sealed partial class Camera : Behaviour
     {
         get
         {
-            var w = Screen.width;
-            var h = Screen.height;
+            var w = target?.width ?? Screen.width;
+            var h = target?.height ?? Screen.height;
             return new Rect(viewport.x * w, viewport.y * h, viewport.width * w, viewport.height * h);
         }
     }
 
-    public int pixelWidth => (int)MathF.Round(viewport.width * Screen.width);
+    public int pixelWidth => (int)MathF.Round(viewport.width * (target?.width ?? Screen.width));
 
-    public int pixelHeight => (int)MathF.Round(viewport.height * Screen.height);
+    public int pixelHeight => (int)MathF.Round(viewport.height * (target?.height ?? Screen.height));
 
     /// <summary>Whether the camera draws objects of <paramref name="layer"/>.</summary>
     public bool SeesLayer(int layer) => (culling & (1 << layer)) != 0;

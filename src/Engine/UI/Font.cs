@@ -7,13 +7,23 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Font : Object
 {
+    private IFontMetrics? ownMetrics;
+
     public Font(string name, IFontMetrics? metrics = null)
     {
         this.name = name;
-        this.metrics = metrics ?? FixedAdvanceFontMetrics.instance;
+        ownMetrics = metrics;
     }
 
-    public IFontMetrics metrics { get; set; }
+    /// <summary>
+    /// The font's own metrics, or <see cref="fallbackMetrics"/> while it has none: the desktop
+    /// draws every text with one typeface, so a font made by name measures with that one.
+    /// </summary>
+    public IFontMetrics metrics
+    {
+        get => ownMetrics ?? fallbackMetrics;
+        set => ownMetrics = value;
+    }
 
     /// <summary>
     /// Metrics for texts without a font. Process-wide, like the renderer that sets it: the

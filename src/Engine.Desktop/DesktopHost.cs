@@ -1,0 +1,296 @@
+using Engine.Hosting;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The engine loop in a native window: the window's clock and input drive an
+/// <see cref="EngineHost"/>, and its frame phase 6 draws through the desktop renderer.
+/// Pause and focus notices follow the window; closing it, Escape or
+/// <c>Application.Quit()</c> quit, tear the scene down and close the window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const double DefaultFrameSeconds = 1.0 / 60.0;
+    private const double PollSliceSeconds = 0.002;
+
+    private readonly FontAtlas font;
+    private readonly DesktopRenderer renderer;
+    private readonly InputSampler input;
+    private readonly IFontMetrics previousMetrics;
+    private double lastFrameStart;
+    private bool focused = true;
+    private bool windowOpen;
+    private string? screenshotPath;
+    private bool keepPixels;
+    private bool disposed;
+
+    /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> with <see cref="DisplayProbe.Hint"/> when no display can be reached.</summary>
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        options ??= new DesktopHostOptions();
+        if (!DisplayProbe.IsDisplayAvailable())
+        {
+            throw new InvalidOperationException(DisplayProbe.Hint);
+        }
+        engine = new EngineHost(new EngineHostOptions
+        {
+            dataPath = options.dataPath,
+            assetsPath = options.assetsPath,
+            screenWidth = options.width,
+            screenHeight = options.height,
+            logEcho = options.logEcho,
+            randomSeed = options.randomSeed,
+        });
+        try
+        {
+            // A real window opens links in the system's browser; the headless host only records them.
+            engine.context.application.openUrl = UrlOpener.OpenWithSystem;
+            NativeMemory.FixAllocationThresholds();
+            RaylibLog.Route();
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.antiAliasing)
+            {
+                flags |= ConfigFlags.Msaa4xHint;
+            }
+            Raylib.SetConfigFlags(flags);
+            OpenWindow(options.width, options.height);
+            windowOpen = true;
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+            font = new FontAtlas(options.fontPath);
+            previousMetrics = UI.Font.fallbackMetrics;
+            UI.Font.fallbackMetrics = font;
+            renderer = new DesktopRenderer(engine.context, font);
+            input = new InputSampler(engine);
+            engine.loop.render = renderer.Render;
+            engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            lastFrameStart = Raylib.GetTime();
+        }
+        catch
+        {
+            if (windowOpen)
+            {
+                Raylib.CloseWindow();
+            }
+            engine.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The loop inside: register and load scenes through it, read its log.</summary>
+    public EngineHost engine { get; }
+
+    public int frameCount => engine.frameCount;
+
+    public bool hasQuit => engine.hasQuit;
+
+    /// <summary>Seconds the last frame took to update and draw, without the wait for the frame rate.</summary>
+    public double lastFrameWork { get; private set; }
+
+    /// <summary>Where the typeface came from, or null for Raylib's built-in one.</summary>
+    public string? fontPath => font.sourcePath;
+
+    internal DesktopRenderer desktopRenderer => renderer;
+
+    public void RegisterScene(int buildIndex, string name, Action<Scene> build) => engine.RegisterScene(buildIndex, name, build);
+
+    public void LoadScene(int buildIndex) => engine.LoadScene(buildIndex);
+
+    /// <summary>Writes the picture of the next frame drawn to <paramref name="path"/> as PNG.</summary>
+    public void CaptureNextFrame(string path) => screenshotPath = Path.GetFullPath(path);
+
+    /// <summary>Keeps the pixels of the next frame drawn (row 0 at the bottom, as the engine counts), for picture checks.</summary>
+    internal void KeepNextFramePixels() => keepPixels = true;
+
+    internal Color32[]? keptPixels { get; private set; }
+
+    internal int keptWidth { get; private set; }
+
+    internal int keptHeight { get; private set; }
+
+    /// <summary>Where the window's top-left corner sits on the desktop, in the display's pixels.</summary>
+    internal (int x, int y) windowPosition
+    {
+        get
+        {
+            var p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+    }
+
+    /// <summary>
+    /// One frame: window events, input, the engine's frame with its drawing, then the wait for
+    /// <c>Application.targetFrameRate</c> (60 when unset). False once the program should stop.
+    /// </summary>
+    public bool RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (engine.hasQuit)
+        {
+            return false;
+        }
+        var start = Raylib.GetTime();
+        var elapsed = (float)Math.Clamp(start - lastFrameStart, 1e-4, 0.25);
+        lastFrameStart = start;
+        FollowWindow();
+        input.Sample();
+        if (Raylib.WindowShouldClose() || input.escapePressed)
+        {
+            engine.Quit();
+            return false;
+        }
+        Raylib.BeginDrawing();
+        try
+        {
+            engine.Step(elapsed, elapsed);
+            if (screenshotPath is not null || keepPixels)
+            {
+                Capture();
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+        input.Sample();
+        lastFrameWork = Raylib.GetTime() - start;
+        WaitForFrameRate(start);
+        return !engine.hasQuit;
+    }
+
+    /// <summary>Frames until the program stops or <paramref name="maxFrames"/> ran; returns the frames run.</summary>
+    public int Run(int? maxFrames = null)
+    {
+        var run = 0;
+        while ((maxFrames is not { } limit || run < limit) && RunFrame())
+        {
+            run++;
+        }
+        return run;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        try
+        {
+            if (!engine.hasQuit)
+            {
+                engine.Quit();
+            }
+        }
+        finally
+        {
+            engine.loop.render = null;
+            renderer.Dispose();
+            font.Dispose();
+            UI.Font.fallbackMetrics = previousMetrics;
+            Raylib.CloseWindow();
+            windowOpen = false;
+            engine.Dispose();
+        }
+    }
+
+    private unsafe void KeepPixels(Raylib_cs.Image image)
+    {
+        var width = image.Width;
+        var height = image.Height;
+        var pixels = new Color32[width * height];
+        var source = new ReadOnlySpan<Color32>(image.Data, width * height);
+        for (var row = 0; row < height; row++)
+        {
+            source.Slice((height - 1 - row) * width, width).CopyTo(pixels.AsSpan(row * width, width));
+        }
+        keptPixels = pixels;
+        keptWidth = width;
+        keptHeight = height;
+    }
+
+    /// <summary>
+    /// Opens the window, asking again when the display turned the connection away (an X server
+    /// can, just after another window closed); fails with a clear message instead of going on
+    /// without one.
+    /// </summary>
+    private static void OpenWindow(int width, int height)
+    {
+        const int attempts = 3;
+        for (var attempt = 1; attempt <= attempts; attempt++)
+        {
+            Raylib.InitWindow(width, height, Application.productName);
+            if (Raylib.IsWindowReady())
+            {
+                return;
+            }
+            Debug.LogWarning("The window could not be opened (attempt " + attempt + " of " + attempts + ").");
+        }
+        throw new InvalidOperationException("The window could not be opened on the display; " + DisplayProbe.Hint);
+    }
+
+    private void FollowWindow()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width != Screen.width || height != Screen.height))
+        {
+            engine.SetScreenSize(width, height);
+        }
+        var nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            // Losing the window is a phone app going to the background: focus first, then pause.
+            engine.SendFocus(nowFocused);
+            engine.SendPause(!nowFocused);
+        }
+    }
+
+    private void WaitForFrameRate(double start)
+    {
+        var rate = Application.targetFrameRate;
+        var frame = rate > 0 ? 1.0 / rate : DefaultFrameSeconds;
+        for (var left = frame - (Raylib.GetTime() - start); left > 0; left = frame - (Raylib.GetTime() - start))
+        {
+            Raylib.WaitTime(Math.Min(left, PollSliceSeconds));
+            Raylib.PollInputEvents();
+            input.Sample();
+        }
+    }
+
+    private unsafe void Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (keepPixels)
+            {
+                keepPixels = false;
+                KeepPixels(image);
+            }
+            if (screenshotPath is { } path)
+            {
+                screenshotPath = null;
+                var folder = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    DataFiles.CreateDirectory(folder);
+                }
+                if (!Raylib.ExportImage(image, path))
+                {
+                    Debug.LogError("The screenshot could not be written to " + path + ".");
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+}

@@ -1,0 +1,356 @@
+using System.Numerics;
+using Engine.Particles;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+internal sealed unsafe partial class DesktopRenderer
+{
+    private const int CapSegments = 8;
+
+    private readonly Matrix4x4[] single = new Matrix4x4[1];
+
+    /// <summary>See-through meshes, lines, particles, sprites and world text, back to front, not writing depth.</summary>
+    private void DrawFlat(Camera camera)
+    {
+        if (flatCount == 0)
+        {
+            return;
+        }
+        flatItems.AsSpan(0, flatCount).Sort();
+        flatShader.SetScene(viewPosition, viewForward);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var inFlatShader = false;
+        for (var i = 0; i < flatCount; i++)
+        {
+            var renderer = flatItems[i].renderer;
+            if (renderer is MeshRenderer meshRenderer)
+            {
+                if (inFlatShader)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.EndShaderMode();
+                    inFlatShader = false;
+                }
+                Rlgl.EnableBackfaceCulling();
+                var material = meshRenderer.sharedMaterial!;
+                single[0] = Instance(meshRenderer.localToWorldMatrix, material.color);
+                DrawBatch(KeyOf(meshRenderer.mesh!, material), single, 1);
+                Rlgl.DisableBackfaceCulling();
+                continue;
+            }
+            if (!inFlatShader)
+            {
+                Raylib.BeginShaderMode(flatShader.shader);
+                inFlatShader = true;
+            }
+            switch (renderer)
+            {
+                case LineRenderer line:
+                    DrawLine(line);
+                    break;
+                case ParticleSystemRenderer particles:
+                    DrawParticles(particles);
+                    break;
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite);
+                    break;
+                case TextLabel label:
+                    DrawLabel(label);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (inFlatShader)
+        {
+            Raylib.EndShaderMode();
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        flatItems.AsSpan(0, flatCount).Clear();
+        _ = camera;
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void SetColor(Color c) => Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        // a bottom-left, b bottom-right, c top-right, d top-left.
+        SetColor(color);
+        Vertex(a, uvMin.X, uvMin.Y);
+        Vertex(b, uvMax.X, uvMin.Y);
+        Vertex(c, uvMax.X, uvMax.Y);
+        Vertex(d, uvMin.X, uvMax.Y);
+    }
+
+    /// <summary>
+    /// A ribbon turned towards the camera at every point, its width and colour following the
+    /// line's length, with round caps so thick lines end softly.
+    /// </summary>
+    private void DrawLine(LineRenderer line)
+    {
+        var points = line.positionData;
+        var n = points.Length;
+        if (n < 2)
+        {
+            return;
+        }
+        var closed = line.loop && n > 2;
+        var world = line.useWorldSpace ? Matrix4x4.Identity : line.localToWorldMatrix;
+        var total = 0f;
+        var segments = closed ? n : n - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            total += Vector3.Distance(Vector3.Transform(points[i], world), Vector3.Transform(points[(i + 1) % n], world));
+        }
+        if (total <= 0f)
+        {
+            return;
+        }
+        var tint = line.sharedMaterial?.color ?? Color.white;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(whiteTexture);
+        var along = 0f;
+        var previous = Mirror(Vector3.Transform(points[0], world));
+        var previousSide = Side(points, 0, n, closed, world, line.WidthAt(0f) * 0.5f);
+        var previousColor = line.ColorAt(0f) * tint;
+        for (var i = 1; i <= segments; i++)
+        {
+            var index = i % n;
+            var current = Mirror(Vector3.Transform(points[index], world));
+            along += Vector3.Distance(previous, current);
+            var fraction = along / total;
+            var side = Side(points, index, n, closed, world, line.WidthAt(fraction) * 0.5f);
+            var color = line.ColorAt(fraction) * tint;
+            SetColor(previousColor);
+            Vertex(previous - previousSide, 0f, 0f);
+            Vertex(previous + previousSide, 0f, 1f);
+            SetColor(color);
+            Vertex(current + side, 1f, 1f);
+            Vertex(current - side, 1f, 0f);
+            previous = current;
+            previousSide = side;
+            previousColor = color;
+        }
+        if (!closed)
+        {
+            Cap(Mirror(Vector3.Transform(points[0], world)), Side(points, 0, n, false, world, line.WidthAt(0f) * 0.5f), line.ColorAt(0f) * tint);
+            Cap(previous, -previousSide, previousColor);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>Half the width across the line at a point, square to the line and to the view.</summary>
+    private Vector3 Side(ReadOnlySpan<Vector3> points, int i, int n, bool closed, in Matrix4x4 world, float halfWidth)
+    {
+        var before = i > 0 ? points[i - 1] : closed ? points[n - 1] : points[i];
+        var after = i < n - 1 ? points[i + 1] : closed ? points[0] : points[i];
+        var tangent = Mirror(Vector3.Transform(after, world)) - Mirror(Vector3.Transform(before, world));
+        var at = Mirror(Vector3.Transform(points[i], world));
+        var toEye = viewPosition - at;
+        var side = Vector3.Cross(tangent, toEye);
+        var length = side.Length();
+        if (length < 1e-6f)
+        {
+            side = Vector3.Cross(tangent, viewUp);
+            length = side.Length();
+            if (length < 1e-6f)
+            {
+                return Vector3.Zero;
+            }
+        }
+        return side / length * halfWidth;
+    }
+
+    /// <summary>A half disc beyond the end <paramref name="at"/>, on the side away from the line.</summary>
+    private void Cap(Vector3 at, Vector3 side, Color color)
+    {
+        var radius = side.Length();
+        if (radius <= 0f)
+        {
+            return;
+        }
+        var toEye = Vector3.Normalize(viewPosition - at);
+        var outward = Vector3.Normalize(Vector3.Cross(toEye, side)) * radius;
+        SetColor(color);
+        for (var k = 0; k < CapSegments; k++)
+        {
+            var a0 = MathF.PI * k / CapSegments;
+            var a1 = MathF.PI * (k + 1) / CapSegments;
+            var end = at + side * MathF.Cos(a1) - outward * MathF.Sin(a1);
+            Vertex(at, 0.5f, 0.5f);
+            Vertex(at + side * MathF.Cos(a0) - outward * MathF.Sin(a0), 0.5f, 0.5f);
+            Vertex(end, 0.5f, 0.5f);
+            Vertex(end, 0.5f, 0.5f);
+        }
+    }
+
+    private void DrawParticles(ParticleSystemRenderer renderer)
+    {
+        if (renderer.particleSystem is not { particleCount: > 0 } system)
+        {
+            return;
+        }
+        var sprite = renderer.sprite;
+        var texture = sprite is null ? softDot.Id : gpu.TextureId(sprite.texture);
+        var uv = sprite?.uvRect ?? new Rect(0f, 0f, 1f, 1f);
+        var tint = renderer.sharedMaterial?.color ?? Color.white;
+        var local = system.main.simulationSpace == ParticleSystemSimulationSpace.Local;
+        var toWorld = system.transform.localToWorldMatrix;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        foreach (var particle in system.aliveParticles)
+        {
+            var half = particle.GetCurrentSize(system) * 0.5f;
+            var position = Mirror(local ? Vector3.Transform(particle.position, toWorld) : particle.position);
+            var angle = particle.rotation * (MathF.PI / 180f);
+            var (sin, cos) = MathF.SinCos(angle);
+            var right = (viewRight * cos + viewUp * sin) * half;
+            var up = (viewUp * cos - viewRight * sin) * half;
+            Quad(position - right - up, position + right - up, position + right + up, position - right + up, uv.min, uv.max, particle.GetCurrentColor(system) * tint);
+        }
+        Rlgl.End();
+    }
+
+    private void DrawSprite(SpriteRenderer renderer)
+    {
+        if (renderer.sprite is not { } sprite)
+        {
+            return;
+        }
+        var size = sprite.worldSize;
+        var pivot = sprite.pivot * size;
+        var x0 = -pivot.X;
+        var y0 = -pivot.Y;
+        var x1 = x0 + size.X;
+        var y1 = y0 + size.Y;
+        if (renderer.flipX)
+        {
+            (x0, x1) = (-x0, -x1);
+        }
+        if (renderer.flipY)
+        {
+            (y0, y1) = (-y0, -y1);
+        }
+        var m = renderer.localToWorldMatrix * mirrorZ;
+        var uv = sprite.uvRect;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(gpu.TextureId(sprite.texture));
+        Quad(
+            Vector3.Transform(new Vector3(x0, y0, 0f), m),
+            Vector3.Transform(new Vector3(x1, y0, 0f), m),
+            Vector3.Transform(new Vector3(x1, y1, 0f), m),
+            Vector3.Transform(new Vector3(x0, y1, 0f), m),
+            uv.min, uv.max, renderer.color * (renderer.sharedMaterial?.color ?? Color.white));
+        Rlgl.End();
+    }
+
+    /// <summary>World text: glyph quads in the label's xy plane, a line one font size tall, centred on the object unless aligned.</summary>
+    private void DrawLabel(TextLabel label)
+    {
+        var text = label.text;
+        if (text.Length == 0 || label.fontSize <= 0f)
+        {
+            return;
+        }
+        var size = label.fontSize;
+        var lineStep = size * FontAtlas.LineFactor;
+        var lines = 1;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+            }
+        }
+        var top = lines * lineStep * 0.5f;
+        var m = label.localToWorldMatrix * mirrorZ;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(font.font.Texture.Id);
+        var outline = label.outlineColor;
+        if (outline.a > 0f)
+        {
+            // Four diagonal copies make a soft outline at a third of the cost of eight.
+            var d = size * 0.05f;
+            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(d, d), outline);
+            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(-d, d), outline);
+            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(d, -d), outline);
+            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(-d, -d), outline);
+        }
+        LabelGlyphs(text, size, top, label.alignment, m, Vector2.Zero, label.color);
+        Rlgl.End();
+    }
+
+    private void LabelGlyphs(string text, float size, float top, TextLabelAlignment alignment, in Matrix4x4 m, Vector2 offset, Color color)
+    {
+        var lineStart = 0;
+        var lineTop = top;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n')
+            {
+                continue;
+            }
+            var width = 0f;
+            for (var k = lineStart; k < i; k++)
+            {
+                width += font.GetAdvance(text[k], 1, UI.FontStyle.Normal) * size;
+            }
+            var x = alignment switch
+            {
+                TextLabelAlignment.Left => 0f,
+                TextLabelAlignment.Right => -width,
+                _ => -width * 0.5f,
+            };
+            var glyphTop = lineTop - size * (FontAtlas.LineFactor - 1f) * 0.5f;
+            for (var k = lineStart; k < i; k++)
+            {
+                x += WorldGlyph(text[k], x + offset.X, glyphTop + offset.Y, size, m, color);
+            }
+            lineStart = i + 1;
+            lineTop -= size * FontAtlas.LineFactor;
+        }
+    }
+
+    /// <summary>One glyph with its top-left at (x, top) in the label's plane; returns the advance.</summary>
+    private float WorldGlyph(char c, float x, float top, float size, in Matrix4x4 m, Color color)
+    {
+        var advance = font.GetAdvance(c, 1, UI.FontStyle.Normal) * size;
+        if (c == ' ')
+        {
+            return advance;
+        }
+        var index = font.GlyphIndexOf(c);
+        var glyph = font.Glyph(index);
+        var rect = font.GlyphRect(index);
+        var scale = size * font.atlasScale;
+        var pad = font.font.GlyphPadding;
+        var left = x + (glyph.OffsetX - pad) * scale;
+        var right = left + (rect.Width + 2 * pad) * scale;
+        var upper = top - (glyph.OffsetY - pad) * scale;
+        var lower = upper - (rect.Height + 2 * pad) * scale;
+        var tw = (float)font.font.Texture.Width;
+        var th = (float)font.font.Texture.Height;
+        var u0 = (rect.X - pad) / tw;
+        var u1 = (rect.X + rect.Width + pad) / tw;
+        var v0 = (rect.Y - pad) / th;
+        var v1 = (rect.Y + rect.Height + pad) / th;
+        // Atlas rows run downwards: the glyph's top is at v0.
+        Quad(
+            Vector3.Transform(new Vector3(left, lower, 0f), m),
+            Vector3.Transform(new Vector3(right, lower, 0f), m),
+            Vector3.Transform(new Vector3(right, upper, 0f), m),
+            Vector3.Transform(new Vector3(left, upper, 0f), m),
+            new Vector2(u0, v1), new Vector2(u1, v0), color);
+        return advance;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Engine.Particles;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+internal sealed unsafe partial class DesktopRenderer
+{
+    private readonly Dictionary<SurfaceKey, SurfaceBatch> opaque = new();
+    private FlatItem[] flatItems = new FlatItem[64];
+    private int flatCount;
+
+    private static readonly Vector4 plainUv = new(1f, 1f, 0f, 0f);
+
+    /// <summary>Opaque meshes in one instanced call per mesh and texture; the rest is queued for the flat pass.</summary>
+    private void DrawSurfaces(Camera camera)
+    {
+        foreach (var batch in opaque.Values)
+        {
+            batch.count = 0;
+        }
+        flatCount = 0;
+        var renderers = world.renderers;
+        for (var i = 0; i < renderers.count; i++)
+        {
+            if (renderers[i] is not { } renderer || !renderer.isActiveAndEnabled || !camera.SeesLayer(renderer.gameObject.layer))
+            {
+                continue;
+            }
+            switch (renderer)
+            {
+                case MeshRenderer meshRenderer:
+                    QueueMesh(meshRenderer);
+                    break;
+                case ParticleSystemRenderer { renderMode: ParticleSystemRenderMode.Mesh } particles:
+                    QueueParticleMeshes(particles);
+                    break;
+                default:
+                    QueueFlat(renderer, renderer.sharedMaterial?.renderQueue ?? 0);
+                    break;
+            }
+        }
+        var light = Sun();
+        surfaceShader.SetScene(viewPosition, viewForward, light.direction, light.color, Ambient());
+        Rlgl.DrawRenderBatchActive();
+        foreach (var (key, batch) in opaque)
+        {
+            if (batch.count > 0)
+            {
+                DrawBatch(key, batch.transforms, batch.count);
+            }
+        }
+    }
+
+    private void QueueMesh(MeshRenderer renderer)
+    {
+        if (renderer.mesh is not { vertexCount: > 0 } mesh)
+        {
+            return;
+        }
+        var material = renderer.sharedMaterial;
+        if (material is { isTransparent: true })
+        {
+            QueueFlat(renderer, material.renderQueue);
+            return;
+        }
+        var color = material?.kind == MaterialKind.SkyGradient ? material.skyHorizonColor : material?.color ?? Color.white;
+        Batch(KeyOf(mesh, material)).Add(Instance(renderer.localToWorldMatrix, color));
+    }
+
+    private void QueueParticleMeshes(ParticleSystemRenderer renderer)
+    {
+        if (renderer.mesh is not { vertexCount: > 0 } mesh || renderer.particleSystem is not { } system)
+        {
+            return;
+        }
+        var material = renderer.sharedMaterial;
+        var batch = Batch(KeyOf(mesh, material));
+        var tint = material?.color ?? Color.white;
+        var local = system.main.simulationSpace == ParticleSystemSimulationSpace.Local;
+        var toWorld = system.transform.localToWorldMatrix;
+        foreach (var particle in system.aliveParticles)
+        {
+            var size = particle.GetCurrentSize(system);
+            var position = local ? Vector3.Transform(particle.position, toWorld) : particle.position;
+            var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(particle.rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(position);
+            batch.Add(Instance(m, particle.GetCurrentColor(system) * tint));
+        }
+    }
+
+    private SurfaceKey KeyOf(Rendering.Mesh mesh, Rendering.Material? material) =>
+        material is null
+            ? new SurfaceKey(mesh, null, true, plainUv)
+            : new SurfaceKey(mesh, material.mainTexture, material.kind == MaterialKind.Lit,
+                new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y));
+
+    private SurfaceBatch Batch(SurfaceKey key)
+    {
+        if (!opaque.TryGetValue(key, out var batch))
+        {
+            batch = new SurfaceBatch();
+            opaque[key] = batch;
+        }
+        return batch;
+    }
+
+    /// <summary>The world matrix mirrored into Raylib's space and transposed, with the colour in its spare bottom row.</summary>
+    private static Matrix4x4 Instance(in Matrix4x4 localToWorld, Color color)
+    {
+        var m = Matrix4x4.Transpose(localToWorld * mirrorZ);
+        m.M41 = color.r;
+        m.M42 = color.g;
+        m.M43 = color.b;
+        m.M44 = color.a;
+        return m;
+    }
+
+    private void DrawBatch(SurfaceKey key, Matrix4x4[] transforms, int count)
+    {
+        var mesh = gpu.Mesh(key.mesh);
+        ref var material = ref surfaceShader.raylibMaterial;
+        var texture = key.texture is null ? whiteTexture : gpu.TextureId(key.texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture == 0 ? whiteTexture : texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        surfaceShader.SetSurface(key.lit, key.uv);
+        fixed (Matrix4x4* first = transforms)
+        {
+            Raylib.DrawMeshInstanced(mesh, material, first, count);
+        }
+    }
+
+    private void QueueFlat(Renderer renderer, int queue)
+    {
+        if (flatCount == flatItems.Length)
+        {
+            System.Array.Resize(ref flatItems, flatCount * 2);
+        }
+        var distance = Vector3.Dot(Mirror(renderer.transform.position) - viewPosition, viewForward);
+        var kind = renderer switch
+        {
+            MeshRenderer => 0,
+            SpriteRenderer => 1,
+            LineRenderer => 2,
+            ParticleSystemRenderer => 3,
+            _ => 4,
+        };
+        flatItems[flatCount++] = new FlatItem(renderer, renderer.sortingOrder, queue, kind, distance);
+    }
+
+    /// <summary>The sun: the settings' light, else the brightest enabled directional light, else a soft default from above.</summary>
+    private (Vector3 direction, Color color) Sun()
+    {
+        var sun = RenderSettings.sun;
+        if (sun is null || !sun.isActiveAndEnabled)
+        {
+            sun = null;
+            var lights = world.lights;
+            for (var i = 0; i < lights.count; i++)
+            {
+                if (lights[i] is { type: LightType.Directional, isActiveAndEnabled: true } candidate && (sun is null || candidate.intensity > sun.intensity))
+                {
+                    sun = candidate;
+                }
+            }
+        }
+        if (sun is null)
+        {
+            return (Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f)), new Color(0.25f, 0.25f, 0.25f));
+        }
+        return (Mirror(sun.direction), sun.color * sun.intensity);
+    }
+
+    private static Color Ambient()
+    {
+        var a = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
+        a.a = 1f;
+        return a;
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Raylib_cs;
+using Material = Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws one engine context into the window at frame phase 6: every camera by depth (its sky
+/// or colour, lit and fogged surfaces batched per mesh and texture, then lines, particles,
+/// sprites and world text), then every canvas by sorting order.
+/// </summary>
+/// <remarks>
+/// The engine's world is left-handed; here, and only here, it is mirrored along z into
+/// Raylib's right-handed space: points become (x, y, −z), world matrices are followed by that
+/// mirror, and meshes are uploaded with their triangles turned round so their fronts stay
+/// fronts. Screen positions stay bottom-left based until the canvas pass turns them over.
+/// </remarks>
+internal sealed unsafe partial class DesktopRenderer : IDisposable
+{
+    private static readonly Matrix4x4 mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly EngineContext context;
+    private readonly RenderWorld world;
+    private readonly GpuResources gpu = new();
+    private readonly Action<Camera> drawCamera;
+    private readonly SurfaceShader surfaceShader;
+    private readonly FlatShader flatShader;
+    private readonly Raylib_cs.Texture2D softDot;
+    private readonly uint whiteTexture;
+
+    // Per-camera view, kept for the flat pass.
+    private Vector3 viewPosition;
+    private Vector3 viewForward;
+    private Vector3 viewRight;
+    private Vector3 viewUp;
+    private const int SweepFrames = 300;
+
+    private int framesSinceSweep;
+    private object? sceneSwept;
+    private int framebufferWidth;
+    private int framebufferHeight;
+
+    public DesktopRenderer(EngineContext context, FontAtlas font)
+    {
+        this.context = context;
+        this.font = font;
+        world = RenderWorld.Of(context);
+        drawCamera = DrawCamera;
+        surfaceShader = new SurfaceShader();
+        flatShader = new FlatShader();
+        whiteTexture = Rlgl.GetTextureIdDefault();
+        softDot = MakeSoftDot();
+    }
+
+    public GpuResources resources => gpu;
+
+    /// <summary>The whole picture of one frame, between the host's BeginDrawing and EndDrawing.</summary>
+    public void Render()
+    {
+        framebufferWidth = Raylib.GetRenderWidth();
+        framebufferHeight = Raylib.GetRenderHeight();
+        // Now and then, and at once after a scene load, the card lets go of what was destroyed.
+        var scene = context.scenes.active;
+        if (++framesSinceSweep >= SweepFrames || !ReferenceEquals(scene, sceneSwept))
+        {
+            framesSinceSweep = 0;
+            sceneSwept = scene;
+            gpu.ReleaseDestroyed();
+        }
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Camera.RenderAll(drawCamera);
+        DrawCanvases();
+    }
+
+    public void Dispose()
+    {
+        gpu.Dispose();
+        surfaceShader.Dispose();
+        flatShader.Dispose();
+        Raylib.UnloadTexture(softDot);
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private void DrawCamera(Camera camera)
+    {
+        var target = camera.targetTexture;
+        int width;
+        int height;
+        if (target is not null)
+        {
+            Raylib.BeginTextureMode(gpu.Target(target));
+            width = target.width;
+            height = target.height;
+        }
+        else
+        {
+            width = framebufferWidth;
+            height = framebufferHeight;
+        }
+        var r = camera.rect;
+        var x = (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * width);
+        var y = (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * height);
+        var w = (int)MathF.Round(Math.Clamp(r.xMax, 0f, 1f) * width) - x;
+        var h = (int)MathF.Round(Math.Clamp(r.yMax, 0f, 1f) * height) - y;
+        if (w <= 0 || h <= 0)
+        {
+            if (target is not null)
+            {
+                Raylib.EndTextureMode();
+            }
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var aspect = camera.aspect;
+        var transform = camera.transform;
+        viewPosition = Mirror(transform.position);
+        viewForward = Mirror(transform.forward);
+        viewRight = Mirror(transform.right);
+        viewUp = Mirror(transform.up);
+        Clear(camera, aspect);
+
+        // The engine's view, wrapped in the mirror on both sides, is the right-handed view.
+        var view = mirrorZ * camera.worldToCameraMatrix * mirrorZ;
+        var projection = Projection(camera, aspect);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        DrawSurfaces(camera);
+        DrawFlat(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        if (target is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+        ScreenSpace(framebufferWidth, framebufferHeight);
+    }
+
+    /// <summary>Back to Raylib's 2D drawing over the whole screen (origin top-left).</summary>
+    private static void ScreenSpace(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>OpenGL's projection (depth −1..1) for the right-handed view, in row-vector form.</summary>
+    private static Matrix4x4 Projection(Camera camera, float aspect)
+    {
+        var near = camera.nearClipPlane;
+        var far = camera.farClipPlane;
+        if (camera.orthographic)
+        {
+            var halfHeight = camera.orthographicSize;
+            var halfWidth = halfHeight * aspect;
+            return new Matrix4x4(
+                1f / halfWidth, 0f, 0f, 0f,
+                0f, 1f / halfHeight, 0f, 0f,
+                0f, 0f, -2f / (far - near), 0f,
+                0f, 0f, -(far + near) / (far - near), 1f);
+        }
+        var f = 1f / MathF.Tan(camera.fieldOfView * 0.5f * (MathF.PI / 180f));
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + near) / (near - far), -1f,
+            0f, 0f, 2f * far * near / (near - far), 0f);
+    }
+
+    private static void Clear(Camera camera, float aspect)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                NativeGl.Clear(NativeGl.DepthBufferBit);
+                DrawSky(camera, aspect, RenderSettings.skybox is { kind: MaterialKind.SkyGradient } sky ? sky : defaultSky);
+                break;
+            case CameraClearFlags.SolidColor:
+                var c = camera.backgroundColor;
+                Rlgl.ClearColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
+                NativeGl.Clear(NativeGl.ColorBufferBit | NativeGl.DepthBufferBit);
+                break;
+            case CameraClearFlags.Depth:
+                NativeGl.Clear(NativeGl.DepthBufferBit);
+                break;
+        }
+    }
+
+    private static readonly Material defaultSky = Material.CreateSkyGradient(
+        new Color(0.36f, 0.62f, 0.95f), new Color(0.82f, 0.9f, 1f), new Color(0.82f, 0.9f, 1f));
+
+    /// <summary>
+    /// The sky behind the camera: a grid over the viewport whose corners take the sky's colour
+    /// along their view direction (the engine's own gradient), blended smoothly in between;
+    /// cheaper than shading every pixel under software rendering, and as smooth.
+    /// </summary>
+    private static void DrawSky(Camera camera, float aspect, Material sky)
+    {
+        const int columns = 4;
+        const int rows = 24;
+        var tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * (MathF.PI / 180f));
+        var t = camera.transform;
+        var forward = t.forward;
+        var right = t.right * (camera.orthographic ? 0f : tanHalf * aspect);
+        var up = t.up * (camera.orthographic ? 0f : tanHalf);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, 1, 0, 1, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Begin(DrawMode.Quads);
+        for (var row = 0; row < rows; row++)
+        {
+            var y0 = row / (float)rows;
+            var y1 = (row + 1) / (float)rows;
+            for (var column = 0; column < columns; column++)
+            {
+                var x0 = column / (float)columns;
+                var x1 = (column + 1) / (float)columns;
+                SkyVertex(sky, forward, right, up, x0, y0);
+                SkyVertex(sky, forward, right, up, x1, y0);
+                SkyVertex(sky, forward, right, up, x1, y1);
+                SkyVertex(sky, forward, right, up, x0, y1);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void SkyVertex(Material sky, Vector3 forward, Vector3 right, Vector3 up, float x, float y)
+    {
+        SetColor(sky.EvaluateSky(forward + right * (x * 2f - 1f) + up * (y * 2f - 1f)));
+        Rlgl.Vertex2f(x, y);
+    }
+
+    internal static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+
+    internal static RlColor ToRaylib(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static Raylib_cs.Texture2D MakeSoftDot()
+    {
+        const int size = 64;
+        var image = Raylib.GenImageColor(size, size, new RlColor(255, 255, 255, 0));
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                Raylib.ImageDrawPixel(ref image, x, y, new RlColor((byte)255, (byte)255, (byte)255, ToByte(MathF.Min(1f, a * 1.6f))));
+            }
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+}

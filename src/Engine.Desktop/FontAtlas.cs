@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The one typeface every text is drawn with, rasterised once at a large size (mipmapped, so
+/// small text stays smooth), and its glyph metrics for the engine's text layout, so the words
+/// are laid out exactly where they are drawn.
+/// </summary>
+internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
+{
+    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    public const int BaseSize = 64;
+
+    /// <summary>Line height over font size: the glyph box plus a little leading.</summary>
+    public const float LineFactor = 1.15f;
+
+    private const string ExtraCharacters = "×★☆→←↑↓•…–—€£✓✔✕✖♥❤⚙▶◀‹›«»°²³½·";
+
+    private readonly float[] advances = new float[128];
+    private readonly int[] asciiGlyphs = new int[128];
+    private readonly Dictionary<int, int> glyphIndex = new();
+    private Raylib_cs.Font loaded;
+
+    public FontAtlas(string? configuredPath)
+    {
+        var path = FindFontFile(configuredPath);
+        if (path is not null)
+        {
+            var codepoints = Codepoints();
+            loaded = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
+            {
+                Debug.LogError("The font " + path + " could not be loaded; drawing text with the built-in font.");
+                loaded = Raylib.GetFontDefault();
+                builtIn = true;
+            }
+            else
+            {
+                sourcePath = path;
+            }
+        }
+        else
+        {
+            Debug.LogWarning("No TrueType font was found (no setting, none in the assets, none from the system's font configuration); drawing text with the built-in font.");
+            loaded = Raylib.GetFontDefault();
+            builtIn = true;
+        }
+        if (!builtIn)
+        {
+            var texture = loaded.Texture;
+            Raylib.GenTextureMipmaps(&texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            loaded.Texture = texture;
+        }
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            glyphIndex[font.Glyphs[i].Value] = i;
+        }
+        for (var c = 0; c < advances.Length; c++)
+        {
+            asciiGlyphs[c] = LookUp(c);
+            advances[c] = MeasureAdvance(c);
+        }
+    }
+
+    public Raylib_cs.Font font => loaded;
+
+    public string? sourcePath { get; }
+
+    public bool builtIn { get; }
+
+    /// <summary>Pixels of the atlas per unit of font size.</summary>
+    public float atlasScale => 1f / font.BaseSize;
+
+    public float GetAdvance(char character, int fontSize, FontStyle style)
+    {
+        if (character is '\n' or '\r')
+        {
+            return 0f;
+        }
+        var unit = character < advances.Length ? advances[character] : MeasureAdvance(character);
+        return unit * fontSize;
+    }
+
+    public float GetLineHeight(int fontSize) => fontSize * LineFactor;
+
+    /// <summary>The glyph for a character, or the glyph of '?' when the font lacks it.</summary>
+    public int GlyphIndexOf(int codepoint) => (uint)codepoint < (uint)asciiGlyphs.Length ? asciiGlyphs[codepoint] : LookUp(codepoint);
+
+    private int LookUp(int codepoint)
+    {
+        if (glyphIndex.TryGetValue(codepoint, out var index))
+        {
+            return index;
+        }
+        return glyphIndex.TryGetValue('?', out var fallback) ? fallback : 0;
+    }
+
+    public GlyphInfo Glyph(int index) => font.Glyphs[index];
+
+    public Rectangle GlyphRect(int index) => font.Recs[index];
+
+    public void Dispose()
+    {
+        if (!builtIn)
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    private float MeasureAdvance(int codepoint)
+    {
+        var index = GlyphIndexOf(codepoint);
+        var glyph = font.Glyphs[index];
+        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        // The built-in bitmap font spaces its glyphs by one pixel more, as Raylib draws it.
+        return (advance + (builtIn ? 1f : 0f)) / font.BaseSize;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 0xA0; c <= 0x17F; c++)
+        {
+            list.Add(c);
+        }
+        foreach (var c in ExtraCharacters)
+        {
+            list.Add(c);
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// The setting's path when it names a file, else a font shipped in the assets folder, else
+    /// the system's bold sans-serif as the font configuration names it.
+    /// </summary>
+    private static string? FindFontFile(string? configuredPath)
+    {
+        if (!string.IsNullOrEmpty(configuredPath))
+        {
+            if (DataFiles.Exists(configuredPath))
+            {
+                return configuredPath;
+            }
+            Debug.LogError("The font file " + configuredPath + " does not exist; looking for another.");
+        }
+        var shipped = Path.Combine(Application.streamingAssetsPath, "fonts", "ui.ttf");
+        if (DataFiles.Exists(shipped))
+        {
+            return shipped;
+        }
+        return AskFontConfiguration("sans-serif:bold") ?? AskFontConfiguration("sans-serif");
+    }
+
+    private static string? AskFontConfiguration(string pattern)
+    {
+        try
+        {
+            // Arguments go straight to the program, never through a shell.
+            var start = new ProcessStartInfo("fc-match")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                return null;
+            }
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(5000);
+            var lower = output.ToLowerInvariant();
+            return output.Length > 0 && (lower.EndsWith(".ttf", StringComparison.Ordinal) || lower.EndsWith(".otf", StringComparison.Ordinal)) && DataFiles.Exists(output)
+                ? output
+                : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

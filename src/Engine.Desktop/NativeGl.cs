@@ -1,0 +1,13 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop;
+
+/// <summary>The few OpenGL calls Raylib does not pass on: a depth-only clear for overlay cameras.</summary>
+internal static partial class NativeGl
+{
+    public const uint DepthBufferBit = 0x00000100;
+    public const uint ColorBufferBit = 0x00004000;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    public static partial void Clear(uint mask);
+}

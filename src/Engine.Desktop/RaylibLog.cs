@@ -1,0 +1,43 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Engine.Hosting;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>Raylib's own warnings and errors, formatted and passed to the engine's log.</summary>
+internal static unsafe partial class RaylibLog
+{
+    public static void Route()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&Receive);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Receive(int level, sbyte* format, sbyte* args)
+    {
+        if (EngineContext.currentOrNull is null)
+        {
+            return;
+        }
+        const int size = 1024;
+        var buffer = stackalloc byte[size];
+        if (Format(buffer, size, format, args) < 0)
+        {
+            return;
+        }
+        var message = "Raylib: " + Marshal.PtrToStringUTF8((IntPtr)buffer);
+        if (level >= (int)TraceLogLevel.Error)
+        {
+            Debug.LogError(message);
+        }
+        else if (level >= (int)TraceLogLevel.Warning)
+        {
+            Debug.LogWarning(message);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "vsnprintf")]
+    private static partial int Format(byte* buffer, nuint size, sbyte* format, sbyte* args);
+}

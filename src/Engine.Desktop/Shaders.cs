@@ -1,0 +1,130 @@
+namespace Engine.Desktop;
+
+/// <summary>The renderer's own GLSL programs (OpenGL 3.3 core).</summary>
+internal static class Shaders
+{
+    // Instanced surfaces: the instance matrix's bottom row, unused by an affine transform,
+    // carries the instance's colour, so renderers of one mesh and texture share a draw call
+    // whatever their colours. Light and fog are worked out per vertex: for the flat faces of
+    // boxes and a directional sun that is exact, and linear fog is linear along a triangle,
+    // so software rendering shades each pixel with one texture read and one blend.
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        uniform float lit;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform vec4 fogParams;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragFog;
+        float fogAmount(vec3 p)
+        {
+            float d = max(dot(p - viewPosition, viewForward), 0.0);
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
+            float e = fogParams.w * d;
+            return 1.0 - exp(-e * e);
+        }
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]) * vertexColor;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 light = vec3(1.0);
+            if (lit > 0.5)
+            {
+                // For a rotation times a scale the inverse transpose divides each axis by its
+                // squared length: three dot products instead of a matrix inverse per vertex.
+                mat3 axes = mat3(m);
+                vec3 n = normalize(axes[0] * (vertexNormal.x / dot(axes[0], axes[0]))
+                    + axes[1] * (vertexNormal.y / dot(axes[1], axes[1]))
+                    + axes[2] * (vertexNormal.z / dot(axes[2], axes[2])));
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                // A little sky from above keeps faces turned from the sun from going flat.
+                float sky = 0.5 + 0.5 * n.y;
+                light = ambientColor * (0.75 + 0.5 * sky) + lightColor * diffuse;
+            }
+            fragColor = vec4(tint.rgb * light, tint.a);
+            fragFog = fogAmount(world.xyz);
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(mix(base.rgb, fogColor.rgb, fragFog), base.a);
+        }
+        """;
+
+    // Lines, particles, sprites and world text go through the immediate batch in world
+    // coordinates, so the vertex position is already the world position fog needs.
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform vec4 fogParams;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        float fogAmount(vec3 p)
+        {
+            float d = max(dot(p - viewPosition, viewForward), 0.0);
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
+            float e = fogParams.w * d;
+            return 1.0 - exp(-e * e);
+        }
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (base.a <= 0.003) discard;
+            finalColor = vec4(mix(base.rgb, fogColor.rgb, fogAmount(fragPosition)), base.a);
+        }
+        """;
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>A camera drawing into a texture shown by the interface, and code-made textures uploaded only when changed.</summary>
+public sealed class RenderTargetTests
+{
+    private const int Width = 360;
+    private const int Height = 460;
+
+    private static Color32 At(DesktopHost host, int x, int y) => host.keptPixels![y * host.keptWidth + x];
+
+    [DisplayFact]
+    public void A_camera_with_a_target_texture_draws_into_it_the_right_way_up_for_a_raw_image()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height });
+        RawImage shown = null!;
+        host.RegisterScene(0, "Icon", _ =>
+        {
+            var screenCamera = new GameObject("Screen camera").AddComponent<Camera>();
+            screenCamera.clearFlags = CameraClearFlags.SolidColor;
+            screenCamera.backgroundColor = new Color(0f, 0f, 0f);
+
+            var target = new RenderTexture(128, 128);
+            var iconCamera = new GameObject("Icon camera").AddComponent<Camera>();
+            iconCamera.clearFlags = CameraClearFlags.SolidColor;
+            iconCamera.backgroundColor = new Color(0f, 0f, 1f);
+            iconCamera.targetTexture = target;
+            iconCamera.depth = -1f;
+            iconCamera.transform.position = new Vector3(0f, 0f, -5f);
+            // A red unlit box in the upper half of the icon camera's view only.
+            var box = new GameObject("Box");
+            box.transform.position = new Vector3(0f, 1.2f, 0f);
+            box.AddComponent<MeshFilter>().sharedMesh = Mesh.GetPrimitive(PrimitiveType.Cube);
+            box.AddComponent<MeshRenderer>().sharedMaterial = new Material(MaterialKind.Unlit, new Color(1f, 0f, 0f));
+            box.layer = 8;
+            screenCamera.cullingMask = ~(1 << 8);
+
+            var canvas = new GameObject("Canvas", typeof(RectTransform));
+            canvas.AddComponent<Canvas>();
+            var image = new GameObject("Icon", typeof(RectTransform));
+            var rect = (RectTransform)image.transform;
+            rect.SetParent(canvas.transform, worldPositionStays: false);
+            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+            rect.sizeDelta = new Vector2(200f, 200f);
+            shown = image.AddComponent<RawImage>();
+            shown.texture = target;
+        });
+        host.LoadScene(0);
+        host.Run(3);
+        host.KeepNextFramePixels();
+        host.RunFrame();
+        var corners = new Vector3[4];
+        shown.rectTransform.GetWorldCorners(corners);
+        var cx = (int)((corners[0].X + corners[2].X) / 2f);
+        var upper = At(host, cx, (int)(corners[0].Y + (corners[2].Y - corners[0].Y) * 0.75f));
+        var lower = At(host, cx, (int)(corners[0].Y + (corners[2].Y - corners[0].Y) * 0.25f));
+        var outside = At(host, 5, 5);
+        Assert.True(upper.r > 200 && upper.b < 60, "upper half of the icon is " + upper);
+        Assert.True(lower.b > 200 && lower.r < 60, "lower half of the icon is " + lower);
+        Assert.True(outside.r < 20 && outside.b < 20, "the screen camera cleared to black, got " + outside);
+        Assert.Empty(host.engine.errors);
+    }
+
+    [DisplayFact]
+    public void Code_made_textures_and_meshes_are_uploaded_once_and_again_only_after_a_change()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height });
+        Texture2D texture = null!;
+        host.RegisterScene(0, "Textured", _ =>
+        {
+            new GameObject("Camera").AddComponent<Camera>().transform.position = new Vector3(0f, 0f, -5f);
+            texture = new Texture2D(8, 8);
+            texture.Fill(Color.white);
+            texture.Apply();
+            var box = new GameObject("Box");
+            box.AddComponent<MeshFilter>().sharedMesh = Mesh.GetPrimitive(PrimitiveType.Cube);
+            box.AddComponent<MeshRenderer>().sharedMaterial = new Material(MaterialKind.Lit, Color.white) { mainTexture = texture };
+        });
+        host.LoadScene(0);
+        host.Run(3);
+        var resources = host.desktopRenderer.resources;
+        Assert.Equal(1, resources.textureUploads);
+        Assert.Equal(1, resources.meshUploads);
+        host.Run(5);
+        Assert.Equal(1, resources.textureUploads);
+        texture.SetPixel(0, 0, Color.red);
+        host.Run(2);
+        Assert.Equal(1, resources.textureUploads);
+        texture.Apply();
+        host.Run(2);
+        Assert.Equal(2, resources.textureUploads);
+        Assert.Equal(1, resources.meshUploads);
+
+        // A destroyed texture keeps its copy on the card until the next scene load lets it go.
+        var resident = resources.residentCount;
+        Object.Destroy(texture);
+        host.Run(2);
+        Assert.Equal(resident, resources.residentCount);
+        host.RegisterScene(1, "Empty", _ => new GameObject("Camera").AddComponent<Camera>());
+        host.LoadScene(1);
+        host.Run(2);
+        Assert.Equal(resident - 1, resources.residentCount);
+    }
+
+    [DisplayFact]
+    public void Escape_on_the_keyboard_quits_and_closes_the_run()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height });
+        host.RegisterScene(0, "Empty", _ => new GameObject("Camera").AddComponent<Camera>());
+        host.LoadScene(0);
+        using var keys = new FakeMouse();
+        host.Run(3);
+        keys.Key(0xff1b, down: true);
+        keys.Key(0xff1b, down: false);
+        var ran = host.Run(30);
+        Assert.True(host.hasQuit);
+        Assert.True(ran < 30, "the run went on for " + ran + " frames after Escape");
+    }
+}
