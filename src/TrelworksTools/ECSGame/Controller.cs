@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Ecs;
 using TrelworksTools.ECSGame.Player.Money;
 
@@ -52,6 +53,16 @@ public abstract class Controller : SystemBase
     {
     }
 
+    /// <summary>
+    /// Runs after a successful load, before <see cref="OnInited"/>: gives the world the default
+    /// state of this controller that the save lacks (a save written before the record existed),
+    /// leaving everything that was loaded as it is. Controllers run in update order, so one may
+    /// rely on the repairs of the controllers it updates after.
+    /// </summary>
+    public virtual void RestoreMissingDefaults()
+    {
+    }
+
     /// <summary>The world is ready, loaded or defaulted.</summary>
     public virtual void OnInited()
     {
@@ -59,6 +70,21 @@ public abstract class Controller : SystemBase
 
     public virtual void OnFixedUpdate(float fixedDeltaTime)
     {
+    }
+
+    /// <summary>
+    /// True, with a warning naming the record, when no entity of the loaded world carries
+    /// <typeparamref name="T"/>; the caller then writes its default.
+    /// </summary>
+    protected bool MissingFromSave<T>()
+        where T : struct, IComponentData
+    {
+        if (manager.CountWith<T>() > 0)
+        {
+            return false;
+        }
+        Debug.LogWarning("The save has no " + typeof(T).Name + "; " + GetType().Name + " starts it with its default.");
+        return true;
     }
 
     protected override void OnCreate()

@@ -95,10 +95,24 @@ public abstract partial class GameRoot
         else if (Load())
         {
             firstLaunch = false;
+            RestoreMissingDefaults();
         }
         else
         {
             InitDefault();
+        }
+    }
+
+    /// <summary>
+    /// A save from before a controller's state existed loads without it; each controller then
+    /// writes the default of what it lacks, so the loaded progress is kept and nothing asks for
+    /// a singleton that is not there.
+    /// </summary>
+    private void RestoreMissingDefaults()
+    {
+        foreach (var c in controllerList)
+        {
+            c.RestoreMissingDefaults();
         }
     }
 

@@ -39,6 +39,15 @@ public abstract class GameTimeController : Controller, IOfflineTimeReceiver
         totalOfflineTime = 0f,
     });
 
+    /// <summary>Without a saved clock the time away cannot be known: the world is treated as launched now.</summary>
+    public override void RestoreMissingDefaults()
+    {
+        if (MissingFromSave<GameTimeData>())
+        {
+            InitDefault();
+        }
+    }
+
     public override void OnInited()
     {
         base.OnInited();

@@ -48,7 +48,7 @@ public sealed class GameRootTests : IDisposable
         var root = CreateRoot();
 
         Assert.False(root.firstLaunch);
-        Assert.Equal(["OnInited"], root.everyStep!.calls.Skip(3));
+        Assert.Equal(["RestoreMissingDefaults", "OnInited"], root.everyStep!.calls.Skip(3));
         Assert.Equal(1, ECSUtils.manager.CountWith<IsPlayer>());
         Assert.Empty(frame.errors);
     }

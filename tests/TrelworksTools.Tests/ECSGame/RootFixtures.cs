@@ -13,6 +13,8 @@ public abstract class ProbeController : Controller
 
     public override void InitDefault() => calls.Add("InitDefault");
 
+    public override void RestoreMissingDefaults() => calls.Add("RestoreMissingDefaults");
+
     public override void OnInited() => calls.Add("OnInited");
 
     public override void OnFixedUpdate(float fixedDeltaTime) => fixedSteps++;

@@ -38,6 +38,31 @@ public abstract class LocationsController : Controller
         SetLocation(defaultLocationInd);
     }
 
+    /// <summary>
+    /// A save without the current location starts at the default location, on the entity that
+    /// already carries the rest of the locations state when there is one.
+    /// </summary>
+    public override void RestoreMissingDefaults()
+    {
+        if (!MissingFromSave<LocationsData>())
+        {
+            return;
+        }
+        var host = FindLocationsStateEntity();
+        if (host == Entity.Null)
+        {
+            ECSUtils.CreateEntity(new LocationsData { currLocationInd = 0 });
+        }
+        else
+        {
+            ECSUtils.AddComponent(host, new LocationsData { currLocationInd = 0 });
+        }
+        SetLocation(defaultLocationInd);
+    }
+
+    /// <summary>The loaded entity that holds this controller's other state, beside the location; none in the base.</summary>
+    protected virtual Entity FindLocationsStateEntity() => Entity.Null;
+
     /// <summary>The template a location uses: itself, or when looping its index modulo the count (itself when there are none).</summary>
     public virtual int GetPrefabInd(int locationInd)
     {

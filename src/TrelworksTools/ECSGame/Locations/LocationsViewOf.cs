@@ -5,13 +5,12 @@ namespace TrelworksTools.ECSGame.Locations;
 /// <summary>
 /// A locations view over a list of location views: templates copied afresh for every shown
 /// location (<see cref="LocationsView.Mode.instantiateProjectPrefabs"/>), or scene objects of
-/// which only the current one is active. The change-location window that
-/// <typeparamref name="TChangeLocationWindow"/> names is shown through the window manager, which
-/// this view does not use yet.
+/// which only the current one is active. When moving on becomes possible it offers the move in
+/// the confirmation window <typeparamref name="TChangeLocationWindow"/>.
 /// </summary>
 public abstract class LocationsView<TLocationView, TChangeLocationWindow> : LocationsView
     where TLocationView : LocationView
-    where TChangeLocationWindow : class
+    where TChangeLocationWindow : ChangeLocationsWindow
 {
     /// <summary>Templates (first mode) or the scene's location objects (second mode), in level order.</summary>
     public List<TLocationView> locations = new();
@@ -56,6 +55,11 @@ public abstract class LocationsView<TLocationView, TChangeLocationWindow> : Loca
         var ind = locationsController.GetPrefabInd(locationInd);
         return ind >= 0 && ind < locations.Count ? locations[ind] : null;
     }
+
+    /// <summary>Shows the confirmation window and prepares it; a game that moves on by itself overrides this to do nothing.</summary>
+    public virtual void ShowChangeLocationWindow() => ChangeLocationsWindow.Show<TChangeLocationWindow>();
+
+    public override void OnChangeLocationBecomeAvailable() => ShowChangeLocationWindow();
 
     public override LocationView? ShowLocation(int locationInd)
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Ecs;
 using TrelworksTools.ECSGame.Player.Money;
 
 namespace TrelworksTools.ECSGame.Locations;
@@ -34,6 +35,16 @@ public abstract class WinnableLocationsController : LocationsController, ILocati
     {
         base.InitDefault();
         ECSUtils.AddComponent(e, new Level { state = Level.State.inMenu, levelsPlayed = 0 });
+    }
+
+    /// <summary>A save without the match state starts it in the menu with no match played; a loaded location stays.</summary>
+    public override void RestoreMissingDefaults()
+    {
+        base.RestoreMissingDefaults();
+        if (!ECSUtils.HasComponent<Level>(e) && MissingFromSave<Level>())
+        {
+            ECSUtils.AddComponent(e, new Level { state = Level.State.inMenu, levelsPlayed = 0 });
+        }
     }
 
     public virtual void OnLocationSet(int newLocationInd)
@@ -106,6 +117,9 @@ public abstract class WinnableLocationsController : LocationsController, ILocati
             DoWin();
         }
     }
+
+    protected override Entity FindLocationsStateEntity() =>
+        manager.CountWith<Level>() == 1 ? ECSUtils.GetSingleEntity<Level>() : Entity.Null;
 
     protected virtual void OnMatchLeft() => Notify<ILocationLeave>(static l => l.OnLocationLeave());
 

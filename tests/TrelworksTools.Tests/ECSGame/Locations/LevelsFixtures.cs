@@ -9,12 +9,23 @@ namespace TrelworksTools.Tests.ECSGame.Locations;
 public sealed class TestLevels : LevelBasedController
 {
     public static int count = 10;
+
+    /// <summary>Whether the levels run on past the last template; a test that turns it off restores it.</summary>
+    public static bool looping = true;
+
+    /// <summary>The money factor of each level; 1 everywhere unless a test sets it.</summary>
+    public static Func<int, double> multiplierOf = static _ => 1.0;
+
     public (bool win, bool lose) result;
     public int wins;
     public int loses;
     public int reward = 100;
 
     public override int locationsCount => count;
+
+    public override bool loop => looping;
+
+    public override double GetMultiplier(int locationInd) => multiplierOf(locationInd);
 
     public override int winStarsCount => 3;
 

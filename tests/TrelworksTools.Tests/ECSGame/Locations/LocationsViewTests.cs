@@ -134,7 +134,7 @@ public sealed class LocationsViewTests : IDisposable
     public sealed class PerLocation : LocationSettings<PerLocation>;
 }
 
-public sealed class TestLevelsView : LocationsView<LevelView, object>
+public sealed class TestLevelsView : LocationsView<LevelView, TestChangeWindow>
 {
     public static Action<TestLevelsView>? configure;
     public int changes;

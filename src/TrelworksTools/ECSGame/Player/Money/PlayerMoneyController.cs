@@ -60,6 +60,15 @@ public partial class PlayerMoneyController : Controller
 
     public override void InitDefault() => ECSUtils.AddComponent(e, new PlayerMoney());
 
+    /// <summary>A save without the balance starts it as a new world does, on the player's entity.</summary>
+    public override void RestoreMissingDefaults()
+    {
+        if (!ECSUtils.HasComponent<PlayerMoney>(e) && MissingFromSave<PlayerMoney>())
+        {
+            InitDefault();
+        }
+    }
+
     public void SetStartMoney(double startAmount) => ECSUtils.ModifyComponent(e, (ref PlayerMoney m) => m.amount = startAmount);
 
     /// <summary>
