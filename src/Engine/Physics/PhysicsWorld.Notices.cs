@@ -196,36 +196,13 @@ internal sealed partial class PhysicsWorld
         {
             return;
         }
-        var message = enter ? PhysicsMessages.TriggerEnter : PhysicsMessages.TriggerExit;
-        for (var r = 0; r < 2; r++)
+        if (enter)
         {
-            var target = Receiver(receiver, r);
-            if (target is null)
-            {
-                continue;
-            }
-            var components = target.components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is MonoBehaviour behaviour && (behaviour.physicsMessages & message) != 0 && target.live && !behaviour.destroyed)
-                {
-                    try
-                    {
-                        if (enter)
-                        {
-                            behaviour.InvokeTriggerEnter(other);
-                        }
-                        else
-                        {
-                            behaviour.InvokeTriggerExit(other);
-                        }
-                    }
-                    catch (Exception e)
-                    {
-                        Debug.LogException(e, behaviour);
-                    }
-                }
-            }
+            Send(receiver, PhysicsMessages.TriggerEnter, other, static (b, c) => b.InvokeTriggerEnter(c));
+        }
+        else
+        {
+            Send(receiver, PhysicsMessages.TriggerExit, other, static (b, c) => b.InvokeTriggerExit(c));
         }
     }
 
@@ -235,7 +212,22 @@ internal sealed partial class PhysicsWorld
         {
             return;
         }
-        var message = enter ? PhysicsMessages.CollisionEnter : PhysicsMessages.CollisionExit;
+        if (enter)
+        {
+            Send(receiver, PhysicsMessages.CollisionEnter, collision, static (b, c) => b.InvokeCollisionEnter(c));
+        }
+        else
+        {
+            Send(receiver, PhysicsMessages.CollisionExit, collision, static (b, c) => b.InvokeCollisionExit(c));
+        }
+    }
+
+    /// <summary>
+    /// Delivers one notice to the behaviours of the receiver's objects that override it. The
+    /// callbacks are static lambdas, cached by the compiler, so a notice allocates nothing.
+    /// </summary>
+    private static void Send<TArgument>(Collider receiver, PhysicsMessages message, TArgument argument, Action<MonoBehaviour, TArgument> invoke)
+    {
         for (var r = 0; r < 2; r++)
         {
             var target = Receiver(receiver, r);
@@ -250,14 +242,7 @@ internal sealed partial class PhysicsWorld
                 {
                     try
                     {
-                        if (enter)
-                        {
-                            behaviour.InvokeCollisionEnter(collision);
-                        }
-                        else
-                        {
-                            behaviour.InvokeCollisionExit(collision);
-                        }
+                        invoke(behaviour, argument);
                     }
                     catch (Exception e)
                     {
