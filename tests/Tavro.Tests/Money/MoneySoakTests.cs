@@ -148,6 +148,20 @@ public sealed class MoneySoakTests : IDisposable
     }
 
     [Fact]
+    public void SettledCountersAndAnIdleBurstAllocateNothingPerFrame()
+    {
+        var badge = new GameObject("Badge").AddComponent<IncomeMultiplierView>();
+        badge.activeParent = new GameObject("Active");
+        new GameObject("Selector").AddComponent<TavroSelectorView>();
+        money.SetStartMoney(1234);
+        frame.host.Run(2f, 0.02f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        frame.host.Run(1f, 0.02f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void TheCounterCountsUpTowardTheBalanceAndShowsDollars()
     {
         money.SetStartMoney(1500);

@@ -1,4 +1,5 @@
 using Engine;
+using Tavro.Content;
 using Tavro.Tests.Save;
 using TrelworksTools.ECSGame;
 using TrelworksTools.ECSGame.Player.Money;
@@ -214,30 +215,30 @@ public sealed class SkinsTests : IDisposable
     {
         Start([true, false, false], [true]);
         new GameObject("Selector").AddComponent<TavroSelectorView>();
-        var characters = Enumerable.Range(0, 2).Select(c =>
-        {
-            var model = new GameObject("Character " + c);
-            var view = model.AddComponent<TavroSkinView>();
-            view.skins = Enumerable.Range(0, 3).Select(i => new GameObject("Skin " + i, model.transform)).ToList();
-            return view;
-        }).ToList();
+        var template = TavroTemplates.SkinnedCharacter();
+        var characters = Enumerable.Range(0, 2).Select(_ => Engine.Object.Instantiate(template)).ToList();
+        Assert.All(characters, c => Assert.All(c.skins, m => Assert.Same(c.transform, m.transform.parent)));
         string Shown() => string.Join(" ", characters.Select(v => string.Concat(v.skins.Select(m => m.activeSelf ? '1' : '0'))));
 
+        money.ActivateSkin(2);
         frame.host.Step(0.02f);
-        Assert.Equal("100 100", Shown());
+        Assert.Equal("0010 0010", Shown());
+        money.ActivateSkin(0);
+        frame.host.Step(0.02f);
+        Assert.Equal("1000 1000", Shown());
 
         root!.money!.SetStartMoney(200);
         money.BuyRandomSkin();
         var active = money.activeSkinInd;
         frame.host.Step(0.02f);
-        var expected = string.Concat(Enumerable.Range(0, 3).Select(i => i == active ? '1' : '0'));
+        var expected = string.Concat(Enumerable.Range(0, 4).Select(i => i == active ? '1' : '0'));
         Assert.Equal(expected + " " + expected, Shown());
 
         // A destroyed model is dropped, the others keep following.
         Engine.Object.DestroyImmediate(characters[1].gameObject);
         money.ActivateSkin(0);
         frame.host.Step(0.02f);
-        Assert.Equal("100", string.Concat(characters[0].skins.Select(m => m.activeSelf ? '1' : '0')));
+        Assert.Equal("1000", string.Concat(characters[0].skins.Select(m => m.activeSelf ? '1' : '0')));
         Assert.Single(TavroSelectorView.ActiveSkins);
     }
 
