@@ -32,7 +32,6 @@ public abstract class SkinsController : Controller
         base.InitDefault();
         var e = entity;
         ECSUtils.AddComponent(e, new SkinsData { activeSkinInd = 0 });
-        // The configuration is read before the buffer is added: adding may move the entity's storage.
         var configs = viewConfigs;
         var buffer = ECSUtils.AddBuffer<Skin>(e);
         for (var i = 0; i < configs.Count; i++)

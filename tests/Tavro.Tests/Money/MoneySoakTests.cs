@@ -162,6 +162,39 @@ public sealed class MoneySoakTests : IDisposable
     }
 
     [Fact]
+    public void ABoostedCreditShowsTheBonusDecorationAndAPlainOneHidesIt()
+    {
+        money.AddMultiplier(2, 100f);
+        money.AddWinMoney(40);
+        frame.host.Step(Frame);
+        Assert.True(effect.bonusParent!.activeSelf);
+        RunUntilIdle();
+        Assert.Equal(80.0, money.amount);
+
+        frame.host.Run(100f, 0.25f);
+        Assert.Equal(float.MaxValue, money.GetIncomeMultiplierDuration().seconds);
+        money.AddWinMoney(40);
+        frame.host.Step(Frame);
+        Assert.True(effect.isPlaying);
+        Assert.False(effect.bonusParent.activeSelf);
+    }
+
+    [Fact]
+    public void ACreditWhoseBurstPassedWhileAnotherPlayedIsPaidWithoutCoins()
+    {
+        money.AddWinMoney(40);
+        frame.host.Run(1f, Frame);
+        money.AddWinMoney(20);
+        var bumps = RunUntilIdle();
+        Assert.Equal(20, bumps.Count);
+
+        frame.host.Run(1f, Frame);
+        Assert.False(effect.isPlaying);
+        Assert.Equal(60.0, money.amount);
+        Assert.False(money.shouldSoak);
+    }
+
+    [Fact]
     public void TheCounterCountsUpTowardTheBalanceAndShowsDollars()
     {
         money.SetStartMoney(1500);
