@@ -14,6 +14,9 @@ public static class TavroControllers
         ArgumentNullException.ThrowIfNull(list);
         list.Add<TavroGameTime>()
             .Add<TavroLevelsController>()
+            .Add<TavroRateApp>()
+            .Add<TavroMoneySkinController>()
+            .Add<TavroProgressSkinController>()
             .Add<TavroMoneyController>();
     }
 }

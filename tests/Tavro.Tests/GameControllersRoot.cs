@@ -8,6 +8,9 @@ public sealed class GameControllersRoot : GameRoot<GameControllersRoot>
     public TavroLevelsController? levels;
     public TavroMoneyController? money;
     public TavroGameTime? gameTime;
+    public TavroRateApp? rateApp;
+    public TavroMoneySkinController? moneySkins;
+    public TavroProgressSkinController? progressSkins;
 
     protected override void RegisterControllers(ControllerList list)
     {

@@ -46,7 +46,7 @@ public sealed class GameControllersTests : IDisposable
     public void TheGameRunsItsControllersInTheDeclaredUpdateOrder()
     {
         Assert.Equal(
-            ["TavroLevelsController", "DurableProcessSystem", "IdsController", "PlayerController", "TavroMoneyController", "TavroGameTime"],
+            ["TavroLevelsController", "TavroRateApp", "TavroMoneySkinController", "TavroProgressSkinController", "DurableProcessSystem", "IdsController", "PlayerController", "TavroMoneyController", "TavroGameTime"],
             root.controllers.Select(c => c.GetType().Name));
         Assert.NotNull(root.levels);
         Assert.NotNull(root.money);
