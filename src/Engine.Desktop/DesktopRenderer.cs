@@ -36,6 +36,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private Vector3 viewForward;
     private Vector3 viewRight;
     private Vector3 viewUp;
+    private Matrix4x4 worldToClip;
     private const int SweepFrames = 300;
 
     private int framesSinceSweep;
@@ -71,6 +72,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
             gpu.ReleaseDestroyed();
         }
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        flatShader.vertices.BeginFrame();
         Camera.RenderAll(drawCamera);
         DrawCanvases();
     }
@@ -129,6 +131,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         // The engine's view, wrapped in the mirror on both sides, is the right-handed view.
         var view = mirrorZ * camera.worldToCameraMatrix * mirrorZ;
         var projection = Projection(camera, aspect);
+        worldToClip = view * projection;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();

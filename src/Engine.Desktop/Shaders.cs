@@ -79,22 +79,26 @@ internal static class Shaders
         }
         """;
 
-    // Lines, particles, sprites and world text go through the immediate batch in world
-    // coordinates, so the vertex position is already the world position fog needs.
+    // Lines, particles, sprites and world text are gathered in world coordinates, so the
+    // vertex position is already the world position fog needs. Text carries its outline
+    // colour per vertex (transparent for everything else).
     public const string FlatVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
+        in vec4 vertexOutline;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec4 fragOutline;
         void main()
         {
             fragPosition = vertexPosition;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            fragOutline = vertexOutline;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -104,8 +108,10 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec4 fragOutline;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec2 outlineOffset;
         uniform vec3 viewPosition;
         uniform vec3 viewForward;
         uniform vec4 fogParams;
@@ -123,6 +129,18 @@ internal static class Shaders
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (fragOutline.a > 0.0)
+            {
+                // The glyph's coverage a little way off along the four diagonals makes the
+                // outline in the same pass, laid under the fill.
+                float o = max(
+                    max(texture(texture0, fragTexCoord + outlineOffset).a, texture(texture0, fragTexCoord - outlineOffset).a),
+                    max(texture(texture0, fragTexCoord + vec2(outlineOffset.x, -outlineOffset.y)).a,
+                        texture(texture0, fragTexCoord - vec2(outlineOffset.x, -outlineOffset.y)).a));
+                float under = o * fragOutline.a * (1.0 - base.a);
+                float a = base.a + under;
+                base = vec4((base.rgb * base.a + fragOutline.rgb * under) / max(a, 1e-4), a);
+            }
             if (base.a <= 0.003) discard;
             finalColor = vec4(mix(base.rgb, fogColor.rgb, fogAmount(fragPosition)), base.a);
         }
