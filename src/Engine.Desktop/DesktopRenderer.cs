@@ -38,6 +38,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private Vector3 viewUp;
     private Matrix4x4 worldToClip;
     private const int SweepFrames = 300;
+    private const float SkyDepth = 0.99999f;
 
     private int framesSinceSweep;
     private object? sceneSwept;
@@ -136,6 +137,13 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         DrawSurfaces(camera);
+        if (camera.clearFlags == CameraClearFlags.Skybox)
+        {
+            // After the opaque surfaces, so the pixels they cover are never shaded for sky.
+            DrawSky(camera, aspect, RenderSettings.skybox is { kind: MaterialKind.SkyGradient } sky ? sky : defaultSky);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        }
         DrawFlat(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -187,8 +195,8 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky itself goes in behind the opaque surfaces, at the far end of the depth range.
                 NativeGl.Clear(NativeGl.DepthBufferBit);
-                DrawSky(camera, aspect, RenderSettings.skybox is { kind: MaterialKind.SkyGradient } sky ? sky : defaultSky);
                 break;
             case CameraClearFlags.SolidColor:
                 var c = camera.backgroundColor;
@@ -207,10 +215,14 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     /// <summary>
     /// The sky behind the camera: a grid over the viewport whose corners take the sky's colour
     /// along their view direction (the engine's own gradient), blended smoothly in between;
-    /// cheaper than shading every pixel under software rendering, and as smooth.
+    /// cheaper than shading every pixel under software rendering, and as smooth. It lies at
+    /// the far end of the depth range and is depth-tested without writing depth, so only the
+    /// pixels nothing else covered are filled.
     /// </summary>
     private static void DrawSky(Camera camera, float aspect, Material sky)
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         const int columns = 4;
         const int rows = 24;
         var tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * (MathF.PI / 180f));
@@ -240,12 +252,14 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private static void SkyVertex(Material sky, Vector3 forward, Vector3 right, Vector3 up, float x, float y)
     {
         SetColor(sky.EvaluateSky(forward + right * (x * 2f - 1f) + up * (y * 2f - 1f)));
-        Rlgl.Vertex2f(x, y);
+        // The orthographic range −1..1 turned round: −SkyDepth is just short of the far plane.
+        Rlgl.Vertex3f(x, y, -SkyDepth);
     }
 
     internal static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
