@@ -27,6 +27,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private readonly GpuResources gpu = new();
     private readonly Action<Camera> drawCamera;
     private readonly SurfaceShader surfaceShader;
+    private readonly SurfaceShader plainSurfaceShader;
     private readonly FlatShader flatShader;
     private readonly Raylib_cs.Texture2D softDot;
     private readonly uint whiteTexture;
@@ -51,7 +52,8 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         this.font = font;
         world = RenderWorld.Of(context);
         drawCamera = DrawCamera;
-        surfaceShader = new SurfaceShader();
+        surfaceShader = new SurfaceShader(textured: true);
+        plainSurfaceShader = new SurfaceShader(textured: false);
         flatShader = new FlatShader();
         whiteTexture = Rlgl.GetTextureIdDefault();
         softDot = MakeSoftDot();
@@ -82,6 +84,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     {
         gpu.Dispose();
         surfaceShader.Dispose();
+        plainSurfaceShader.Dispose();
         flatShader.Dispose();
         Raylib.UnloadTexture(softDot);
     }

@@ -79,6 +79,23 @@ internal static class Shaders
         }
         """;
 
+    // Untextured surfaces (most of them) skip the texture read, a large part of each pixel's
+    // cost under software rendering.
+    public const string PlainSurfaceFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            finalColor = vec4(mix(base.rgb, fogColor.rgb, fragFog), base.a);
+        }
+        """;
+
     // Lines, particles, sprites and world text are gathered in world coordinates, so the
     // vertex position is already the world position fog needs. Text carries its outline
     // colour per vertex (transparent for everything else).
