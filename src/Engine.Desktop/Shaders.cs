@@ -97,7 +97,8 @@ internal static class Shaders
         """;
 
     // Lines, particles, sprites and world text are gathered in world coordinates, so the
-    // vertex position is already the world position fog needs. Text carries its outline
+    // vertex position is already the world position fog needs; as for surfaces, fog is worked
+    // out per corner, which keeps the many blended pixels cheap under software rendering. Text carries its outline
     // colour per vertex (transparent for everything else).
     public const string FlatVertex = """
         #version 330
@@ -106,34 +107,13 @@ internal static class Shaders
         in vec4 vertexColor;
         in vec4 vertexOutline;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec4 fragOutline;
-        void main()
-        {
-            fragPosition = vertexPosition;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragOutline = vertexOutline;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string FlatFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec4 fragOutline;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec2 outlineOffset;
         uniform vec3 viewPosition;
         uniform vec3 viewForward;
         uniform vec4 fogParams;
-        uniform vec4 fogColor;
-        out vec4 finalColor;
+        out float fragFog;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec4 fragOutline;
         float fogAmount(vec3 p)
         {
             float d = max(dot(p - viewPosition, viewForward), 0.0);
@@ -143,6 +123,27 @@ internal static class Shaders
             float e = fogParams.w * d;
             return 1.0 - exp(-e * e);
         }
+        void main()
+        {
+            fragFog = fogAmount(vertexPosition);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragOutline = vertexOutline;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in float fragFog;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec4 fragOutline;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 outlineOffset;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -159,7 +160,7 @@ internal static class Shaders
                 base = vec4((base.rgb * base.a + fragOutline.rgb * under) / max(a, 1e-4), a);
             }
             if (base.a <= 0.003) discard;
-            finalColor = vec4(mix(base.rgb, fogColor.rgb, fogAmount(fragPosition)), base.a);
+            finalColor = vec4(mix(base.rgb, fogColor.rgb, fragFog), base.a);
         }
         """;
 }
