@@ -9,6 +9,10 @@ internal sealed unsafe partial class DesktopRenderer
 {
     private const int CapSegments = 8;
 
+    // How far the outline reaches round world text, over the font size; within the atlas's
+    // padding round each glyph, so the glyph's own quad has room for it.
+    private const float OutlineFraction = 0.05f;
+
     private readonly Matrix4x4[] single = new Matrix4x4[1];
 
     /// <summary>See-through meshes, lines, particles, sprites and world text, back to front, not writing depth.</summary>
@@ -20,6 +24,9 @@ internal sealed unsafe partial class DesktopRenderer
         }
         flatItems.AsSpan(0, flatCount).Sort();
         flatShader.SetScene(viewPosition, viewForward);
+        var outlineReach = new Vector2(
+            OutlineFraction / font.atlasScale / font.font.Texture.Width,
+            OutlineFraction / font.atlasScale / font.font.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -31,8 +38,7 @@ internal sealed unsafe partial class DesktopRenderer
             {
                 if (inFlatShader)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    Raylib.EndShaderMode();
+                    flatShader.End();
                     inFlatShader = false;
                 }
                 Rlgl.EnableBackfaceCulling();
@@ -44,7 +50,7 @@ internal sealed unsafe partial class DesktopRenderer
             }
             if (!inFlatShader)
             {
-                Raylib.BeginShaderMode(flatShader.shader);
+                flatShader.Begin(worldToClip, outlineReach);
                 inFlatShader = true;
             }
             switch (renderer)
@@ -63,10 +69,9 @@ internal sealed unsafe partial class DesktopRenderer
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
         if (inFlatShader)
         {
-            Raylib.EndShaderMode();
+            flatShader.End();
         }
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -74,23 +79,11 @@ internal sealed unsafe partial class DesktopRenderer
         _ = camera;
     }
 
-    private static void Vertex(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
     private static void SetColor(Color c) => Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvMin, Vector2 uvMax, Color color)
-    {
-        // a bottom-left, b bottom-right, c top-right, d top-left.
-        SetColor(color);
-        Vertex(a, uvMin.X, uvMin.Y);
-        Vertex(b, uvMax.X, uvMin.Y);
-        Vertex(c, uvMax.X, uvMax.Y);
-        Vertex(d, uvMin.X, uvMax.Y);
-    }
+    /// <summary>A colour packed as the vertex buffer keeps it (bytes r, g, b, a in memory order).</summary>
+    private static uint Pack(Color c) =>
+        ToByte(c.r) | ((uint)ToByte(c.g) << 8) | ((uint)ToByte(c.b) << 16) | ((uint)ToByte(c.a) << 24);
 
     /// <summary>
     /// A ribbon turned towards the camera at every point, its width and colour following the
@@ -117,8 +110,8 @@ internal sealed unsafe partial class DesktopRenderer
             return;
         }
         var tint = line.sharedMaterial?.color ?? Color.white;
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(whiteTexture);
+        var vertices = flatShader.vertices;
+        vertices.SetTexture(whiteTexture);
         var along = 0f;
         var previous = Mirror(Vector3.Transform(points[0], world));
         var previousSide = Side(points, 0, n, closed, world, line.WidthAt(0f) * 0.5f);
@@ -131,12 +124,7 @@ internal sealed unsafe partial class DesktopRenderer
             var fraction = along / total;
             var side = Side(points, index, n, closed, world, line.WidthAt(fraction) * 0.5f);
             var color = line.ColorAt(fraction) * tint;
-            SetColor(previousColor);
-            Vertex(previous - previousSide, 0f, 0f);
-            Vertex(previous + previousSide, 0f, 1f);
-            SetColor(color);
-            Vertex(current + side, 1f, 1f);
-            Vertex(current - side, 1f, 0f);
+            vertices.Band(previous - previousSide, previous + previousSide, Pack(previousColor), current + side, current - side, Pack(color));
             previous = current;
             previousSide = side;
             previousColor = color;
@@ -146,7 +134,6 @@ internal sealed unsafe partial class DesktopRenderer
             Cap(Mirror(Vector3.Transform(points[0], world)), Side(points, 0, n, false, world, line.WidthAt(0f) * 0.5f), line.ColorAt(0f) * tint);
             Cap(previous, -previousSide, previousColor);
         }
-        Rlgl.End();
     }
 
     /// <summary>Half the width across the line at a point, square to the line and to the view.</summary>
@@ -181,16 +168,15 @@ internal sealed unsafe partial class DesktopRenderer
         }
         var toEye = Vector3.Normalize(viewPosition - at);
         var outward = Vector3.Normalize(Vector3.Cross(toEye, side)) * radius;
-        SetColor(color);
+        var packed = Pack(color);
+        var vertices = flatShader.vertices;
+        var start = at + side;
         for (var k = 0; k < CapSegments; k++)
         {
-            var a0 = MathF.PI * k / CapSegments;
-            var a1 = MathF.PI * (k + 1) / CapSegments;
-            var end = at + side * MathF.Cos(a1) - outward * MathF.Sin(a1);
-            Vertex(at, 0.5f, 0.5f);
-            Vertex(at + side * MathF.Cos(a0) - outward * MathF.Sin(a0), 0.5f, 0.5f);
-            Vertex(end, 0.5f, 0.5f);
-            Vertex(end, 0.5f, 0.5f);
+            var (sin, cos) = MathF.SinCos(MathF.PI * (k + 1) / CapSegments);
+            var end = at + side * cos - outward * sin;
+            vertices.Triangle(at, start, end, packed);
+            start = end;
         }
     }
 
@@ -206,8 +192,8 @@ internal sealed unsafe partial class DesktopRenderer
         var tint = renderer.sharedMaterial?.color ?? Color.white;
         var local = system.main.simulationSpace == ParticleSystemSimulationSpace.Local;
         var toWorld = system.transform.localToWorldMatrix;
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture);
+        var vertices = flatShader.vertices;
+        vertices.SetTexture(texture);
         foreach (var particle in system.aliveParticles)
         {
             var half = particle.GetCurrentSize(system) * 0.5f;
@@ -216,9 +202,8 @@ internal sealed unsafe partial class DesktopRenderer
             var (sin, cos) = MathF.SinCos(angle);
             var right = (viewRight * cos + viewUp * sin) * half;
             var up = (viewUp * cos - viewRight * sin) * half;
-            Quad(position - right - up, position + right - up, position + right + up, position - right + up, uv.min, uv.max, particle.GetCurrentColor(system) * tint);
+            vertices.Quad(position - right - up, position + right - up, position + right + up, position - right + up, uv.min, uv.max, Pack(particle.GetCurrentColor(system) * tint));
         }
-        Rlgl.End();
     }
 
     private void DrawSprite(SpriteRenderer renderer)
@@ -243,15 +228,14 @@ internal sealed unsafe partial class DesktopRenderer
         }
         var m = renderer.localToWorldMatrix * mirrorZ;
         var uv = sprite.uvRect;
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(gpu.TextureId(sprite.texture));
-        Quad(
+        var vertices = flatShader.vertices;
+        vertices.SetTexture(gpu.TextureId(sprite.texture));
+        vertices.Quad(
             Vector3.Transform(new Vector3(x0, y0, 0f), m),
             Vector3.Transform(new Vector3(x1, y0, 0f), m),
             Vector3.Transform(new Vector3(x1, y1, 0f), m),
             Vector3.Transform(new Vector3(x0, y1, 0f), m),
-            uv.min, uv.max, renderer.color * (renderer.sharedMaterial?.color ?? Color.white));
-        Rlgl.End();
+            uv.min, uv.max, Pack(renderer.color * (renderer.sharedMaterial?.color ?? Color.white)));
     }
 
     /// <summary>World text: glyph quads in the label's xy plane, a line one font size tall, centred on the object unless aligned.</summary>
@@ -274,26 +258,17 @@ internal sealed unsafe partial class DesktopRenderer
         }
         var top = lines * lineStep * 0.5f;
         var m = label.localToWorldMatrix * mirrorZ;
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(font.font.Texture.Id);
-        var outline = label.outlineColor;
-        if (outline.a > 0f)
-        {
-            // Four diagonal copies make a soft outline at a third of the cost of eight.
-            var d = size * 0.05f;
-            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(d, d), outline);
-            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(-d, d), outline);
-            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(d, -d), outline);
-            LabelGlyphs(text, size, top, label.alignment, m, new Vector2(-d, -d), outline);
-        }
-        LabelGlyphs(text, size, top, label.alignment, m, Vector2.Zero, label.color);
-        Rlgl.End();
+        flatShader.vertices.SetTexture(font.font.Texture.Id);
+        // The outline is drawn by the flat program from the glyph itself, in the same quads.
+        LabelGlyphs(text, size, top, label.alignment, m, label.color, label.outlineColor);
     }
 
-    private void LabelGlyphs(string text, float size, float top, TextLabelAlignment alignment, in Matrix4x4 m, Vector2 offset, Color color)
+    private void LabelGlyphs(string text, float size, float top, TextLabelAlignment alignment, in Matrix4x4 m, Color color, Color outline)
     {
         var lineStart = 0;
         var lineTop = top;
+        var packedColor = Pack(color);
+        var packedOutline = Pack(outline);
         for (var i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n')
@@ -314,7 +289,7 @@ internal sealed unsafe partial class DesktopRenderer
             var glyphTop = lineTop - size * (FontAtlas.LineFactor - 1f) * 0.5f;
             for (var k = lineStart; k < i; k++)
             {
-                x += WorldGlyph(text[k], x + offset.X, glyphTop + offset.Y, size, m, color);
+                x += WorldGlyph(text[k], x, glyphTop, size, m, packedColor, packedOutline);
             }
             lineStart = i + 1;
             lineTop -= size * FontAtlas.LineFactor;
@@ -322,7 +297,7 @@ internal sealed unsafe partial class DesktopRenderer
     }
 
     /// <summary>One glyph with its top-left at (x, top) in the label's plane; returns the advance.</summary>
-    private float WorldGlyph(char c, float x, float top, float size, in Matrix4x4 m, Color color)
+    private float WorldGlyph(char c, float x, float top, float size, in Matrix4x4 m, uint color, uint outline)
     {
         var advance = font.GetAdvance(c, 1, UI.FontStyle.Normal) * size;
         if (c == ' ')
@@ -345,12 +320,12 @@ internal sealed unsafe partial class DesktopRenderer
         var v0 = (rect.Y - pad) / th;
         var v1 = (rect.Y + rect.Height + pad) / th;
         // Atlas rows run downwards: the glyph's top is at v0.
-        Quad(
+        flatShader.vertices.Quad(
             Vector3.Transform(new Vector3(left, lower, 0f), m),
             Vector3.Transform(new Vector3(right, lower, 0f), m),
             Vector3.Transform(new Vector3(right, upper, 0f), m),
             Vector3.Transform(new Vector3(left, upper, 0f), m),
-            new Vector2(u0, v1), new Vector2(u1, v0), color);
+            new Vector2(u0, v1), new Vector2(u1, v0), color, outline);
         return advance;
     }
 }

@@ -43,6 +43,7 @@ internal sealed unsafe partial class DesktopRenderer
         }
         var light = Sun();
         surfaceShader.SetScene(viewPosition, viewForward, light.direction, light.color, Ambient());
+        plainSurfaceShader.SetScene(viewPosition, viewForward, light.direction, light.color, Ambient());
         Rlgl.DrawRenderBatchActive();
         foreach (var (key, batch) in opaque)
         {
@@ -119,11 +120,12 @@ internal sealed unsafe partial class DesktopRenderer
     private void DrawBatch(SurfaceKey key, Matrix4x4[] transforms, int count)
     {
         var mesh = gpu.Mesh(key.mesh);
-        ref var material = ref surfaceShader.raylibMaterial;
         var texture = key.texture is null ? whiteTexture : gpu.TextureId(key.texture);
+        var program = texture == 0 || texture == whiteTexture ? plainSurfaceShader : surfaceShader;
+        ref var material = ref program.raylibMaterial;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture == 0 ? whiteTexture : texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
-        surfaceShader.SetSurface(key.lit, key.uv);
+        program.SetSurface(key.lit, key.uv);
         fixed (Matrix4x4* first = transforms)
         {
             Raylib.DrawMeshInstanced(mesh, material, first, count);

@@ -27,6 +27,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private readonly GpuResources gpu = new();
     private readonly Action<Camera> drawCamera;
     private readonly SurfaceShader surfaceShader;
+    private readonly SurfaceShader plainSurfaceShader;
     private readonly FlatShader flatShader;
     private readonly Raylib_cs.Texture2D softDot;
     private readonly uint whiteTexture;
@@ -36,7 +37,9 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private Vector3 viewForward;
     private Vector3 viewRight;
     private Vector3 viewUp;
+    private Matrix4x4 worldToClip;
     private const int SweepFrames = 300;
+    private const float SkyDepth = 0.99999f;
 
     private int framesSinceSweep;
     private object? sceneSwept;
@@ -49,7 +52,8 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         this.font = font;
         world = RenderWorld.Of(context);
         drawCamera = DrawCamera;
-        surfaceShader = new SurfaceShader();
+        surfaceShader = new SurfaceShader(textured: true);
+        plainSurfaceShader = new SurfaceShader(textured: false);
         flatShader = new FlatShader();
         whiteTexture = Rlgl.GetTextureIdDefault();
         softDot = MakeSoftDot();
@@ -71,6 +75,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
             gpu.ReleaseDestroyed();
         }
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        flatShader.vertices.BeginFrame();
         Camera.RenderAll(drawCamera);
         DrawCanvases();
     }
@@ -79,6 +84,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     {
         gpu.Dispose();
         surfaceShader.Dispose();
+        plainSurfaceShader.Dispose();
         flatShader.Dispose();
         Raylib.UnloadTexture(softDot);
     }
@@ -129,10 +135,18 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         // The engine's view, wrapped in the mirror on both sides, is the right-handed view.
         var view = mirrorZ * camera.worldToCameraMatrix * mirrorZ;
         var projection = Projection(camera, aspect);
+        worldToClip = view * projection;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         DrawSurfaces(camera);
+        if (camera.clearFlags == CameraClearFlags.Skybox)
+        {
+            // After the opaque surfaces, so the pixels they cover are never shaded for sky.
+            DrawSky(camera, aspect, RenderSettings.skybox is { kind: MaterialKind.SkyGradient } sky ? sky : defaultSky);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        }
         DrawFlat(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -184,8 +198,8 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky itself goes in behind the opaque surfaces, at the far end of the depth range.
                 NativeGl.Clear(NativeGl.DepthBufferBit);
-                DrawSky(camera, aspect, RenderSettings.skybox is { kind: MaterialKind.SkyGradient } sky ? sky : defaultSky);
                 break;
             case CameraClearFlags.SolidColor:
                 var c = camera.backgroundColor;
@@ -204,10 +218,14 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     /// <summary>
     /// The sky behind the camera: a grid over the viewport whose corners take the sky's colour
     /// along their view direction (the engine's own gradient), blended smoothly in between;
-    /// cheaper than shading every pixel under software rendering, and as smooth.
+    /// cheaper than shading every pixel under software rendering, and as smooth. It lies at
+    /// the far end of the depth range and is depth-tested without writing depth, so only the
+    /// pixels nothing else covered are filled.
     /// </summary>
     private static void DrawSky(Camera camera, float aspect, Material sky)
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         const int columns = 4;
         const int rows = 24;
         var tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * (MathF.PI / 180f));
@@ -237,12 +255,14 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private static void SkyVertex(Material sky, Vector3 forward, Vector3 right, Vector3 up, float x, float y)
     {
         SetColor(sky.EvaluateSky(forward + right * (x * 2f - 1f) + up * (y * 2f - 1f)));
-        Rlgl.Vertex2f(x, y);
+        // The orthographic range −1..1 turned round: −SkyDepth is just short of the far plane.
+        Rlgl.Vertex3f(x, y, -SkyDepth);
     }
 
     internal static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

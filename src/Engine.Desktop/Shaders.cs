@@ -79,38 +79,41 @@ internal static class Shaders
         }
         """;
 
-    // Lines, particles, sprites and world text go through the immediate batch in world
-    // coordinates, so the vertex position is already the world position fog needs.
+    // Untextured surfaces (most of them) skip the texture read, a large part of each pixel's
+    // cost under software rendering.
+    public const string PlainSurfaceFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            finalColor = vec4(mix(base.rgb, fogColor.rgb, fragFog), base.a);
+        }
+        """;
+
+    // Lines, particles, sprites and world text are gathered in world coordinates, so the
+    // vertex position is already the world position fog needs; as for surfaces, fog is worked
+    // out per corner, which keeps the many blended pixels cheap under software rendering. Text carries its outline
+    // colour per vertex (transparent for everything else).
     public const string FlatVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
+        in vec4 vertexOutline;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vertexPosition;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string FlatFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 viewPosition;
         uniform vec3 viewForward;
         uniform vec4 fogParams;
-        uniform vec4 fogColor;
-        out vec4 finalColor;
+        out float fragFog;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec4 fragOutline;
         float fogAmount(vec3 p)
         {
             float d = max(dot(p - viewPosition, viewForward), 0.0);
@@ -122,9 +125,42 @@ internal static class Shaders
         }
         void main()
         {
+            fragFog = fogAmount(vertexPosition);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragOutline = vertexOutline;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in float fragFog;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec4 fragOutline;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 outlineOffset;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (fragOutline.a > 0.0)
+            {
+                // The glyph's coverage a little way off along the four diagonals makes the
+                // outline in the same pass, laid under the fill.
+                float o = max(
+                    max(texture(texture0, fragTexCoord + outlineOffset).a, texture(texture0, fragTexCoord - outlineOffset).a),
+                    max(texture(texture0, fragTexCoord + vec2(outlineOffset.x, -outlineOffset.y)).a,
+                        texture(texture0, fragTexCoord - vec2(outlineOffset.x, -outlineOffset.y)).a));
+                float under = o * fragOutline.a * (1.0 - base.a);
+                float a = base.a + under;
+                base = vec4((base.rgb * base.a + fragOutline.rgb * under) / max(a, 1e-4), a);
+            }
             if (base.a <= 0.003) discard;
-            finalColor = vec4(mix(base.rgb, fogColor.rgb, fogAmount(fragPosition)), base.a);
+            finalColor = vec4(mix(base.rgb, fogColor.rgb, fragFog), base.a);
         }
         """;
 }

@@ -15,9 +15,9 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly SceneUniforms scene;
     private Material material;
 
-    public SurfaceShader()
+    public SurfaceShader(bool textured)
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
+        shader = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, textured ? Shaders.SurfaceFragment : Shaders.PlainSurfaceFragment);
         // Raylib sends instance matrices to the attribute named by the model-matrix slot.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         lit = Raylib.GetShaderLocation(shader, "lit");

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Lines, particles, sprites and world text of a frame gathered into one dynamic vertex
+/// buffer and drawn in one call per run of one texture. Going through Raylib's immediate
+/// batch instead costs several native calls per corner, which for a busy scene is most of
+/// the CPU time of the frame.
+/// </summary>
+/// <remarks>
+/// Vertices only ever append within a frame (several flushes write further along the
+/// buffer), so the driver never has to wait for a draw still reading the part being written.
+/// </remarks>
+internal sealed unsafe class FlatVertexBuffer : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+
+    private readonly uint positionLocation;
+    private readonly uint uvLocation;
+    private readonly uint colorLocation;
+    private readonly int outlineLocation;
+
+    private FlatVertex[] vertices = new FlatVertex[8192];
+    private uint[] runTexture = new uint[64];
+    private int[] runStart = new int[64];
+    private int runCount;
+    private int count;
+    private int flushed;
+    private uint vertexArray;
+    private uint vertexBuffer;
+    private int capacity;
+
+    public FlatVertexBuffer(Shader shader, int outlineLocation)
+    {
+        positionLocation = (uint)shader.Locs[(int)ShaderLocationIndex.VertexPosition];
+        uvLocation = (uint)shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01];
+        colorLocation = (uint)shader.Locs[(int)ShaderLocationIndex.VertexColor];
+        this.outlineLocation = outlineLocation;
+    }
+
+    /// <summary>Starts a frame: the buffer is written from its start again.</summary>
+    public void BeginFrame()
+    {
+        count = 0;
+        flushed = 0;
+        runCount = 0;
+    }
+
+    /// <summary>What follows is sampled from <paramref name="texture"/>.</summary>
+    public void SetTexture(uint texture)
+    {
+        if (runCount > 0 && runTexture[runCount - 1] == texture)
+        {
+            return;
+        }
+        if (runCount > 0 && runStart[runCount - 1] == count)
+        {
+            runTexture[runCount - 1] = texture;
+            return;
+        }
+        if (runCount == runTexture.Length)
+        {
+            System.Array.Resize(ref runTexture, runCount * 2);
+            System.Array.Resize(ref runStart, runCount * 2);
+        }
+        runTexture[runCount] = texture;
+        runStart[runCount] = count;
+        runCount++;
+    }
+
+    /// <summary>A quad as two triangles: a bottom-left, b bottom-right, c top-right, d top-left.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 uvMin, Vector2 uvMax, uint color, uint outline = 0)
+    {
+        var v = Reserve(6);
+        v[0] = new FlatVertex(a, uvMin, color, outline);
+        v[1] = new FlatVertex(b, new Vector2(uvMax.X, uvMin.Y), color, outline);
+        v[2] = new FlatVertex(c, uvMax, color, outline);
+        v[3] = v[0];
+        v[4] = v[2];
+        v[5] = new FlatVertex(d, new Vector2(uvMin.X, uvMax.Y), color, outline);
+    }
+
+    /// <summary>A quad whose near end and far end take different colours (a stretch of line).</summary>
+    public void Band(Vector3 a, Vector3 b, uint colorAb, Vector3 c, Vector3 d, uint colorCd)
+    {
+        var v = Reserve(6);
+        v[0] = new FlatVertex(a, Vector2.Zero, colorAb, 0);
+        v[1] = new FlatVertex(b, new Vector2(0f, 1f), colorAb, 0);
+        v[2] = new FlatVertex(c, Vector2.One, colorCd, 0);
+        v[3] = v[0];
+        v[4] = v[2];
+        v[5] = new FlatVertex(d, new Vector2(1f, 0f), colorCd, 0);
+    }
+
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, uint color)
+    {
+        var v = Reserve(3);
+        var uv = new Vector2(0.5f, 0.5f);
+        v[0] = new FlatVertex(a, uv, color, 0);
+        v[1] = new FlatVertex(b, uv, color, 0);
+        v[2] = new FlatVertex(c, uv, color, 0);
+    }
+
+    /// <summary>Draws what was added since the last flush with the flat program, already in use with its uniforms set.</summary>
+    public void Flush()
+    {
+        if (count == flushed)
+        {
+            return;
+        }
+        var uploadFrom = flushed;
+        if (count > capacity)
+        {
+            Allocate(Math.Max(count, capacity * 2));
+            uploadFrom = 0;
+        }
+        fixed (FlatVertex* data = vertices)
+        {
+            Rlgl.UpdateVertexBuffer(vertexBuffer, data + uploadFrom, (count - uploadFrom) * FlatVertex.Stride, uploadFrom * FlatVertex.Stride);
+        }
+        Rlgl.EnableVertexArray(vertexArray);
+        Rlgl.ActiveTextureSlot(0);
+        for (var i = 0; i < runCount; i++)
+        {
+            var end = i + 1 < runCount ? runStart[i + 1] : count;
+            var start = Math.Max(runStart[i], flushed);
+            if (end <= start)
+            {
+                continue;
+            }
+            Rlgl.EnableTexture(runTexture[i]);
+            Rlgl.DrawVertexArray(start, end - start);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        // The texture in use carries over to what is added next.
+        if (runCount > 0)
+        {
+            runTexture[0] = runTexture[runCount - 1];
+            runStart[0] = count;
+            runCount = 1;
+        }
+        flushed = count;
+    }
+
+    public void Dispose()
+    {
+        if (vertexArray != 0)
+        {
+            Rlgl.UnloadVertexArray(vertexArray);
+            Rlgl.UnloadVertexBuffer(vertexBuffer);
+            vertexArray = 0;
+            vertexBuffer = 0;
+        }
+    }
+
+    private Span<FlatVertex> Reserve(int n)
+    {
+        if (count + n > vertices.Length)
+        {
+            System.Array.Resize(ref vertices, vertices.Length * 2);
+        }
+        var span = vertices.AsSpan(count, n);
+        count += n;
+        return span;
+    }
+
+    /// <summary>A new buffer of <paramref name="vertexCount"/> vertices, the old one let go (the driver keeps it while draws still read it).</summary>
+    private void Allocate(int vertexCount)
+    {
+        Dispose();
+        capacity = vertexCount;
+        vertexArray = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vertexArray);
+        vertexBuffer = Rlgl.LoadVertexBuffer(null, capacity * FlatVertex.Stride, true);
+        Rlgl.SetVertexAttribute(positionLocation, 3, GlFloat, false, FlatVertex.Stride, 0);
+        Rlgl.EnableVertexAttribute(positionLocation);
+        Rlgl.SetVertexAttribute(uvLocation, 2, GlFloat, false, FlatVertex.Stride, 12);
+        Rlgl.EnableVertexAttribute(uvLocation);
+        Rlgl.SetVertexAttribute(colorLocation, 4, GlUnsignedByte, true, FlatVertex.Stride, 20);
+        Rlgl.EnableVertexAttribute(colorLocation);
+        if (outlineLocation >= 0)
+        {
+            Rlgl.SetVertexAttribute((uint)outlineLocation, 4, GlUnsignedByte, true, FlatVertex.Stride, 24);
+            Rlgl.EnableVertexAttribute((uint)outlineLocation);
+        }
+        Rlgl.DisableVertexArray();
+    }
+}
