@@ -20,18 +20,18 @@ public static partial class TavroTemplates
     /// </summary>
     public static PlayerMoneyView MoneyCounter()
     {
-        var root = TavroUi.WindowRoot("MoneyCounter");
-        var bar = TavroUi.Rect("Bar", root, new Vector2(0, 860), new Vector2(520, 120));
+        var root = TemplateBuilder.WindowRoot("MoneyCounter");
+        var bar = TemplateBuilder.Rect("Bar", root, new Vector2(0, 860), new Vector2(520, 120));
         var view = root.gameObject.AddComponent<PlayerMoneyView>();
-        var icon = TavroUi.Image("MoneyIcon", bar, new Vector2(-200, 0), new Vector2(96, 96), softCoinColor);
+        var icon = TemplateBuilder.Image("MoneyIcon", bar, new Vector2(-200, 0), new Vector2(96, 96), softCoinColor);
         var tween = icon.gameObject.AddComponent<TweenScale>();
         tween.tgt = icon.rectTransform;
         tween.tgtScale = 1.25f;
         tween.duration = 0.12f;
         tween.realtime = true;
         view.moneyIcoTween = tween;
-        view.money = TavroUi.Label("Money", bar, "$0", new Vector2(40, 14), new Vector2(360, 70), 56);
-        view.income = TavroUi.Label("Income", bar, "+$0 /min", new Vector2(40, -42), new Vector2(360, 40), 28);
+        view.money = TemplateBuilder.Label("Money", bar, "$0", new Vector2(40, 14), new Vector2(360, 70), 56);
+        view.income = TemplateBuilder.Label("Income", bar, "+$0 /min", new Vector2(40, -42), new Vector2(360, 40), 28);
         return view;
     }
 

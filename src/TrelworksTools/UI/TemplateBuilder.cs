@@ -4,8 +4,11 @@ using Engine.UI;
 
 namespace TrelworksTools.UI;
 
-/// <summary>Small steps the default window templates are built from: rectangles, panels, labels and buttons.</summary>
-internal static class TemplateBuilder
+/// <summary>
+/// Small steps interface templates are built from: rectangles, panels, labels and buttons. The
+/// framework's default windows and the game's own templates share them.
+/// </summary>
+public static class TemplateBuilder
 {
     public static readonly Color panelColor = new(0.13f, 0.15f, 0.2f, 0.96f);
     public static readonly Color buttonColor = new(0.25f, 0.55f, 0.95f);
@@ -48,6 +51,14 @@ internal static class TemplateBuilder
         var rect = new GameObject(name, parent).AddComponent<RectTransform>();
         FillParentRect.Fill(rect);
         var image = rect.gameObject.AddComponent<Image>();
+        image.color = color;
+        return image;
+    }
+
+    /// <summary>An image of a fixed size centred on <paramref name="center"/> of its parent.</summary>
+    public static Image Image(string name, Transform parent, Vector2 center, Vector2 size, Color color)
+    {
+        var image = Rect(name, parent, center, size).gameObject.AddComponent<Image>();
         image.color = color;
         return image;
     }
