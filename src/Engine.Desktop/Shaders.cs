@@ -3,6 +3,21 @@ namespace Engine.Desktop;
 /// <summary>The renderer's own GLSL programs (OpenGL 3.3 core).</summary>
 internal static class Shaders
 {
+    // Distance fog along the view direction, as RenderSettings.FogAmount computes it: fogParams
+    // holds the mode (0 off, 1 linear, 2 exponential, 3 squared exponential), start, end and
+    // density. Both vertex programs share it.
+    private const string FogFunction = """
+        float fogAmount(vec3 p)
+        {
+            float d = max(dot(p - viewPosition, viewForward), 0.0);
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
+            float e = fogParams.w * d;
+            return 1.0 - exp(-e * e);
+        }
+        """;
+
     // Instanced surfaces: the instance matrix's bottom row, unused by an affine transform,
     // carries the instance's colour, so renderers of one mesh and texture share a draw call
     // whatever their colours. Light and fog are worked out per vertex: for the flat faces of
@@ -27,15 +42,7 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fragFog;
-        float fogAmount(vec3 p)
-        {
-            float d = max(dot(p - viewPosition, viewForward), 0.0);
-            if (fogParams.x < 0.5) return 0.0;
-            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
-            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
-            float e = fogParams.w * d;
-            return 1.0 - exp(-e * e);
-        }
+        """ + "\n" + FogFunction + "\n" + """
         void main()
         {
             mat4 m = instanceTransform;
@@ -114,15 +121,7 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec4 fragOutline;
-        float fogAmount(vec3 p)
-        {
-            float d = max(dot(p - viewPosition, viewForward), 0.0);
-            if (fogParams.x < 0.5) return 0.0;
-            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
-            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.w * d);
-            float e = fogParams.w * d;
-            return 1.0 - exp(-e * e);
-        }
+        """ + "\n" + FogFunction + "\n" + """
         void main()
         {
             fragFog = fogAmount(vertexPosition);

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Physics;
+using Engine.Tests.Physics;
 
 namespace Tavro.Benchmarks.Physics;
 
@@ -22,7 +23,7 @@ public class RagdollStepBenchmarks
     {
         host = new EngineHost();
         PhysicsCourse.Build(300);
-        parts = BenchRagdoll.Build(new Vector3(0f, 0.5f, 3f));
+        parts = TestRagdoll.Build(new Vector3(0f, 0.5f, 3f));
         foreach (var part in parts)
         {
             part.sleepThreshold = 0f;
