@@ -7,11 +7,10 @@ namespace Engine.Desktop;
 
 internal sealed unsafe partial class DesktopRenderer
 {
-    private const int CapSegments = 8;
+    private const int MaxCapSegments = 8;
 
-    // How far the outline reaches round world text, over the font size; within the atlas's
-    // padding round each glyph, so the glyph's own quad has room for it.
-    private const float OutlineFraction = 0.05f;
+    /// <summary>How far, in pixels, a cap's edge may fall inside the true half circle.</summary>
+    private const float CapTolerance = 0.25f;
 
     private readonly Matrix4x4[] single = new Matrix4x4[1];
 
@@ -23,10 +22,7 @@ internal sealed unsafe partial class DesktopRenderer
             return;
         }
         flatItems.AsSpan(0, flatCount).Sort();
-        flatShader.SetScene(viewPosition, viewForward);
-        var outlineReach = new Vector2(
-            OutlineFraction / font.atlasScale / font.font.Texture.Width,
-            OutlineFraction / font.atlasScale / font.font.Texture.Height);
+        flatShader.SetScene(worldToClip, viewPosition, viewForward, fog);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -48,11 +44,7 @@ internal sealed unsafe partial class DesktopRenderer
                 Rlgl.DisableBackfaceCulling();
                 continue;
             }
-            if (!inFlatShader)
-            {
-                flatShader.Begin(worldToClip, outlineReach);
-                inFlatShader = true;
-            }
+            inFlatShader = true;
             switch (renderer)
             {
                 case LineRenderer line:
@@ -110,8 +102,8 @@ internal sealed unsafe partial class DesktopRenderer
             return;
         }
         var tint = line.sharedMaterial?.color ?? Color.white;
+        flatShader.Use(FlatLook.Plain, whiteTexture);
         var vertices = flatShader.vertices;
-        vertices.SetTexture(whiteTexture);
         var along = 0f;
         var previous = Mirror(Vector3.Transform(points[0], world));
         var previousSide = Side(points, 0, n, closed, world, line.WidthAt(0f) * 0.5f);
@@ -171,13 +163,40 @@ internal sealed unsafe partial class DesktopRenderer
         var packed = Pack(color);
         var vertices = flatShader.vertices;
         var start = at + side;
-        for (var k = 0; k < CapSegments; k++)
+        var segments = CapSegments(radius * PixelsPerUnitAt(at));
+        for (var k = 0; k < segments; k++)
         {
-            var (sin, cos) = MathF.SinCos(MathF.PI * (k + 1) / CapSegments);
+            var (sin, cos) = MathF.SinCos(MathF.PI * (k + 1) / segments);
             var end = at + side * cos - outward * sin;
             vertices.Triangle(at, start, end, packed);
             start = end;
         }
+    }
+
+    /// <summary>
+    /// Enough segments for a half circle of <paramref name="radiusInPixels"/> that no edge lies
+    /// more than the tolerance inside it: a thin line's cap needs two or three, a thick one all.
+    /// </summary>
+    internal static int CapSegments(float radiusInPixels)
+    {
+        if (!(radiusInPixels > CapTolerance))
+        {
+            return 2;
+        }
+        // A chord across an angle a lies r(1 - cos(a/2)) inside the circle at its middle.
+        var largestAngle = 2f * MathF.Acos(1f - CapTolerance / radiusInPixels);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / largestAngle), 2, MaxCapSegments);
+    }
+
+    /// <summary>Screen pixels per world unit at a point (mirrored space) for the current camera.</summary>
+    private float PixelsPerUnitAt(Vector3 at)
+    {
+        if (orthographicView)
+        {
+            return pixelsPerUnit;
+        }
+        var depth = Vector3.Dot(at - viewPosition, viewForward);
+        return depth > 1e-3f ? pixelsPerUnit / depth : pixelsPerUnit / 1e-3f;
     }
 
     private void DrawParticles(ParticleSystemRenderer renderer)
@@ -187,13 +206,19 @@ internal sealed unsafe partial class DesktopRenderer
             return;
         }
         var sprite = renderer.sprite;
-        var texture = sprite is null ? softDot.Id : gpu.TextureId(sprite.texture);
+        if (sprite is null)
+        {
+            flatShader.Use(FlatLook.SoftDot, whiteTexture);
+        }
+        else
+        {
+            flatShader.Use(FlatLook.Textured, gpu.TextureId(sprite.texture));
+        }
         var uv = sprite?.uvRect ?? new Rect(0f, 0f, 1f, 1f);
         var tint = renderer.sharedMaterial?.color ?? Color.white;
         var local = system.main.simulationSpace == ParticleSystemSimulationSpace.Local;
         var toWorld = system.transform.localToWorldMatrix;
         var vertices = flatShader.vertices;
-        vertices.SetTexture(texture);
         foreach (var particle in system.aliveParticles)
         {
             var half = particle.GetCurrentSize(system) * 0.5f;
@@ -228,8 +253,8 @@ internal sealed unsafe partial class DesktopRenderer
         }
         var m = renderer.localToWorldMatrix * mirrorZ;
         var uv = sprite.uvRect;
+        flatShader.Use(FlatLook.Textured, gpu.TextureId(sprite.texture));
         var vertices = flatShader.vertices;
-        vertices.SetTexture(gpu.TextureId(sprite.texture));
         vertices.Quad(
             Vector3.Transform(new Vector3(x0, y0, 0f), m),
             Vector3.Transform(new Vector3(x1, y0, 0f), m),
@@ -258,8 +283,8 @@ internal sealed unsafe partial class DesktopRenderer
         }
         var top = lines * lineStep * 0.5f;
         var m = label.localToWorldMatrix * mirrorZ;
-        flatShader.vertices.SetTexture(font.font.Texture.Id);
-        // The outline is drawn by the flat program from the glyph itself, in the same quads.
+        // The outline comes from the atlas's second channel, in the same quads.
+        flatShader.Use(FlatLook.Text, font.worldText.Id);
         LabelGlyphs(text, size, top, label.alignment, m, label.color, label.outlineColor);
     }
 

@@ -13,6 +13,14 @@ internal sealed unsafe partial class DesktopRenderer
 
     private static readonly Vector4 plainUv = new(1f, 1f, 0f, 0f);
 
+    private readonly (Rendering.Mesh mesh, Rendering.Material? material, SurfaceBatch batch)[] recent = new (Rendering.Mesh, Rendering.Material?, SurfaceBatch)[16];
+    private int recentCount;
+    private int recentNext;
+
+    // The camera pass's light, for the programs first used in it.
+    private (Vector3 direction, Color color) sun;
+    private Color ambient;
+
     /// <summary>Opaque meshes in one instanced call per mesh and texture; the rest is queued for the flat pass.</summary>
     private void DrawSurfaces(Camera camera)
     {
@@ -20,6 +28,7 @@ internal sealed unsafe partial class DesktopRenderer
         {
             batch.count = 0;
         }
+        recentCount = 0;
         flatCount = 0;
         var renderers = world.renderers;
         for (var i = 0; i < renderers.count; i++)
@@ -37,13 +46,15 @@ internal sealed unsafe partial class DesktopRenderer
                     QueueParticleMeshes(particles);
                     break;
                 default:
-                    QueueFlat(renderer, renderer.sharedMaterial?.renderQueue ?? 0);
+                    if (MaySee(renderer))
+                    {
+                        QueueFlat(renderer, renderer.sharedMaterial?.renderQueue ?? 0);
+                    }
                     break;
             }
         }
-        var light = Sun();
-        surfaceShader.SetScene(viewPosition, viewForward, light.direction, light.color, Ambient());
-        plainSurfaceShader.SetScene(viewPosition, viewForward, light.direction, light.color, Ambient());
+        sun = Sun();
+        ambient = Ambient();
         Rlgl.DrawRenderBatchActive();
         foreach (var (key, batch) in opaque)
         {
@@ -66,8 +77,13 @@ internal sealed unsafe partial class DesktopRenderer
             QueueFlat(renderer, material.renderQueue);
             return;
         }
+        var toWorld = renderer.localToWorldMatrix;
+        if (!frustum.Overlaps(toWorld, mesh.boundsCenter, mesh.boundsSize))
+        {
+            return;
+        }
         var color = material?.kind == MaterialKind.SkyGradient ? material.skyHorizonColor : material?.color ?? Color.white;
-        Batch(KeyOf(mesh, material)).Add(Instance(renderer.localToWorldMatrix, color));
+        BatchOf(mesh, material).Add(Instance(toWorld, color));
     }
 
     private void QueueParticleMeshes(ParticleSystemRenderer renderer)
@@ -96,6 +112,25 @@ internal sealed unsafe partial class DesktopRenderer
             : new SurfaceKey(mesh, material.mainTexture, material.kind == MaterialKind.Lit,
                 new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y));
 
+    /// <summary>
+    /// The batch of a mesh and material, remembered for the pass: scenes use few materials
+    /// over many renderers, and a look along a handful of pairs is cheaper than hashing a key.
+    /// </summary>
+    private SurfaceBatch BatchOf(Rendering.Mesh mesh, Rendering.Material? material)
+    {
+        for (var i = 0; i < recentCount; i++)
+        {
+            ref var entry = ref recent[i];
+            if (ReferenceEquals(entry.mesh, mesh) && ReferenceEquals(entry.material, material))
+            {
+                return entry.batch;
+            }
+        }
+        var batch = Batch(KeyOf(mesh, material));
+        recent[recentCount < recent.Length ? recentCount++ : recentNext++ % recent.Length] = (mesh, material, batch);
+        return batch;
+    }
+
     private SurfaceBatch Batch(SurfaceKey key)
     {
         if (!opaque.TryGetValue(key, out var batch))
@@ -121,15 +156,75 @@ internal sealed unsafe partial class DesktopRenderer
     {
         var mesh = gpu.Mesh(key.mesh);
         var texture = key.texture is null ? whiteTexture : gpu.TextureId(key.texture);
-        var program = texture == 0 || texture == whiteTexture ? plainSurfaceShader : surfaceShader;
+        var program = SurfaceProgram(textured: texture != 0 && texture != whiteTexture, key.lit);
         ref var material = ref program.raylibMaterial;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture == 0 ? whiteTexture : texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
-        program.SetSurface(key.lit, key.uv);
+        program.SetTexturePlacement(key.uv);
         fixed (Matrix4x4* first = transforms)
         {
             Raylib.DrawMeshInstanced(mesh, material, first, count);
         }
+    }
+
+    /// <summary>
+    /// False for lines, world text and sprites wholly outside the view, judged by a ball round
+    /// each that is generous where the exact extent would cost more than drawing (text is
+    /// allowed a full font size per character either way of its pivot).
+    /// </summary>
+    private bool MaySee(Renderer renderer)
+    {
+        switch (renderer)
+        {
+            case LineRenderer line:
+            {
+                var points = line.positionData;
+                if (points.Length == 0)
+                {
+                    return false;
+                }
+                var min = points[0];
+                var max = points[0];
+                foreach (var p in points)
+                {
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+                var halfWidth = MathF.Max(MathF.Abs(line.startWidth), MathF.Abs(line.endWidth)) * MathF.Abs(line.widthMultiplier) * 0.5f;
+                var center = (min + max) * 0.5f;
+                var extents = (max - min) * 0.5f;
+                if (line.useWorldSpace)
+                {
+                    return frustum.Overlaps(center, extents + new Vector3(halfWidth));
+                }
+                return frustum.Overlaps(line.localToWorldMatrix, center, (extents + new Vector3(halfWidth)) * 2f);
+            }
+            case TextLabel label:
+            {
+                var reach = label.fontSize * (label.text.Length + 1);
+                return frustum.Overlaps(label.localToWorldMatrix, Vector3.Zero, new Vector3(reach * 2f));
+            }
+            case SpriteRenderer { sprite: { } sprite } spriteRenderer:
+            {
+                var size = sprite.worldSize;
+                var reach = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y));
+                return frustum.Overlaps(spriteRenderer.localToWorldMatrix, Vector3.Zero, new Vector3(reach * 2f));
+            }
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>The surface program for this pass's fog, compiled when first asked for, with the pass's view and light.</summary>
+    private SurfaceShader SurfaceProgram(bool textured, bool lit)
+    {
+        var index = ((textured ? 2 : 0) + (lit ? 1 : 0)) * FogKinds.Count + (int)fog;
+        var program = surfacePrograms[index] ??= new SurfaceShader(textured, lit, fog);
+        if (program.pass != cameraPass)
+        {
+            program.SetScene(cameraPass, viewPosition, viewForward, sun.direction, sun.color, ambient);
+        }
+        return program;
     }
 
     private void QueueFlat(Renderer renderer, int queue)

@@ -26,10 +26,9 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private readonly RenderWorld world;
     private readonly GpuResources gpu = new();
     private readonly Action<Camera> drawCamera;
-    private readonly SurfaceShader surfaceShader;
-    private readonly SurfaceShader plainSurfaceShader;
+    private readonly SurfaceShader?[] surfacePrograms = new SurfaceShader?[2 * 2 * FogKinds.Count];
     private readonly FlatShader flatShader;
-    private readonly Raylib_cs.Texture2D softDot;
+    private readonly Shader colorShader;
     private readonly uint whiteTexture;
 
     // Per-camera view, kept for the flat pass.
@@ -38,6 +37,15 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private Vector3 viewRight;
     private Vector3 viewUp;
     private Matrix4x4 worldToClip;
+    private ViewFrustum frustum;
+    private FogKind fog;
+
+    // Screen pixels per world unit: at unit depth for a perspective camera, everywhere for an orthographic one.
+    private float pixelsPerUnit;
+    private bool orthographicView;
+
+    // Counts camera passes, so each program takes a pass's view and light once, when first used in it.
+    private int cameraPass;
     private const int SweepFrames = 300;
     private const float SkyDepth = 0.99999f;
 
@@ -52,11 +60,9 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         this.font = font;
         world = RenderWorld.Of(context);
         drawCamera = DrawCamera;
-        surfaceShader = new SurfaceShader(textured: true);
-        plainSurfaceShader = new SurfaceShader(textured: false);
         flatShader = new FlatShader();
+        colorShader = Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
         whiteTexture = Rlgl.GetTextureIdDefault();
-        softDot = MakeSoftDot();
     }
 
     public GpuResources resources => gpu;
@@ -83,10 +89,12 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     public void Dispose()
     {
         gpu.Dispose();
-        surfaceShader.Dispose();
-        plainSurfaceShader.Dispose();
+        foreach (var program in surfacePrograms)
+        {
+            program?.Dispose();
+        }
         flatShader.Dispose();
-        Raylib.UnloadTexture(softDot);
+        Raylib.UnloadShader(colorShader);
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -130,12 +138,20 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         viewForward = Mirror(transform.forward);
         viewRight = Mirror(transform.right);
         viewUp = Mirror(transform.up);
+        fog = FogKinds.Current();
+        cameraPass++;
+        orthographicView = camera.orthographic;
+        pixelsPerUnit = h * 0.5f / (orthographicView
+            ? MathF.Max(camera.orthographicSize, 1e-6f)
+            : MathF.Tan(camera.fieldOfView * 0.5f * (MathF.PI / 180f)));
         Clear(camera, aspect);
 
         // The engine's view, wrapped in the mirror on both sides, is the right-handed view.
         var view = mirrorZ * camera.worldToCameraMatrix * mirrorZ;
         var projection = Projection(camera, aspect);
         worldToClip = view * projection;
+        // The volume in the engine's own world, where renderers keep their matrices.
+        frustum = ViewFrustum.Of(mirrorZ * worldToClip);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -222,9 +238,10 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     /// the far end of the depth range and is depth-tested without writing depth, so only the
     /// pixels nothing else covered are filled.
     /// </summary>
-    private static void DrawSky(Camera camera, float aspect, Material sky)
+    private void DrawSky(Camera camera, float aspect, Material sky)
     {
         Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(colorShader);
         Rlgl.DisableDepthMask();
         const int columns = 4;
         const int rows = 24;
@@ -255,6 +272,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
     }
 
@@ -268,27 +286,4 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     internal static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 
     internal static RlColor ToRaylib(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-
-    private static Raylib_cs.Texture2D MakeSoftDot()
-    {
-        const int size = 64;
-        var image = Raylib.GenImageColor(size, size, new RlColor(255, 255, 255, 0));
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                var a = Math.Clamp(1f - d, 0f, 1f);
-                a = a * a * (3f - 2f * a);
-                Raylib.ImageDrawPixel(ref image, x, y, new RlColor((byte)255, (byte)255, (byte)255, ToByte(MathF.Min(1f, a * 1.6f))));
-            }
-        }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
-    }
 }

@@ -3,46 +3,96 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>The fogged program for lines, particles, sprites and world text, and the vertex buffer they are gathered in.</summary>
+/// <summary>
+/// The fogged programs for lines, particles, sprites and world text (one per look, compiled
+/// for the fog in use when first needed), and the vertex buffer they are gathered in.
+/// </summary>
 internal sealed unsafe class FlatShader : IDisposable
 {
-    private readonly SceneUniforms scene;
-    private readonly int outlineOffset;
+    private const int Looks = 4;
+
+    private readonly Program?[] programs = new Program?[Looks * FogKinds.Count];
+    private Matrix4x4 worldToClip;
+    private Vector3 viewPosition;
+    private Vector3 viewForward;
+    private FogKind fog;
+    private int pass;
+    private int active = -1;
 
     public FlatShader()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
-        scene = new SceneUniforms(shader);
-        outlineOffset = Raylib.GetShaderLocation(shader, "outlineOffset");
-        vertices = new FlatVertexBuffer(shader, Raylib.GetShaderLocationAttrib(shader, "vertexOutline"));
+        vertices = new FlatVertexBuffer(this);
     }
-
-    public Shader shader { get; }
 
     public FlatVertexBuffer vertices { get; }
 
-    public void SetScene(Vector3 viewPosition, Vector3 viewForward) => scene.Set(shader, viewPosition, viewForward);
-
-    /// <summary>Makes the program current with the view's matrix (row-vector form, world to clip) and the text outline's reach in atlas coordinates.</summary>
-    public void Begin(in Matrix4x4 worldToClip, Vector2 outlineReach)
+    /// <summary>The view of a camera pass: row-vector world to clip matrix, eye and direction in the mirrored space.</summary>
+    public void SetScene(in Matrix4x4 viewToClip, Vector3 position, Vector3 forward, FogKind fogKind)
     {
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(worldToClip));
-        var white = Vector4.One;
-        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(outlineOffset, &outlineReach, (int)ShaderUniformDataType.Vec2, 1);
+        worldToClip = viewToClip;
+        viewPosition = position;
+        viewForward = forward;
+        fog = fogKind;
+        pass++;
     }
 
-    /// <summary>Draws what was gathered and leaves the program.</summary>
+    /// <summary>What is added next is drawn with <paramref name="look"/>, sampling <paramref name="texture"/>.</summary>
+    public void Use(FlatLook look, uint texture) => vertices.SetRun((int)look * FogKinds.Count + (int)fog, texture);
+
+    /// <summary>Draws what was gathered and leaves the programs.</summary>
     public void End()
     {
         vertices.Flush();
-        Rlgl.DisableShader();
+        if (active >= 0)
+        {
+            Rlgl.DisableShader();
+            active = -1;
+        }
     }
+
+    /// <summary>Makes a program current, with this pass's uniforms the first time it is used in the pass.</summary>
+    internal void Activate(int index)
+    {
+        var program = programs[index] ??= new Program((FlatLook)(index / FogKinds.Count), (FogKind)(index % FogKinds.Count));
+        if (index != active)
+        {
+            Rlgl.EnableShader(program.shader.Id);
+            active = index;
+        }
+        if (program.pass != pass)
+        {
+            program.pass = pass;
+            Rlgl.SetUniformMatrix(program.shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(worldToClip));
+            program.scene.Set(program.shader, viewPosition, viewForward);
+        }
+    }
+
+    /// <summary>Where the programs read each vertex attribute; the same in all of them. The text program reads them all.</summary>
+    internal Shader layout => (programs[(int)FlatLook.Text * FogKinds.Count] ??= new Program(FlatLook.Text, FogKind.None)).shader;
 
     public void Dispose()
     {
         vertices.Dispose();
-        Raylib.UnloadShader(shader);
+        foreach (var program in programs)
+        {
+            if (program is not null)
+            {
+                Raylib.UnloadShader(program.shader);
+            }
+        }
+    }
+
+    private sealed class Program
+    {
+        public Program(FlatLook look, FogKind fog)
+        {
+            var (vertex, fragment) = Shaders.Flat(look, fog);
+            shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            scene = new SceneUniforms(shader);
+        }
+
+        public readonly Shader shader;
+        public readonly SceneUniforms scene;
+        public int pass = -1;
     }
 }

@@ -18,12 +18,10 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
-    private readonly uint positionLocation;
-    private readonly uint uvLocation;
-    private readonly uint colorLocation;
-    private readonly int outlineLocation;
+    private readonly FlatShader programs;
 
     private FlatVertex[] vertices = new FlatVertex[8192];
+    private int[] runProgram = new int[64];
     private uint[] runTexture = new uint[64];
     private int[] runStart = new int[64];
     private int runCount;
@@ -33,12 +31,9 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
     private uint vertexBuffer;
     private int capacity;
 
-    public FlatVertexBuffer(Shader shader, int outlineLocation)
+    public FlatVertexBuffer(FlatShader programs)
     {
-        positionLocation = (uint)shader.Locs[(int)ShaderLocationIndex.VertexPosition];
-        uvLocation = (uint)shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01];
-        colorLocation = (uint)shader.Locs[(int)ShaderLocationIndex.VertexColor];
-        this.outlineLocation = outlineLocation;
+        this.programs = programs;
     }
 
     /// <summary>Starts a frame: the buffer is written from its start again.</summary>
@@ -49,26 +44,26 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
         runCount = 0;
     }
 
-    /// <summary>What follows is sampled from <paramref name="texture"/>.</summary>
-    public void SetTexture(uint texture)
+    /// <summary>What follows is drawn with flat program <paramref name="program"/>, sampling <paramref name="texture"/>.</summary>
+    public void SetRun(int program, uint texture)
     {
-        if (runCount > 0 && runTexture[runCount - 1] == texture)
+        if (runCount > 0 && runTexture[runCount - 1] == texture && runProgram[runCount - 1] == program)
         {
             return;
         }
-        if (runCount > 0 && runStart[runCount - 1] == count)
+        if (runCount == 0 || runStart[runCount - 1] != count)
         {
-            runTexture[runCount - 1] = texture;
-            return;
+            if (runCount == runTexture.Length)
+            {
+                System.Array.Resize(ref runProgram, runCount * 2);
+                System.Array.Resize(ref runTexture, runCount * 2);
+                System.Array.Resize(ref runStart, runCount * 2);
+            }
+            runStart[runCount] = count;
+            runCount++;
         }
-        if (runCount == runTexture.Length)
-        {
-            System.Array.Resize(ref runTexture, runCount * 2);
-            System.Array.Resize(ref runStart, runCount * 2);
-        }
-        runTexture[runCount] = texture;
-        runStart[runCount] = count;
-        runCount++;
+        runProgram[runCount - 1] = program;
+        runTexture[runCount - 1] = texture;
     }
 
     /// <summary>A quad as two triangles: a bottom-left, b bottom-right, c top-right, d top-left.</summary>
@@ -104,7 +99,7 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
         v[2] = new FlatVertex(c, uv, color, 0);
     }
 
-    /// <summary>Draws what was added since the last flush with the flat program, already in use with its uniforms set.</summary>
+    /// <summary>Draws what was added since the last flush, each run with its program and texture.</summary>
     public void Flush()
     {
         if (count == flushed)
@@ -131,14 +126,16 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
             {
                 continue;
             }
+            programs.Activate(runProgram[i]);
             Rlgl.EnableTexture(runTexture[i]);
             Rlgl.DrawVertexArray(start, end - start);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
-        // The texture in use carries over to what is added next.
+        // The program and texture in use carry over to what is added next.
         if (runCount > 0)
         {
+            runProgram[0] = runProgram[runCount - 1];
             runTexture[0] = runTexture[runCount - 1];
             runStart[0] = count;
             runCount = 1;
@@ -176,17 +173,19 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
         vertexBuffer = Rlgl.LoadVertexBuffer(null, capacity * FlatVertex.Stride, true);
-        Rlgl.SetVertexAttribute(positionLocation, 3, GlFloat, false, FlatVertex.Stride, 0);
-        Rlgl.EnableVertexAttribute(positionLocation);
-        Rlgl.SetVertexAttribute(uvLocation, 2, GlFloat, false, FlatVertex.Stride, 12);
-        Rlgl.EnableVertexAttribute(uvLocation);
-        Rlgl.SetVertexAttribute(colorLocation, 4, GlUnsignedByte, true, FlatVertex.Stride, 20);
-        Rlgl.EnableVertexAttribute(colorLocation);
-        if (outlineLocation >= 0)
-        {
-            Rlgl.SetVertexAttribute((uint)outlineLocation, 4, GlUnsignedByte, true, FlatVertex.Stride, 24);
-            Rlgl.EnableVertexAttribute((uint)outlineLocation);
-        }
+        // Raylib binds the standard attribute names to the same places in every program it
+        // links, and the outline is placed explicitly, so one layout serves every flat program.
+        var layout = programs.layout;
+        Attribute((uint)layout.Locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, 0);
+        Attribute((uint)layout.Locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, 12);
+        Attribute((uint)layout.Locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, 20);
+        Attribute(Shaders.OutlineLocation, 4, GlUnsignedByte, true, 24);
         Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(uint location, int size, int type, bool normalized, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, size, type, normalized, FlatVertex.Stride, offset);
+        Rlgl.EnableVertexAttribute(location);
     }
 }

@@ -17,6 +17,9 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// <summary>Line height over font size: the glyph box plus a little leading.</summary>
     public const float LineFactor = 1.15f;
 
+    /// <summary>How far the outline reaches round world text, over the font size; within the atlas's padding round each glyph.</summary>
+    public const float OutlineFraction = 0.05f;
+
     private const string ExtraCharacters = "×★☆→←↑↓•…–—€£✓✔✕✖♥❤⚙▶◀‹›«»°²³½·";
 
     private readonly float[] advances = new float[128];
@@ -55,6 +58,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             loaded.Texture = texture;
         }
+        worldText = BakeOutline(loaded.Texture, OutlineFraction * loaded.BaseSize, mipmapped: !builtIn);
         for (var i = 0; i < font.GlyphCount; i++)
         {
             glyphIndex[font.Glyphs[i].Value] = i;
@@ -67,6 +71,13 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     }
 
     public Raylib_cs.Font font => loaded;
+
+    /// <summary>
+    /// The atlas for world text: each glyph's coverage in alpha and its outline's in red (the
+    /// most of the glyph's coverage a little way off along the four diagonals), so an outlined
+    /// glyph is drawn with one texture read.
+    /// </summary>
+    public Raylib_cs.Texture2D worldText { get; }
 
     public string? sourcePath { get; }
 
@@ -105,10 +116,63 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 
     public void Dispose()
     {
+        Raylib.UnloadTexture(worldText);
         if (!builtIn)
         {
             Raylib.UnloadFont(font);
         }
+    }
+
+    private static Raylib_cs.Texture2D BakeOutline(Raylib_cs.Texture2D atlas, float reach, bool mipmapped)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var width = image.Width;
+        var height = image.Height;
+        var pixels = new Span<byte>(image.Data, width * height * 4);
+        var coverage = new float[width * height];
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            coverage[i] = pixels[i * 4 + 3] / 255f;
+        }
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var outline = MathF.Max(
+                    MathF.Max(Sample(coverage, width, height, x + reach, y + reach), Sample(coverage, width, height, x - reach, y - reach)),
+                    MathF.Max(Sample(coverage, width, height, x + reach, y - reach), Sample(coverage, width, height, x - reach, y + reach)));
+                var at = (y * width + x) * 4;
+                pixels[at] = (byte)MathF.Round(outline * 255f);
+                pixels[at + 1] = 255;
+                pixels[at + 2] = 255;
+            }
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (mipmapped)
+        {
+            Raylib.GenTextureMipmaps(&texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        return texture;
+    }
+
+    /// <summary>Bilinear coverage at a texel position (texel centres at whole numbers), nothing outside the atlas.</summary>
+    private static float Sample(float[] coverage, int width, int height, float x, float y)
+    {
+        var x0 = (int)MathF.Floor(x);
+        var y0 = (int)MathF.Floor(y);
+        var fx = x - x0;
+        var fy = y - y0;
+        float At(int px, int py) => (uint)px < (uint)width && (uint)py < (uint)height ? coverage[py * width + px] : 0f;
+        var top = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * fx;
+        var bottom = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * fx;
+        return top + (bottom - top) * fy;
     }
 
     private float MeasureAdvance(int codepoint)

@@ -20,20 +20,29 @@ internal readonly struct SceneUniforms
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
     }
 
-    /// <summary>Camera and fog, in the mirrored space the batch draws in.</summary>
+    /// <summary>Camera and fog, in the mirrored space the batch draws in; uniforms a variant compiled away are skipped.</summary>
     public void Set(Shader shader, Vector3 position, Vector3 forward)
     {
-        Raylib.SetShaderValue(shader, viewPosition, position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewForward, forward, ShaderUniformDataType.Vec3);
-        var mode = !RenderSettings.fog ? 0f : RenderSettings.fogMode switch
-        {
-            FogMode.Exponential => 2f,
-            FogMode.ExponentialSquared => 3f,
-            _ => 1f,
-        };
-        var parameters = new Vector4(mode, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity);
-        Raylib.SetShaderValue(shader, fogParams, parameters, ShaderUniformDataType.Vec4);
+        Set(shader, viewPosition, position);
+        Set(shader, viewForward, forward);
+        Set(shader, fogParams, new Vector4(0f, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
         var c = RenderSettings.fogColor;
-        Raylib.SetShaderValue(shader, fogColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+        Set(shader, fogColor, new Vector4(c.r, c.g, c.b, c.a));
+    }
+
+    public static void Set(Shader shader, int location, Vector3 value)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    public static void Set(Shader shader, int location, Vector4 value)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
+        }
     }
 }

@@ -4,10 +4,9 @@ using Material = Raylib_cs.Material;
 
 namespace Engine.Desktop;
 
-/// <summary>The lit, fogged, instanced program every mesh is drawn with, and its one Raylib material.</summary>
+/// <summary>One variant of the instanced program meshes are drawn with, and its one Raylib material.</summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
-    private readonly int lit;
     private readonly int uvTransform;
     private readonly int lightDirection;
     private readonly int lightColor;
@@ -15,12 +14,12 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly SceneUniforms scene;
     private Material material;
 
-    public SurfaceShader(bool textured)
+    public SurfaceShader(bool textured, bool lit, FogKind fog)
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, textured ? Shaders.SurfaceFragment : Shaders.PlainSurfaceFragment);
+        var (vertex, fragment) = Shaders.Surface(textured, lit, fog);
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         // Raylib sends instance matrices to the attribute named by the model-matrix slot.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        lit = Raylib.GetShaderLocation(shader, "lit");
         uvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
         lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -34,19 +33,19 @@ internal sealed unsafe class SurfaceShader : IDisposable
 
     public ref Material raylibMaterial => ref material;
 
-    public void SetScene(Vector3 viewPosition, Vector3 viewForward, Vector3 sunDirection, Color sunColor, Color ambient)
+    /// <summary>The camera pass whose view and light the uniforms hold.</summary>
+    public int pass { get; private set; } = -1;
+
+    public void SetScene(int cameraPass, Vector3 viewPosition, Vector3 viewForward, Vector3 sunDirection, Color sunColor, Color ambient)
     {
+        pass = cameraPass;
         scene.Set(shader, viewPosition, viewForward);
-        Raylib.SetShaderValue(shader, lightDirection, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColor, new Vector3(sunColor.r, sunColor.g, sunColor.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientColor, new Vector3(ambient.r, ambient.g, ambient.b), ShaderUniformDataType.Vec3);
+        SceneUniforms.Set(shader, lightDirection, sunDirection);
+        SceneUniforms.Set(shader, lightColor, new Vector3(sunColor.r, sunColor.g, sunColor.b));
+        SceneUniforms.Set(shader, ambientColor, new Vector3(ambient.r, ambient.g, ambient.b));
     }
 
-    public void SetSurface(bool isLit, Vector4 uv)
-    {
-        Raylib.SetShaderValue(shader, lit, isLit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, uvTransform, uv, ShaderUniformDataType.Vec4);
-    }
+    public void SetTexturePlacement(Vector4 uv) => SceneUniforms.Set(shader, uvTransform, uv);
 
     public void Dispose()
     {

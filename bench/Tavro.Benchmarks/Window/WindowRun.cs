@@ -16,7 +16,8 @@ namespace Tavro.Benchmarks.Window;
 /// <remarks>
 /// The two take turns for a few rounds and each keeps its best median: the machine is shared
 /// and software rendering runs on every core, so a neighbour's burst should not decide the
-/// ratio.
+/// ratio. The ratio within each round (the two measured a few seconds apart) is printed too,
+/// as a check that the best medians did not come from different spells of load.
 /// </remarks>
 public static class WindowRun
 {
@@ -29,7 +30,7 @@ public static class WindowRun
     private const int Labels = 100;
     private const int Warmup = 60;
     private const int Frames = 300;
-    private const int Rounds = 3;
+    private const int Rounds = 5;
 
     private static readonly Vector3 eye = new(0f, 14f, -22f);
     private static readonly Quaternion look = Quaternion.Euler(28f, 0f, 0f);
@@ -49,17 +50,24 @@ public static class WindowRun
         var forward = Vector3.Transform(Vector3.UnitZ, look);
         var bare = double.MaxValue;
         var engine = double.MaxValue;
+        var ratios = new double[Rounds];
         for (var round = 0; round < Rounds; round++)
         {
-            bare = Math.Min(bare, BareInstancedCubes.MedianFrameSeconds(worlds, eye, forward, 60f, Width, Height, Warmup, Frames));
-            engine = Math.Min(engine, MeasureEngine(round == 0 ? picture : null));
+            var bareRound = BareInstancedCubes.MedianFrameSeconds(worlds, eye, forward, 60f, Width, Height, Warmup, Frames);
+            var engineRound = MeasureEngine(round == 0 ? picture : null);
+            ratios[round] = engineRound / bareRound;
+            bare = Math.Min(bare, bareRound);
+            engine = Math.Min(engine, engineRound);
         }
+        System.Array.Sort(ratios);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bare Raylib, 2000 cubes, one DrawMeshInstanced: median {bare * 1000.0:F2} ms per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"engine scene (2000 cubes, 200 line segments, 500 particles, 100 labels): median {engine * 1000.0:F2} ms per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ratio {engine / bare:F2} (target at most 1.3); 60 FPS needs at most 16.7 ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"ratio within each round, lowest to highest: {string.Join(", ", System.Array.ConvertAll(ratios, r => r.ToString("F2", CultureInfo.InvariantCulture)))}"));
         return 0;
     }
 
