@@ -102,7 +102,9 @@ internal sealed unsafe partial class DesktopRenderer
             return;
         }
         var tint = line.sharedMaterial?.color ?? Color.white;
-        flatShader.Use(FlatLook.Plain, whiteTexture);
+        // Colours blend linearly along the line, so its ends tell whether any of it is see-through.
+        var opaque = line.ColorAt(0f).a * tint.a >= 1f && line.ColorAt(1f).a * tint.a >= 1f;
+        flatShader.Use(FlatLook.Plain, whiteTexture, opaque);
         var vertices = flatShader.vertices;
         var along = 0f;
         var previous = Mirror(Vector3.Transform(points[0], world));

@@ -31,9 +31,11 @@ internal sealed unsafe partial class DesktopRenderer
         recentCount = 0;
         flatCount = 0;
         var renderers = world.renderers;
+        // A camera that sees every layer need not look at each renderer's object.
+        var everyLayer = camera.cullingMask == -1;
         for (var i = 0; i < renderers.count; i++)
         {
-            if (renderers[i] is not { } renderer || !renderer.isActiveAndEnabled || !camera.SeesLayer(renderer.gameObject.layer))
+            if (renderers[i] is not { } renderer || !renderer.isActiveAndEnabled || (!everyLayer && !camera.SeesLayer(renderer.gameObject.layer)))
             {
                 continue;
             }

@@ -36,8 +36,8 @@ internal sealed unsafe class FlatShader : IDisposable
         pass++;
     }
 
-    /// <summary>What is added next is drawn with <paramref name="look"/>, sampling <paramref name="texture"/>.</summary>
-    public void Use(FlatLook look, uint texture) => vertices.SetRun((int)look * FogKinds.Count + (int)fog, texture);
+    /// <summary>What is added next is drawn with <paramref name="look"/>, sampling <paramref name="texture"/>; <paramref name="opaque"/> when nothing of it lets anything through.</summary>
+    public void Use(FlatLook look, uint texture, bool opaque = false) => vertices.SetRun((int)look * FogKinds.Count + (int)fog, texture, opaque);
 
     /// <summary>Draws what was gathered and leaves the programs.</summary>
     public void End()

@@ -22,6 +22,7 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
 
     private FlatVertex[] vertices = new FlatVertex[8192];
     private int[] runProgram = new int[64];
+    private bool[] runOpaque = new bool[64];
     private uint[] runTexture = new uint[64];
     private int[] runStart = new int[64];
     private int runCount;
@@ -44,10 +45,13 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
         runCount = 0;
     }
 
-    /// <summary>What follows is drawn with flat program <paramref name="program"/>, sampling <paramref name="texture"/>.</summary>
-    public void SetRun(int program, uint texture)
+    /// <summary>
+    /// What follows is drawn with flat program <paramref name="program"/>, sampling
+    /// <paramref name="texture"/>; blended over what is behind unless <paramref name="opaque"/>.
+    /// </summary>
+    public void SetRun(int program, uint texture, bool opaque)
     {
-        if (runCount > 0 && runTexture[runCount - 1] == texture && runProgram[runCount - 1] == program)
+        if (runCount > 0 && runTexture[runCount - 1] == texture && runProgram[runCount - 1] == program && runOpaque[runCount - 1] == opaque)
         {
             return;
         }
@@ -56,6 +60,7 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
             if (runCount == runTexture.Length)
             {
                 System.Array.Resize(ref runProgram, runCount * 2);
+                System.Array.Resize(ref runOpaque, runCount * 2);
                 System.Array.Resize(ref runTexture, runCount * 2);
                 System.Array.Resize(ref runStart, runCount * 2);
             }
@@ -64,6 +69,7 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
         }
         runProgram[runCount - 1] = program;
         runTexture[runCount - 1] = texture;
+        runOpaque[runCount - 1] = opaque;
     }
 
     /// <summary>A quad as two triangles: a bottom-left, b bottom-right, c top-right, d top-left.</summary>
@@ -128,7 +134,17 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
             }
             programs.Activate(runProgram[i]);
             Rlgl.EnableTexture(runTexture[i]);
+            if (runOpaque[i])
+            {
+                // Multisampling smooths the edges already; blending would only read back
+                // every sample for nothing.
+                Rlgl.DisableColorBlend();
+            }
             Rlgl.DrawVertexArray(start, end - start);
+            if (runOpaque[i])
+            {
+                Rlgl.EnableColorBlend();
+            }
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -137,6 +153,7 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
         {
             runProgram[0] = runProgram[runCount - 1];
             runTexture[0] = runTexture[runCount - 1];
+            runOpaque[0] = runOpaque[runCount - 1];
             runStart[0] = count;
             runCount = 1;
         }
