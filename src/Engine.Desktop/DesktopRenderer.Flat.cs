@@ -40,7 +40,7 @@ internal sealed unsafe partial class DesktopRenderer
                 Rlgl.EnableBackfaceCulling();
                 var material = meshRenderer.sharedMaterial!;
                 single[0] = Instance(meshRenderer.localToWorldMatrix, material.color);
-                DrawBatch(KeyOf(meshRenderer.mesh!, material), single, 1);
+                DrawBatch(KeyOf(meshRenderer.mesh!, material), single, 0, 1);
                 Rlgl.DisableBackfaceCulling();
                 continue;
             }

@@ -13,6 +13,9 @@ internal sealed unsafe partial class DesktopRenderer
 
     private static readonly Vector4 plainUv = new(1f, 1f, 0f, 0f);
 
+    /// <summary>Vertices of opaque surfaces in one pass from which handing them over in two halves pays.</summary>
+    private const long SplitPassVertices = 16_384;
+
     private readonly (Rendering.Mesh mesh, Rendering.Material? material, SurfaceBatch batch)[] recent = new (Rendering.Mesh, Rendering.Material?, SurfaceBatch)[16];
     private int recentCount;
     private int recentNext;
@@ -58,13 +61,37 @@ internal sealed unsafe partial class DesktopRenderer
         sun = Sun();
         ambient = Ambient();
         Rlgl.DrawRenderBatchActive();
+        var total = 0L;
         foreach (var (key, batch) in opaque)
         {
-            if (batch.count > 0)
-            {
-                DrawBatch(key, batch.transforms, batch.count);
-            }
+            total += (long)batch.count * key.mesh.vertexCount;
         }
+        // A large opaque pass is handed over in two halves: under software rendering the card
+        // starts filling the first half's pixels on its own threads while this one still shapes
+        // the triangles of the second.
+        var handOverAt = total >= SplitPassVertices ? total / 2 : long.MaxValue;
+        var sent = 0L;
+        foreach (var (key, batch) in opaque)
+        {
+            if (batch.count == 0)
+            {
+                continue;
+            }
+            var vertices = key.mesh.vertexCount;
+            var first = 0;
+            if (sent < handOverAt && sent + (long)batch.count * vertices >= handOverAt)
+            {
+                first = (int)Math.Clamp((handOverAt - sent + vertices - 1) / vertices, 1, batch.count);
+                DrawBatch(key, batch.transforms, 0, first);
+                NativeGl.Flush();
+            }
+            if (first < batch.count)
+            {
+                DrawBatch(key, batch.transforms, first, batch.count - first);
+            }
+            sent += (long)batch.count * vertices;
+        }
+        NativeGl.Flush();
     }
 
     private void QueueMesh(MeshRenderer renderer)
@@ -154,7 +181,7 @@ internal sealed unsafe partial class DesktopRenderer
         return m;
     }
 
-    private void DrawBatch(SurfaceKey key, Matrix4x4[] transforms, int count)
+    private void DrawBatch(SurfaceKey key, Matrix4x4[] transforms, int start, int count)
     {
         var mesh = gpu.Mesh(key.mesh);
         var texture = key.texture is null ? whiteTexture : gpu.TextureId(key.texture);
@@ -165,7 +192,7 @@ internal sealed unsafe partial class DesktopRenderer
         program.SetTexturePlacement(key.uv);
         fixed (Matrix4x4* first = transforms)
         {
-            Raylib.DrawMeshInstanced(mesh, material, first, count);
+            Raylib.DrawMeshInstanced(mesh, material, first + start, count);
         }
     }
 

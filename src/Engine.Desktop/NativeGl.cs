@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Desktop;
 
-/// <summary>The few OpenGL calls Raylib does not pass on: a depth-only clear for overlay cameras.</summary>
+/// <summary>The few OpenGL calls Raylib does not pass on: a depth-only clear for overlay cameras, and handing work over early.</summary>
 internal static partial class NativeGl
 {
     public const uint DepthBufferBit = 0x00000100;
@@ -10,4 +10,7 @@ internal static partial class NativeGl
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     public static partial void Clear(uint mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    public static partial void Flush();
 }
