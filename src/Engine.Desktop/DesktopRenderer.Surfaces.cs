@@ -16,10 +16,6 @@ internal sealed unsafe partial class DesktopRenderer
     /// <summary>Vertices of opaque surfaces in one pass from which handing them over in two halves pays.</summary>
     private const long SplitPassVertices = 16_384;
 
-    private readonly (Rendering.Mesh mesh, Rendering.Material? material, SurfaceBatch batch)[] recent = new (Rendering.Mesh, Rendering.Material?, SurfaceBatch)[16];
-    private int recentCount;
-    private int recentNext;
-
     // The camera pass's light, for the programs first used in it.
     private (Vector3 direction, Color color) sun;
     private Color ambient;
@@ -31,7 +27,6 @@ internal sealed unsafe partial class DesktopRenderer
         {
             batch.count = 0;
         }
-        recentCount = 0;
         flatCount = 0;
         var renderers = world.renderers;
         // A camera that sees every layer need not look at each renderer's object.
@@ -112,7 +107,7 @@ internal sealed unsafe partial class DesktopRenderer
             return;
         }
         var color = material?.kind == MaterialKind.SkyGradient ? material.skyHorizonColor : material?.color ?? Color.white;
-        BatchOf(mesh, material).Add(Instance(toWorld, color));
+        Batch(KeyOf(mesh, material)).Add(Instance(toWorld, color));
     }
 
     private void QueueParticleMeshes(ParticleSystemRenderer renderer)
@@ -140,25 +135,6 @@ internal sealed unsafe partial class DesktopRenderer
             ? new SurfaceKey(mesh, null, true, plainUv)
             : new SurfaceKey(mesh, material.mainTexture, material.kind == MaterialKind.Lit,
                 new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y));
-
-    /// <summary>
-    /// The batch of a mesh and material, remembered for the pass: scenes use few materials
-    /// over many renderers, and a look along a handful of pairs is cheaper than hashing a key.
-    /// </summary>
-    private SurfaceBatch BatchOf(Rendering.Mesh mesh, Rendering.Material? material)
-    {
-        for (var i = 0; i < recentCount; i++)
-        {
-            ref var entry = ref recent[i];
-            if (ReferenceEquals(entry.mesh, mesh) && ReferenceEquals(entry.material, material))
-            {
-                return entry.batch;
-            }
-        }
-        var batch = Batch(KeyOf(mesh, material));
-        recent[recentCount < recent.Length ? recentCount++ : recentNext++ % recent.Length] = (mesh, material, batch);
-        return batch;
-    }
 
     private SurfaceBatch Batch(SurfaceKey key)
     {
