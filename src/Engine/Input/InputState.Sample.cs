@@ -46,7 +46,7 @@ internal sealed partial class InputState
         queue.RemoveRange(0, applied);
 
         inputString = typed.Length == 0 ? "" : typed.ToString();
-        anyKey = buttonHeld[0] || buttonHeld[1] || buttonHeld[2] || AnyKeyHeld();
+        anyKey = buttonHeld[0] || buttonHeld[1] || buttonHeld[2] || keysHeld > 0;
         BuildTouches();
     }
 
@@ -97,6 +97,7 @@ internal sealed partial class InputState
                 if (!keyHeld[e.id])
                 {
                     keyHeld[e.id] = true;
+                    keysHeld++;
                     keyDown[e.id] = true;
                     anyKeyDown = true;
                     keysChanged.Add(e.id);
@@ -110,6 +111,7 @@ internal sealed partial class InputState
                 if (keyHeld[e.id])
                 {
                     keyHeld[e.id] = false;
+                    keysHeld--;
                     keyUp[e.id] = true;
                     keysChanged.Add(e.id);
                 }
@@ -183,18 +185,6 @@ internal sealed partial class InputState
         finger.phase = cancelled ? TouchPhase.Canceled : TouchPhase.Ended;
         finger.transitioned = true;
         return true;
-    }
-
-    private bool AnyKeyHeld()
-    {
-        for (var i = 0; i < KeySlots; i++)
-        {
-            if (keyHeld[i])
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private void BuildTouches()

@@ -19,6 +19,9 @@ internal sealed partial class InputState
     private readonly bool[] buttonDown = new bool[MouseButtons];
     private readonly bool[] buttonUp = new bool[MouseButtons];
     private readonly bool[] keyHeld = new bool[KeySlots];
+
+    // How many keys are held, so "any key" needs no look along every slot each frame.
+    private int keysHeld;
     private readonly bool[] keyDown = new bool[KeySlots];
     private readonly bool[] keyUp = new bool[KeySlots];
     private readonly List<int> keysChanged = new();

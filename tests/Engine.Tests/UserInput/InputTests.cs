@@ -115,4 +115,30 @@ public sealed class InputTests : IDisposable
         Assert.False(Engine.Input.GetKey(KeyCode.Space));
         Assert.False(Engine.Input.anyKey);
     }
+
+    [Fact]
+    public void Any_key_holds_while_any_of_several_keys_is_held()
+    {
+        host.KeyDown(KeyCode.A);
+        host.KeyDown(KeyCode.B);
+        host.Step(Frame);
+        Assert.True(Engine.Input.anyKey);
+
+        host.KeyUp(KeyCode.A);
+        // A second press of a held key is not a second key held.
+        host.KeyDown(KeyCode.B);
+        host.Step(Frame);
+        Assert.True(Engine.Input.anyKey);
+
+        host.KeyUp(KeyCode.B);
+        host.Step(Frame);
+        Assert.False(Engine.Input.anyKey);
+        // Releasing a key that is not held changes nothing.
+        host.KeyUp(KeyCode.B);
+        host.Step(Frame);
+        Assert.False(Engine.Input.anyKey);
+        host.KeyDown(KeyCode.C);
+        host.Step(Frame);
+        Assert.True(Engine.Input.anyKey);
+    }
 }
