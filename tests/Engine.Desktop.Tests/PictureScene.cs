@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 using Image = Engine.UI.Image;
@@ -66,23 +65,7 @@ internal sealed class PictureScene
         line.startColor = LineColor;
         line.endColor = LineColor;
 
-        var burstObject = new GameObject("Burst");
-        burstObject.transform.position = new Vector3(-2.2f, 0.4f, -1.5f);
-        burstObject.SetActive(false);
-        var burst = burstObject.AddComponent<ParticleSystem>();
-        var main = burst.main;
-        main.startLifetime = 5f;
-        main.startSpeed = 1.5f;
-        main.startSize = 0.35f;
-        main.startColor = new Color(1f, 0.9f, 0.3f);
-        main.loop = false;
-        burst.emission.rateOverTime = 0f;
-        burst.emission.SetBursts([new ParticleSystem.Burst(0f, 40)]);
-        if (burstObject.GetComponent<ParticleSystemRenderer>() is null)
-        {
-            burstObject.AddComponent<ParticleSystemRenderer>();
-        }
-        burstObject.SetActive(true);
+        TestBursts.Burst("Burst", new Vector3(-2.2f, 0.4f, -1.5f), 40, 0.35f, new Color(1f, 0.9f, 0.3f), lifetime: 5f, speed: 1.5f).gameObject.SetActive(true);
 
         var canvasObject = new GameObject("Canvas", typeof(RectTransform));
         canvasObject.AddComponent<Canvas>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Particles;
 using Engine.Rendering;
 
 namespace Engine.Desktop.Tests;
@@ -51,24 +50,9 @@ public sealed class WorldLookTests
             label.color = Color.white;
             label.outlineColor = Color.black;
 
-            var dot = new GameObject("Dot");
-            dot.transform.position = new Vector3(0f, -1.5f, 6f);
-            dot.SetActive(false);
-            var system = dot.AddComponent<ParticleSystem>();
-            var main = system.main;
-            main.startLifetime = 100f;
-            main.startSpeed = 0f;
-            main.startSize = 2f;
-            main.startColor = Color.white;
-            main.loop = false;
-            system.emission.rateOverTime = 0f;
-            system.emission.SetBursts([new ParticleSystem.Burst(0f, 1)]);
-            system.shape.radius = 0f;
-            if (dot.GetComponent<ParticleSystemRenderer>() is null)
-            {
-                dot.AddComponent<ParticleSystemRenderer>();
-            }
-            dot.SetActive(true);
+            var dot = TestBursts.Burst("Dot", new Vector3(0f, -1.5f, 6f), 1, 2f, Color.white, lifetime: 100f, speed: 0f);
+            dot.shape.radius = 0f;
+            dot.gameObject.SetActive(true);
         });
 
         // The text's row, in the upper half: white fill and near-black outline round it.
