@@ -26,16 +26,16 @@ internal sealed unsafe partial class DesktopRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var inFlatShader = false;
+        var flatPending = false;
         for (var i = 0; i < flatCount; i++)
         {
             var renderer = flatItems[i].renderer;
             if (renderer is MeshRenderer meshRenderer)
             {
-                if (inFlatShader)
+                if (flatPending)
                 {
                     flatShader.End();
-                    inFlatShader = false;
+                    flatPending = false;
                 }
                 Rlgl.EnableBackfaceCulling();
                 var material = meshRenderer.sharedMaterial!;
@@ -44,7 +44,7 @@ internal sealed unsafe partial class DesktopRenderer
                 Rlgl.DisableBackfaceCulling();
                 continue;
             }
-            inFlatShader = true;
+            flatPending = true;
             switch (renderer)
             {
                 case LineRenderer line:
@@ -61,7 +61,7 @@ internal sealed unsafe partial class DesktopRenderer
                     break;
             }
         }
-        if (inFlatShader)
+        if (flatPending)
         {
             flatShader.End();
         }

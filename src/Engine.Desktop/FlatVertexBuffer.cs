@@ -21,10 +21,7 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
     private readonly FlatShader programs;
 
     private FlatVertex[] vertices = new FlatVertex[8192];
-    private int[] runProgram = new int[64];
-    private bool[] runOpaque = new bool[64];
-    private uint[] runTexture = new uint[64];
-    private int[] runStart = new int[64];
+    private Run[] runs = new Run[64];
     private int runCount;
     private int count;
     private int flushed;
@@ -51,25 +48,21 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
     /// </summary>
     public void SetRun(int program, uint texture, bool opaque)
     {
-        if (runCount > 0 && runTexture[runCount - 1] == texture && runProgram[runCount - 1] == program && runOpaque[runCount - 1] == opaque)
+        var look = new Run(0, program, texture, opaque);
+        if (runCount > 0 && runs[runCount - 1].SameLook(look))
         {
             return;
         }
-        if (runCount == 0 || runStart[runCount - 1] != count)
+        // A run that has nothing in it yet just takes the new look.
+        if (runCount == 0 || runs[runCount - 1].start != count)
         {
-            if (runCount == runTexture.Length)
+            if (runCount == runs.Length)
             {
-                System.Array.Resize(ref runProgram, runCount * 2);
-                System.Array.Resize(ref runOpaque, runCount * 2);
-                System.Array.Resize(ref runTexture, runCount * 2);
-                System.Array.Resize(ref runStart, runCount * 2);
+                System.Array.Resize(ref runs, runCount * 2);
             }
-            runStart[runCount] = count;
             runCount++;
         }
-        runProgram[runCount - 1] = program;
-        runTexture[runCount - 1] = texture;
-        runOpaque[runCount - 1] = opaque;
+        runs[runCount - 1] = look with { start = count };
     }
 
     /// <summary>A quad as two triangles: a bottom-left, b bottom-right, c top-right, d top-left.</summary>
@@ -126,22 +119,23 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         for (var i = 0; i < runCount; i++)
         {
-            var end = i + 1 < runCount ? runStart[i + 1] : count;
-            var start = Math.Max(runStart[i], flushed);
+            ref readonly var run = ref runs[i];
+            var end = i + 1 < runCount ? runs[i + 1].start : count;
+            var start = Math.Max(run.start, flushed);
             if (end <= start)
             {
                 continue;
             }
-            programs.Activate(runProgram[i]);
-            Rlgl.EnableTexture(runTexture[i]);
-            if (runOpaque[i])
+            programs.Activate(run.program);
+            Rlgl.EnableTexture(run.texture);
+            if (run.opaque)
             {
                 // Multisampling smooths the edges already; blending would only read back
                 // every sample for nothing.
                 Rlgl.DisableColorBlend();
             }
             Rlgl.DrawVertexArray(start, end - start);
-            if (runOpaque[i])
+            if (run.opaque)
             {
                 Rlgl.EnableColorBlend();
             }
@@ -151,10 +145,7 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
         // The program and texture in use carry over to what is added next.
         if (runCount > 0)
         {
-            runProgram[0] = runProgram[runCount - 1];
-            runTexture[0] = runTexture[runCount - 1];
-            runOpaque[0] = runOpaque[runCount - 1];
-            runStart[0] = count;
+            runs[0] = runs[runCount - 1] with { start = count };
             runCount = 1;
         }
         flushed = count;
@@ -204,5 +195,11 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
     {
         Rlgl.SetVertexAttribute(location, size, type, normalized, FlatVertex.Stride, offset);
         Rlgl.EnableVertexAttribute(location);
+    }
+
+    /// <summary>Vertices from <paramref name="start"/> on, drawn with one program and texture, blended or not.</summary>
+    private readonly record struct Run(int start, int program, uint texture, bool opaque)
+    {
+        public bool SameLook(in Run other) => program == other.program && texture == other.texture && opaque == other.opaque;
     }
 }
