@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using TrelworksTools.ECSGame;
 using TrelworksTools.Services.Ads;
 using TrelworksTools.Services.Analytics;

@@ -1,4 +1,4 @@
-using HcUtils;
+using TrelworksTools.HcUtils;
 using TrelworksTools.ECSGame;
 
 namespace Tavro;

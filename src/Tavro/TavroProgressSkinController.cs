@@ -12,6 +12,6 @@ public sealed class TavroProgressSkinController : ProgressSkinController
         var config = TavroProgressSkinConfig.instance is { } c && Engine.Object.IsAlive(c) ? c : null;
         var min = config?.percentsPerLevelMin ?? 20;
         var max = config?.percentsPerLevelMax ?? 40;
-        return Engine.Random.Range(min, Math.Max(min, max) + 1);
+        return Random.Range(min, Math.Max(min, max) + 1);
     }
 }

@@ -1,4 +1,3 @@
-using Engine;
 using Tavro.Tests.Save;
 using TrelworksTools.Services.Ads;
 using TrelworksTools.Services.Analytics;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// The console stream the log echoes to. The engine may not touch the console itself, so the

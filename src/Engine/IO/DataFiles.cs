@@ -1,7 +1,7 @@
 #pragma warning disable RS0030 // This class is the one owner of file access.
 using System.Text;
 
-namespace Engine;
+namespace Engine.IO;
 
 /// <summary>
 /// The one place that touches files. Game and framework code keeps its files in

@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 public static partial class JsonUtility
 {

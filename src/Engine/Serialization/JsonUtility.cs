@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// Writes an object's serialised fields as JSON and reads them back, by the same field rules as

@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// Which fields of a type are serialised and how their values are copied: the one rule set

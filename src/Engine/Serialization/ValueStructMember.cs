@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// One member of an engine value struct (Vector3, Quaternion, Color, Rect, ...) as JSON sees it.

@@ -1,4 +1,3 @@
-using Engine;
 using TrelworksTools.ECSGame.Locations;
 using TrelworksTools.Settings;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace TrelworksTools.Services;
 
 /// <summary>Opens this application's details page in the platform store.</summary>

@@ -104,7 +104,7 @@ public sealed class SkinsTests : IDisposable
         for (var seed = 0; seed < 20 && picks.Count < 2; seed++)
         {
             root!.ResetWorld();
-            Engine.Random.InitState(seed);
+            Random.InitState(seed);
             root.money!.SetStartMoney(200);
             money.BuyRandomSkin();
             picks.Add(money.activeSkinInd);

@@ -1,4 +1,3 @@
-using Engine;
 using TrelworksTools.Services;
 using TrelworksTools.Settings;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Ecs;
 
 namespace TrelworksTools.ECSGame.Player.Money;
