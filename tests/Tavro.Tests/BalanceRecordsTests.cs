@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Hosting;
+using Engine;
+using Tavro.Balance;
 using TrelworksTools.DebugTools;
 using TrelworksTools.ECSGame.Locations;
 using TrelworksTools.Settings;

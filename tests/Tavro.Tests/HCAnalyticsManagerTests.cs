@@ -1,3 +1,4 @@
+using Tavro.Services;
 using Tavro.Tests.Save;
 using TrelworksTools.Services.Ads;
 using TrelworksTools.Services.Analytics;

@@ -1,8 +1,11 @@
 using Engine;
+using Tavro.Balance;
 using Tavro.Content;
+using Tavro.Core;
+using Tavro.Screens;
 using Tavro.Tests.Save;
-using TrelworksTools.ECSGame;
 using TrelworksTools.ECSGame.Player.Money;
+using TrelworksTools.ECSGame;
 
 namespace Tavro.Tests.Skins;
 

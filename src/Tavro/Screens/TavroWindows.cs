@@ -1,7 +1,7 @@
 using TrelworksTools.ECSGame;
 using TrelworksTools.UI;
 
-namespace Tavro;
+namespace Tavro.Screens;
 
 /// <summary>The game's window manager: no dimming backdrop while the main menu is up, since the menu shows the level behind it.</summary>
 public class TavroWindows : Windows

@@ -1,6 +1,7 @@
+using Tavro.Services;
 using TrelworksTools.ECSGame.Locations;
 
-namespace Tavro;
+namespace Tavro.Core;
 
 /// <summary>
 /// The game's levels: the level manager ends a level with <c>DoWin</c> or <c>DoLose</c>; the

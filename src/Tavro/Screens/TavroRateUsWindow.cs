@@ -1,10 +1,11 @@
-using Engine;
 using Engine.UI;
+using Engine;
+using Tavro.Services;
 using TrelworksTools.ECSGame;
 using TrelworksTools.Services;
 using TrelworksTools.UI;
 
-namespace Tavro;
+namespace Tavro.Screens;
 
 /// <summary>
 /// The game's own five-star prompt. Only five stars open the store page; any rating ends the

@@ -1,6 +1,7 @@
+using Tavro.Core;
 using TrelworksTools.ECSGame;
 
-namespace Tavro;
+namespace Tavro.Screens;
 
 /// <summary>
 /// Puts every character model in the scene on the active money skin: each frame it compares the

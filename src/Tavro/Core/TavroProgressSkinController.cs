@@ -1,6 +1,7 @@
+using Tavro.Balance;
 using TrelworksTools.ECSGame;
 
-namespace Tavro;
+namespace Tavro.Core;
 
 /// <summary>The game's progress skins: every won level adds a random whole percent from the tuned range.</summary>
 public sealed class TavroProgressSkinController : ProgressSkinController

@@ -1,6 +1,6 @@
 using TrelworksTools.GDPR;
 
-namespace Tavro;
+namespace Tavro.Screens;
 
 /// <summary>The game's privacy window. Nothing in the game opens it yet.</summary>
 public class TavroGDPRWindow : GDPRWindow

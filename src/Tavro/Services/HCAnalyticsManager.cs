@@ -3,7 +3,7 @@ using TrelworksTools.ECSGame;
 using TrelworksTools.Services.Ads;
 using TrelworksTools.Services.Analytics;
 
-namespace Tavro;
+namespace Tavro.Services;
 
 /// <summary>
 /// The game's one analytics facade. The level flow goes to the publisher; the product events of

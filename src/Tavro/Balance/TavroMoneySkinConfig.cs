@@ -1,6 +1,6 @@
 using TrelworksTools.DebugTools;
 
-namespace Tavro;
+namespace Tavro.Balance;
 
 /// <summary>Prices of skins bought for money.</summary>
 public sealed class TavroMoneySkinConfig : BalanceSettings<TavroMoneySkinConfig>

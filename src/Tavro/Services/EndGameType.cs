@@ -1,4 +1,4 @@
-namespace Tavro;
+namespace Tavro.Services;
 
 /// <summary>How a level ended, reported by name.</summary>
 public enum EndGameType

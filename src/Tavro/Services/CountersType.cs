@@ -1,4 +1,4 @@
-namespace Tavro;
+namespace Tavro.Services;
 
 /// <summary>Analytics counters, each stored in the preferences under its own name.</summary>
 public enum CountersType

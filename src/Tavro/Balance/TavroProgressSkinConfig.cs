@@ -1,6 +1,6 @@
 using TrelworksTools.DebugTools;
 
-namespace Tavro;
+namespace Tavro.Balance;
 
 /// <summary>Progress toward the next skin per won level, in percent.</summary>
 public sealed class TavroProgressSkinConfig : BalanceSettings<TavroProgressSkinConfig>

@@ -1,6 +1,6 @@
 using TrelworksTools.ECSGame;
 
-namespace Tavro;
+namespace Tavro.Core;
 
 /// <summary>The game's time: it makes no progress while closed, so offline time is ignored.</summary>
 public sealed class TavroGameTime : GameTimeController

@@ -1,7 +1,8 @@
 using Engine.Ecs;
+using Tavro.Core;
 using TrelworksTools.ECSGame;
 
-namespace Tavro;
+namespace Tavro.Services;
 
 /// <summary>
 /// Decides when to ask for a store rating: right after a won level, after five minutes of play,

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Tavro;
+namespace Tavro.Screens;
 
 /// <summary>One star of the rate-us window; a click reports the star's position to the window.</summary>
 public sealed class RateStar : MonoBehaviour, IPointerClickHandler

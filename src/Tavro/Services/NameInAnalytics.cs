@@ -1,4 +1,4 @@
-namespace Tavro;
+namespace Tavro.Services;
 
 public enum NameInAnalytics
 {

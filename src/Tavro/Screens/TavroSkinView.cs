@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Tavro;
+namespace Tavro.Screens;
 
 /// <summary>One character model's skins: exactly the model at the active index is shown.</summary>
 public sealed class TavroSkinView : MonoBehaviour

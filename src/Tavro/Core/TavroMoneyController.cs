@@ -1,6 +1,6 @@
 using TrelworksTools.ECSGame.Player.Money;
 
-namespace Tavro;
+namespace Tavro.Core;
 
 /// <summary>The game's money: whole amounts shown, every new world starts with nothing.</summary>
 public sealed class TavroMoneyController : PlayerMoneyController

@@ -1,7 +1,8 @@
-using TrelworksTools.HcUtils;
+using Tavro.Balance;
 using TrelworksTools.ECSGame;
+using TrelworksTools.HcUtils;
 
-namespace Tavro;
+namespace Tavro.Core;
 
 /// <summary>The game's money skins, worn by the player's character; the price doubles with every skin owned (default tuning).</summary>
 public sealed class TavroMoneySkinController : MoneySkinController, ISkinController

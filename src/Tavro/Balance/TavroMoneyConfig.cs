@@ -1,6 +1,6 @@
 using TrelworksTools.DebugTools;
 
-namespace Tavro;
+namespace Tavro.Balance;
 
 /// <summary>Win-money tuning kept for the balance file; no game rule reads it.</summary>
 public sealed class TavroMoneyConfig : BalanceSettings<TavroMoneyConfig>

@@ -1,6 +1,6 @@
 using TrelworksTools.DebugTools;
 
-namespace Tavro;
+namespace Tavro.Balance;
 
 /// <summary>Jump and camera tuning.</summary>
 public sealed class TavroGeneralConfig : BalanceSettings<TavroGeneralConfig>

@@ -1,6 +1,7 @@
+using Tavro.Services;
 using TrelworksTools.ECSGame;
 
-namespace Tavro;
+namespace Tavro.Core;
 
 /// <summary>
 /// The game's controller classes in the program's declaration order; the game root adds them
