@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Hosting;
 
 namespace Engine;
 
@@ -10,6 +11,7 @@ namespace Engine;
 /// </summary>
 internal sealed class MessageTable
 {
+    [ProcessWide("which messages a class answers depends only on its code")]
     private static readonly ConcurrentDictionary<Type, MessageTable> Cache = new();
 
     private MessageTable(Type type)

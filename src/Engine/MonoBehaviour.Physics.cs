@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.Physics;
+using Engine.Hosting;
 
 namespace Engine;
 
@@ -12,6 +13,7 @@ namespace Engine;
 /// </summary>
 public abstract partial class MonoBehaviour
 {
+    [ProcessWide("which contact messages a class answers depends only on its code")]
     private static readonly ConcurrentDictionary<Type, PhysicsMessages> PhysicsMessageCache = new();
 
     private PhysicsMessages? physicsMessagesValue;

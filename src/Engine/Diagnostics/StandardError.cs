@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine.Diagnostics;
 
 /// <summary>
@@ -7,5 +9,6 @@ namespace Engine.Diagnostics;
 /// </summary>
 internal static class StandardError
 {
+    [field: ProcessWide("the process has one standard error stream; the entry point hands it in once")]
     public static TextWriter writer { get; set; } = TextWriter.Null;
 }

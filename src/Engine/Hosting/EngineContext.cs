@@ -10,7 +10,11 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class EngineContext
 {
+    [ProcessWide("the one running engine; every per-run value is reached through it")]
     private static EngineContext? installed;
+
+    /// <summary>The values of every <see cref="ContextLocal{T}"/> for this run.</summary>
+    internal readonly ContextSlots locals = new();
 
     internal readonly TimeState time = new();
     internal readonly InputState input = new();
@@ -79,6 +83,7 @@ public sealed class EngineContext
         if (ReferenceEquals(installed, this))
         {
             installed = null;
+            locals.ClearAll();
         }
     }
 

@@ -1,5 +1,6 @@
 #pragma warning disable RS0030 // This class is the one owner of file access.
 using System.Text;
+using Engine.Hosting;
 
 namespace Engine.IO;
 
@@ -12,6 +13,7 @@ namespace Engine.IO;
 /// </summary>
 public static class DataFiles
 {
+    [ProcessWide("an encoding has no state")]
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     public static bool Exists(string path) => File.Exists(path);

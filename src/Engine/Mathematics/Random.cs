@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using Engine.Hosting;
 
 namespace Engine.Mathematics;
 
@@ -9,26 +10,16 @@ namespace Engine.Mathematics;
 /// system's entropy; <see cref="InitState"/> makes a run reproducible.
 /// </summary>
 /// <remarks>
-/// Main thread only: the state is plain static fields with no locking, so calls from two
-/// threads would corrupt the sequence. Nothing here allocates.
+/// Main thread only: the state belongs to the running engine and has no locking, so calls
+/// from two threads would corrupt the sequence. Every host starts a sequence of its own,
+/// from fresh entropy until it is seeded. Nothing here allocates.
 /// </remarks>
 public static partial class Random
 {
     /// <summary>2^24 − 1: a 24-bit draw divided by this reaches both 0 and 1 exactly.</summary>
     private const float UnitDivisor = 16777215f;
 
-    private static uint s0, s1, s2, s3;
-
-    static Random()
-    {
-        Span<uint> words = stackalloc uint[4];
-        do
-        {
-            RandomNumberGenerator.Fill(MemoryMarshal.AsBytes(words));
-        }
-        while ((words[0] | words[1] | words[2] | words[3]) == 0);
-        (s0, s1, s2, s3) = (words[0], words[1], words[2], words[3]);
-    }
+    private static readonly ContextLocal<Words> words = new(Words.FromEntropy);
 
     /// <summary>Seeds the generator: the same seed always gives the same sequence.</summary>
     public static void InitState(int seed)
@@ -38,19 +29,25 @@ public static partial class Random
         var x = (ulong)(uint)seed;
         var a = SplitMix64(ref x);
         var b = SplitMix64(ref x);
-        (s0, s1, s2, s3) = ((uint)a, (uint)(a >> 32), (uint)b, (uint)(b >> 32));
+        var w = words.value;
+        (w.s0, w.s1, w.s2, w.s3) = ((uint)a, (uint)(a >> 32), (uint)b, (uint)(b >> 32));
     }
 
     /// <summary>The whole generator state, to save and restore a sequence.</summary>
     /// <exception cref="ArgumentException">On set, for the all-zero state (e.g. <c>default</c>), which the generator cannot leave; seed with <see cref="InitState"/> instead.</exception>
     public static State state
     {
-        get => new(s0, s1, s2, s3);
+        get
+        {
+            var w = words.value;
+            return new(w.s0, w.s1, w.s2, w.s3);
+        }
         set
         {
             if ((value.s0 | value.s1 | value.s2 | value.s3) == 0)
                 throw new ArgumentException("An all-zero random state is never produced by the generator; use Random.InitState(seed) or a saved Random.state.", nameof(value));
-            (s0, s1, s2, s3) = ((uint)value.s0, (uint)value.s1, (uint)value.s2, (uint)value.s3);
+            var w = words.value;
+            (w.s0, w.s1, w.s2, w.s3) = ((uint)value.s0, (uint)value.s1, (uint)value.s2, (uint)value.s3);
         }
     }
 
@@ -170,15 +167,33 @@ public static partial class Random
 
     internal static uint NextUInt()
     {
-        var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
-        var t = s1 << 9;
-        s2 ^= s0;
-        s3 ^= s1;
-        s1 ^= s2;
-        s0 ^= s3;
-        s2 ^= t;
-        s3 = BitOperations.RotateLeft(s3, 11);
+        var w = words.value;
+        var result = BitOperations.RotateLeft(w.s1 * 5, 7) * 9;
+        var t = w.s1 << 9;
+        w.s2 ^= w.s0;
+        w.s3 ^= w.s1;
+        w.s1 ^= w.s2;
+        w.s0 ^= w.s3;
+        w.s2 ^= t;
+        w.s3 = BitOperations.RotateLeft(w.s3, 11);
         return result;
+    }
+
+    /// <summary>The generator's four state words for one run.</summary>
+    private sealed class Words
+    {
+        public uint s0, s1, s2, s3;
+
+        public static Words FromEntropy()
+        {
+            Span<uint> fresh = stackalloc uint[4];
+            do
+            {
+                RandomNumberGenerator.Fill(MemoryMarshal.AsBytes(fresh));
+            }
+            while ((fresh[0] | fresh[1] | fresh[2] | fresh[3]) == 0);
+            return new Words { s0 = fresh[0], s1 = fresh[1], s2 = fresh[2], s3 = fresh[3] };
+        }
     }
 
     /// <summary>Uniform in [0, span) without modulo bias (Lemire's multiply-and-reject), span ≥ 1.</summary>

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using Engine.Hosting;
 
 namespace Engine.Serialization;
 
@@ -10,6 +11,7 @@ public static partial class JsonUtility
 {
     private const int QuotedTextLimit = 40;
 
+    [ProcessWide("a type's readable fields depend only on its code")]
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> readableFields = new();
 
     private static void ReadTopLevel(JsonElement root, object target, Type type)

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine.Hosting;
 
 namespace Engine.Serialization;
 
@@ -28,12 +29,14 @@ namespace Engine.Serialization;
 /// </remarks>
 public static partial class JsonUtility
 {
+    [ProcessWide("fixed writer options")]
     private static readonly JsonWriterOptions compact = new()
     {
         // Keep text readable: non-ASCII letters and quotes of HTML are written as they are.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    [ProcessWide("fixed writer options")]
     private static readonly JsonWriterOptions indented = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,

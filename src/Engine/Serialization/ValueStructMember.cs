@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Hosting;
 
 namespace Engine.Serialization;
 
@@ -12,6 +13,7 @@ namespace Engine.Serialization;
 /// </summary>
 internal sealed class ValueStructMember
 {
+    [ProcessWide("a struct's members depend only on its code")]
     private static readonly ConcurrentDictionary<Type, ValueStructMember[]> membersByType = new();
 
     private readonly FieldInfo? field;
