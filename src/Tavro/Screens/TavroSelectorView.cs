@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Tavro.Core;
 using TrelworksTools.ECSGame;
 
@@ -11,8 +12,10 @@ public sealed class TavroSelectorView : HasInstance<TavroSelectorView>
 {
 #pragma warning disable IDE1006 // Read under this name by the character models.
     /// <summary>Every model that has started; destroyed ones are dropped at the next update.</summary>
-    public static List<TavroSkinView> ActiveSkins { get; } = new();
+    public static List<TavroSkinView> ActiveSkins => activeSkins.value;
 #pragma warning restore IDE1006
+
+    private static readonly ContextLocal<List<TavroSkinView>> activeSkins = new(static () => new());
 
     public int lastSkinIndex = -1;
 

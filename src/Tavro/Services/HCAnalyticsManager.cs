@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Hosting;
 using TrelworksTools.ECSGame;
 using TrelworksTools.Services.Ads;
 using TrelworksTools.Services.Analytics;
@@ -13,20 +14,50 @@ namespace Tavro.Services;
 public static class HCAnalyticsManager
 {
     /// <summary>Game time at the last composed level start.</summary>
-    public static float levelStartTime;
+    public static float levelStartTime
+    {
+        get => levelStartTimeSlot.value;
+        set => levelStartTimeSlot.value = value;
+    }
+
+    private static readonly ContextLocal<float> levelStartTimeSlot = new();
 
     /// <summary>Whether the "video_ads_watch" event of the current advertisement was composed.</summary>
-    public static bool isWatchedSent;
+    public static bool isWatchedSent
+    {
+        get => isWatchedSentSlot.value;
+        set => isWatchedSentSlot.value = value;
+    }
 
-    public static IPublisherAnalytics publisher { get; set; } = new LocalAnalyticsLog();
+    private static readonly ContextLocal<bool> isWatchedSentSlot = new();
+
+    public static IPublisherAnalytics publisher
+    {
+        get => publisherSlot.value;
+        set => publisherSlot.value = value;
+    }
+
+    private static readonly ContextLocal<IPublisherAnalytics> publisherSlot = new(static () => new LocalAnalyticsLog());
 
     public static bool internet => AnalyticsEventManager.internet;
 
     /// <summary>Every event handed to the app-analytics outlet.</summary>
-    public static event Action<string, IReadOnlyList<KeyValuePair<string, object>>>? sentAM;
+    public static event Action<string, IReadOnlyList<KeyValuePair<string, object>>>? sentAM
+    {
+        add => sentAMHandlers.value += value;
+        remove => sentAMHandlers.value -= value;
+    }
+
+    private static readonly ContextLocal<Action<string, IReadOnlyList<KeyValuePair<string, object>>>?> sentAMHandlers = new();
 
     /// <summary>Every event handed to the social outlet.</summary>
-    public static event Action<string, IReadOnlyList<KeyValuePair<string, object>>>? sentFB;
+    public static event Action<string, IReadOnlyList<KeyValuePair<string, object>>>? sentFB
+    {
+        add => sentFBHandlers.value += value;
+        remove => sentFBHandlers.value -= value;
+    }
+
+    private static readonly ContextLocal<Action<string, IReadOnlyList<KeyValuePair<string, object>>>?> sentFBHandlers = new();
 
     public static void LevelStart(string levelNumber) => publisher.GameStarted(levelNumber);
 
@@ -95,9 +126,9 @@ public static class HCAnalyticsManager
         _ => "NONE",
     };
 
-    public static void SendAM(string eventName, IReadOnlyList<KeyValuePair<string, object>> parameters) => sentAM?.Invoke(eventName, parameters);
+    public static void SendAM(string eventName, IReadOnlyList<KeyValuePair<string, object>> parameters) => sentAMHandlers.value?.Invoke(eventName, parameters);
 
-    public static void SendFB(string eventName, IReadOnlyList<KeyValuePair<string, object>> parameters) => sentFB?.Invoke(eventName, parameters);
+    public static void SendFB(string eventName, IReadOnlyList<KeyValuePair<string, object>> parameters) => sentFBHandlers.value?.Invoke(eventName, parameters);
 
     private static int LoadCounters(CountersType type) => PlayerPrefs.GetInt(Key(type), 0);
 

@@ -1,23 +1,14 @@
 using System.Numerics;
+using Engine.Hosting;
 
 namespace Engine.Tests.Mathematics;
 
-/// <summary>
-/// Every test that draws from the shared generator belongs here: the collection runs alone,
-/// so no other test can draw between a seed and the values it should reproduce.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SharedRandomCollection
-{
-    public const string Name = "Shared random generator";
-}
-
-[Collection(SharedRandomCollection.Name)]
+/// <summary>The generator belongs to the running engine: each test draws from its own host's sequence.</summary>
 public sealed class RandomTests : IDisposable
 {
-    private readonly Random.State saved = Random.state;
+    private readonly EngineHost host = new();
 
-    public void Dispose() => Random.state = saved;
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(0u, 0f)]

@@ -70,7 +70,9 @@ internal static class MutableStatics
         }
         if (type.IsValueType)
         {
-            return type.IsDefined(typeof(IsReadOnlyAttribute)) || type.Namespace == "System.Numerics" || IsAllReadOnly(type);
+            // A struct in a read-only field cannot be changed through it; only what it points to could be.
+            return type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .All(f => f.FieldType == type || f.FieldType.IsValueType || IsReadOnlyData(f.FieldType));
         }
         if (type.IsGenericType)
         {

@@ -17,7 +17,6 @@ public class ProcessStateTests
     public void NoStaticFieldOfTheEngineFrameworkOrGameKeepsStateBetweenRuns()
     {
         var found = MutableStatics.In(program);
-        found.Add("windows: " + string.Join(",", typeof(TrelworksTools.UI.Windows).GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly).Select(f => f.Name + f.IsInitOnly + f.FieldType)));
 
         Assert.True(found.Count == 0, "Static fields that outlive a run (move them into a ContextLocal slot):\n" + string.Join("\n", found));
     }
