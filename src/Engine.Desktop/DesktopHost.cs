@@ -34,15 +34,7 @@ public sealed class DesktopHost : IDisposable
         {
             throw new InvalidOperationException(DisplayProbe.Hint);
         }
-        engine = new EngineHost(new EngineHostOptions
-        {
-            dataPath = options.dataPath,
-            assetsPath = options.assetsPath,
-            screenWidth = options.width,
-            screenHeight = options.height,
-            logEcho = options.logEcho,
-            randomSeed = options.randomSeed,
-        });
+        engine = new EngineHost(options.engine);
         try
         {
             // A real window opens links in the system's browser; the headless host only records them.
@@ -55,7 +47,7 @@ public sealed class DesktopHost : IDisposable
                 flags |= ConfigFlags.Msaa4xHint;
             }
             Raylib.SetConfigFlags(flags);
-            OpenWindow(options.width, options.height);
+            OpenWindow(options.engine.screenWidth, options.engine.screenHeight);
             windowOpen = true;
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);

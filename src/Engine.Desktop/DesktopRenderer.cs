@@ -228,7 +228,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         }
     }
 
-    private static readonly Material defaultSky = Material.CreateSkyGradient(
+    private readonly Material defaultSky = Material.CreateSkyGradient(
         new Color(0.36f, 0.62f, 0.95f), new Color(0.82f, 0.9f, 1f), new Color(0.82f, 0.9f, 1f));
 
     /// <summary>

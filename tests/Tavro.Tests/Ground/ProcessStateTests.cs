@@ -11,10 +11,12 @@ public class ProcessStateTests
         typeof(EngineContext).Assembly,
         typeof(GameRoot).Assembly,
         typeof(TavroRecords).Assembly,
+        typeof(Engine.Desktop.DesktopHost).Assembly,
+        typeof(Tavro.App.SaveTool).Assembly,
     };
 
     [Fact]
-    public void NoStaticFieldOfTheEngineFrameworkOrGameKeepsStateBetweenRuns()
+    public void NoStaticFieldOfTheProgramKeepsStateBetweenRuns()
     {
         var found = MutableStatics.In(program);
 
