@@ -2,10 +2,11 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
+using TrelworksTools.Templates;
 
 namespace TrelworksTools.Tests.UI;
 
-/// <summary>A host with an overlay canvas (raycaster, event system), code-default framework settings and helpers to build objects that awake with their fields set.</summary>
+/// <summary>A host with an overlay canvas at one unit per pixel (raycaster, event system), the framework's default window templates, code-default settings and helpers to build objects that awake with their fields set.</summary>
 internal sealed class UiTestScene : IDisposable
 {
     public const float FrameTime = 0.125f;
@@ -17,6 +18,7 @@ internal sealed class UiTestScene : IDisposable
         canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<GraphicRaycaster>();
         events = new GameObject("EventSystem").AddComponent<EventSystem>();
+        FrameworkTemplates.EnsureRegistered();
     }
 
     public EngineHost host { get; }
