@@ -9,8 +9,6 @@ public sealed class TransformTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, "expected " + expected + " got " + actual);
 
     [Fact]
     public void World_values_follow_the_parent_chain_with_position_rotation_and_scale()

@@ -4,8 +4,6 @@ namespace Engine.Tests.Mathematics;
 
 public class QuaternionTests
 {
-    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-5f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     private static void AssertSameRotation(Quaternion expected, Quaternion actual, float toleranceDegrees = 1e-3f)
     {
@@ -40,8 +38,8 @@ public class QuaternionTests
     [MemberData(nameof(handednessCases))]
     public void Euler_turns_directions_the_left_handed_way(Vector3 euler, Vector3 direction, Vector3 expected)
     {
-        AssertClose(expected, Quaternion.Euler(euler) * direction);
-        AssertClose(expected, Quaternion.Euler(euler.X, euler.Y, euler.Z).Rotate(direction));
+        Near(expected, Quaternion.Euler(euler) * direction, 1e-5f);
+        Near(expected, Quaternion.Euler(euler.X, euler.Y, euler.Z).Rotate(direction), 1e-5f);
     }
 
     [Theory]
@@ -119,7 +117,7 @@ public class QuaternionTests
         var axis = new Vector3(1f, 2f, -2f) / 3f;
         Quaternion.AngleAxis(75f, axis).ToAngleAxis(out var angle, out var recovered);
         Assert.Equal(75f, angle, 3);
-        AssertClose(axis, recovered);
+        Near(axis, recovered, 1e-5f);
     }
 
     [Theory]
@@ -147,7 +145,7 @@ public class QuaternionTests
     public void LookRotation_faces_forward_and_keeps_up_on_the_upwards_side(Vector3 forward, Vector3 upwards)
     {
         var look = Quaternion.LookRotation(forward, upwards);
-        AssertClose(forward.normalized, look * Vector3.forward);
+        Near(forward.normalized, look * Vector3.forward, 1e-5f);
         var up = look * Vector3.up;
         Assert.Equal(0f, Vector3.Dot(up, forward), 4);
         Assert.True(Vector3.Dot(up, upwards) > 0f, $"up {up} points away from {upwards}");
@@ -162,8 +160,8 @@ public class QuaternionTests
     public void LookRotation_survives_degenerate_input()
     {
         Assert.Equal(Quaternion.identity, Quaternion.LookRotation(Vector3.zero));
-        AssertClose(Vector3.up, Quaternion.LookRotation(Vector3.up) * Vector3.forward);
-        AssertClose(Vector3.down, Quaternion.LookRotation(Vector3.down, Vector3.up) * Vector3.forward);
+        Near(Vector3.up, Quaternion.LookRotation(Vector3.up) * Vector3.forward, 1e-5f);
+        Near(Vector3.down, Quaternion.LookRotation(Vector3.down, Vector3.up) * Vector3.forward, 1e-5f);
     }
 
     [Theory]
@@ -175,7 +173,7 @@ public class QuaternionTests
     {
         var from = new Vector3(fx, fy, fz);
         var to = new Vector3(tx, ty, tz);
-        AssertClose(to.normalized, Quaternion.FromToRotation(from, to) * from.normalized);
+        Near(to.normalized, Quaternion.FromToRotation(from, to) * from.normalized, 1e-5f);
     }
 
     [Fact]

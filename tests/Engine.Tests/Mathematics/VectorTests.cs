@@ -4,8 +4,6 @@ namespace Engine.Tests.Mathematics;
 
 public class VectorTests
 {
-    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-5f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
     public void Normalized_keeps_tiny_vectors_at_zero_instead_of_NaN()
@@ -13,7 +11,7 @@ public class VectorTests
         Assert.Equal(Vector3.zero, Vector3.zero.normalized);
         Assert.Equal(Vector3.zero, new Vector3(1e-6f, 0f, 0f).normalized);
         Assert.Equal(Vector2.zero, new Vector2(0f, 5e-6f).normalized);
-        AssertClose(new Vector3(0.6f, 0f, 0.8f), new Vector3(3f, 0f, 4f).normalized);
+        Near(new Vector3(0.6f, 0f, 0.8f), new Vector3(3f, 0f, 4f).normalized, 1e-5f);
         Assert.Equal(5f, new Vector3(3f, 0f, 4f).magnitude);
         Assert.Equal(25f, new Vector2(3f, 4f).sqrMagnitude);
     }
@@ -36,7 +34,7 @@ public class VectorTests
     public void MoveTowards_stops_at_the_target(float maxDelta, float expectedDistance)
     {
         var target = new Vector3(3f, 0f, 4f);
-        AssertClose(target.normalized * expectedDistance, Vectors.MoveTowards(Vector3.zero, target, maxDelta));
+        Near(target.normalized * expectedDistance, Vectors.MoveTowards(Vector3.zero, target, maxDelta), 1e-5f);
         var target2 = new Vector2(3f, 4f);
         Assert.True(Vector2.Distance(target2.normalized * expectedDistance, Vectors.MoveTowards(Vector2.zero, target2, maxDelta)) < 1e-5f);
     }
@@ -104,7 +102,7 @@ public class VectorTests
             position = Vectors.SmoothDamp(position, target, ref velocity, 0.25f, Mathf.Infinity, 1f / 60f);
             Assert.True(Vector3.Dot(target - position, direction) >= -1e-5f, $"passed the target at frame {frame}");
         }
-        AssertClose(target, position, 1e-3f);
+        Near(target, position, 1e-3f);
 
         var flat = Vector2.zero;
         var flatVelocity = Vector2.zero;

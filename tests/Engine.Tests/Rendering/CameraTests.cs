@@ -15,8 +15,6 @@ public sealed class CameraTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, "expected " + expected + " got " + actual);
 
     public static TheoryData<bool, float, float, float> views => new()
     {
@@ -39,9 +37,9 @@ public sealed class CameraTests : IDisposable
         foreach (var world in points)
         {
             var screen = camera.WorldToScreenPoint(world);
-            Near(world, camera.ScreenToWorldPoint(screen));
+            Near(world, camera.ScreenToWorldPoint(screen), 1e-3f);
             var viewport = camera.WorldToViewportPoint(world);
-            Near(world, camera.ViewportToWorldPoint(viewport));
+            Near(world, camera.ViewportToWorldPoint(viewport), 1e-3f);
             Near(new Vector3(200 + viewport.X * 400, viewport.Y * 600, viewport.Z), screen, 1e-2f);
             // z is the distance along the view axis.
             Assert.Equal(Vector3.Dot(world - camera.transform.position, camera.transform.forward), viewport.Z, 3);
@@ -61,7 +59,7 @@ public sealed class CameraTests : IDisposable
         var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
         var viewport = camera.WorldToViewportPoint(world);
 
-        Near(new Vector3(viewport.X * 2f - 1f, viewport.Y * 2f - 1f, 0f), new Vector3(ndc.X, ndc.Y, 0f));
+        Near(new Vector3(viewport.X * 2f - 1f, viewport.Y * 2f - 1f, 0f), new Vector3(ndc.X, ndc.Y, 0f), 1e-3f);
         Assert.InRange(ndc.Z, 0f, 1f);
     }
 
@@ -71,11 +69,11 @@ public sealed class CameraTests : IDisposable
         var camera = NewCamera("Cam", Vector3.Zero, Quaternion.Identity);
         camera.fieldOfView = 90f;
 
-        Near(new Vector3(400, 300, 10), camera.WorldToScreenPoint(new Vector3(0, 0, 10)));
+        Near(new Vector3(400, 300, 10), camera.WorldToScreenPoint(new Vector3(0, 0, 10)), 1e-3f);
         // At 90° the top edge at distance 10 is 10 up; the aspect 4:3 puts the right edge 13.33 across.
-        Near(new Vector3(400, 600, 10), camera.WorldToScreenPoint(new Vector3(0, 10, 10)));
-        Near(new Vector3(800, 300, 10), camera.WorldToScreenPoint(new Vector3(40f / 3f, 0, 10)));
-        Near(new Vector3(0.5f, 0.5f, -5f), camera.WorldToViewportPoint(new Vector3(0, 0, -5)));
+        Near(new Vector3(400, 600, 10), camera.WorldToScreenPoint(new Vector3(0, 10, 10)), 1e-3f);
+        Near(new Vector3(800, 300, 10), camera.WorldToScreenPoint(new Vector3(40f / 3f, 0, 10)), 1e-3f);
+        Near(new Vector3(0.5f, 0.5f, -5f), camera.WorldToViewportPoint(new Vector3(0, 0, -5)), 1e-3f);
     }
 
     [Theory]
@@ -95,7 +93,7 @@ public sealed class CameraTests : IDisposable
         Near(target, ray.GetPoint(along), 1e-2f);
         if (orthographic)
         {
-            Near(camera.transform.forward, ray.direction);
+            Near(camera.transform.forward, ray.direction, 1e-3f);
         }
     }
 

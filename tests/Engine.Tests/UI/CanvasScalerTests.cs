@@ -20,12 +20,12 @@ public sealed class CanvasScalerTests
         using var host = new EngineHost();
         using var ui = new UiHostless(host, screenW, screenH, new Vector2(1080f, 1920f), match);
 
-        UiScene.Near(expectScale, ui.canvas.scaleFactor, 1e-4f);
-        UiScene.Near(new Vector2(expectCanvasW, expectCanvasH), ui.canvas.rectTransform.rect.size, 0.05f);
+        Near(expectScale, ui.canvas.scaleFactor, 1e-4f);
+        Near(new Vector2(expectCanvasW, expectCanvasH), ui.canvas.rectTransform.rect.size, 0.05f);
         var corners = new Vector3[4];
         ui.canvas.rectTransform.GetWorldCorners(corners);
-        UiScene.Near(Vector2.Zero, new Vector2(corners[0].X, corners[0].Y), 0.05f);
-        UiScene.Near(new Vector2(screenW, screenH), new Vector2(corners[2].X, corners[2].Y), 0.05f);
+        Near(Vector2.Zero, new Vector2(corners[0].X, corners[0].Y), 0.05f);
+        Near(new Vector2(screenW, screenH), new Vector2(corners[2].X, corners[2].Y), 0.05f);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class CanvasScalerTests
         host.SetScreenSize(960, 540);
         host.Step(1f / 60f);
 
-        UiScene.Near(960f / 1080f, ui.canvas.scaleFactor, 1e-4f);
-        UiScene.Near(new Vector2(1080f, 540f / (960f / 1080f)), stretched.rect.size, 0.05f);
+        Near(960f / 1080f, ui.canvas.scaleFactor, 1e-4f);
+        Near(new Vector2(1080f, 540f / (960f / 1080f)), stretched.rect.size, 0.05f);
     }
 }

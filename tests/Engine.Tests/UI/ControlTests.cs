@@ -219,13 +219,13 @@ public sealed class ControlTests : IDisposable
         var image = UiScene.With<Image>(UiScene.Box("Image", inner, Vector2.Zero, new Vector2(10f, 10f)));
         image.color = new Color(1f, 0f, 0f, 0.8f);
 
-        UiScene.Near(0.2f, image.drawnColor.a);
+        Near(0.2f, image.drawnColor.a, 1e-3f);
         Assert.Equal(1f, image.drawnColor.r);
 
         innerGroup.ignoreParentGroups = true;
-        UiScene.Near(0.4f, image.drawnColor.a);
+        Near(0.4f, image.drawnColor.a, 1e-3f);
         innerGroup.enabled = false;
-        UiScene.Near(0.4f, image.drawnColor.a);
+        Near(0.4f, image.drawnColor.a, 1e-3f);
     }
 
     [Fact]

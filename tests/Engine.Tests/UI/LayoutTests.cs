@@ -42,23 +42,23 @@ public sealed class LayoutTests : IDisposable
         var rc = (RectTransform)c.transform;
         // Anchored to the group's top-left; x = left edge + width × pivot, y = −(top edge + height × (1 − pivot)).
         Assert.Equal(new Vector2(0f, 1f), ra.anchorMin);
-        UiScene.Near(new Vector2(50f, 80f), ra.sizeDelta);
-        UiScene.Near(new Vector2(5f + 25f, -10f - 40f), ra.anchoredPosition);
-        UiScene.Near(new Vector2(70f, 80f), rc.sizeDelta);
-        UiScene.Near(new Vector2(65f + 35f, -50f), rc.anchoredPosition);
+        Near(new Vector2(50f, 80f), ra.sizeDelta, 1e-3f);
+        Near(new Vector2(5f + 25f, -10f - 40f), ra.anchoredPosition, 1e-3f);
+        Near(new Vector2(70f, 80f), rc.sizeDelta, 1e-3f);
+        Near(new Vector2(65f + 35f, -50f), rc.anchoredPosition, 1e-3f);
         Assert.Equal(new Vector2(123f, 45f), ((RectTransform)skipped.transform).anchoredPosition);
-        UiScene.Near(5f + 50f + 10f + 70f + 5f, row.preferredWidth);
+        Near(5f + 50f + 10f + 70f + 5f, row.preferredWidth, 1e-3f);
 
         // Giving the place back: the skipped one joins between the others at the next rebuild.
         skipped.ignoreLayout = false;
         ui.Step();
-        UiScene.Near(new Vector2(65f + 25f, -50f), ((RectTransform)skipped.transform).anchoredPosition);
-        UiScene.Near(new Vector2(125f + 35f, -50f), rc.anchoredPosition);
+        Near(new Vector2(65f + 25f, -50f), ((RectTransform)skipped.transform).anchoredPosition, 1e-3f);
+        Near(new Vector2(125f + 35f, -50f), rc.anchoredPosition, 1e-3f);
 
         // A child switched off leaves the row as well.
         skipped.gameObject.SetActive(false);
         ui.Step();
-        UiScene.Near(new Vector2(65f + 35f, -50f), rc.anchoredPosition);
+        Near(new Vector2(65f + 35f, -50f), rc.anchoredPosition, 1e-3f);
     }
 
     [Fact]
@@ -75,15 +75,15 @@ public sealed class LayoutTests : IDisposable
 
         LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
 
-        UiScene.Near(new Vector2(100f, 40f), ((RectTransform)fixedItem.transform).sizeDelta);
-        UiScene.Near(new Vector2(200f, 40f), ((RectTransform)grow.transform).sizeDelta);
+        Near(new Vector2(100f, 40f), ((RectTransform)fixedItem.transform).sizeDelta, 1e-3f);
+        Near(new Vector2(200f, 40f), ((RectTransform)grow.transform).sizeDelta, 1e-3f);
         // Centred vertically: (100 − 40) / 2 from the top.
-        UiScene.Near(-30f - 20f, ((RectTransform)grow.transform).anchoredPosition.Y);
+        Near(-30f - 20f, ((RectTransform)grow.transform).anchoredPosition.Y, 1e-3f);
 
         grow.flexibleWidth = -1f;
         LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
         // Nothing flexible: the 150 used are centred in 300.
-        UiScene.Near(75f + 50f, ((RectTransform)fixedItem.transform).anchoredPosition.X);
+        Near(75f + 50f, ((RectTransform)fixedItem.transform).anchoredPosition.X, 1e-3f);
     }
 
     [Fact]
@@ -101,14 +101,14 @@ public sealed class LayoutTests : IDisposable
         ui.Step();
 
         // 10 units per character at size 20: "aaaa bbbb" (90) fits in 100, "cccc" wraps.
-        UiScene.Near(new Vector2(100f, 40f), label.rectTransform.sizeDelta);
+        Near(new Vector2(100f, 40f), label.rectTransform.sizeDelta, 1e-3f);
         Assert.Equal(2, label.cachedLayout.lineCount);
-        UiScene.Near(-(40f + 4f) - 15f, ((RectTransform)below.transform).anchoredPosition.Y);
+        Near(-(40f + 4f) - 15f, ((RectTransform)below.transform).anchoredPosition.Y, 1e-3f);
 
         label.text = "aaaa";
         ui.Step();
-        UiScene.Near(20f, label.rectTransform.sizeDelta.Y);
-        UiScene.Near(-(20f + 4f) - 15f, ((RectTransform)below.transform).anchoredPosition.Y);
+        Near(20f, label.rectTransform.sizeDelta.Y, 1e-3f);
+        Near(-(20f + 4f) - 15f, ((RectTransform)below.transform).anchoredPosition.Y, 1e-3f);
     }
 
     [Theory]
@@ -136,10 +136,10 @@ public sealed class LayoutTests : IDisposable
         {
             var col = i % expectedColumns;
             var row = i / expectedColumns;
-            UiScene.Near(new Vector2(100f, 50f), cells[i].sizeDelta);
-            UiScene.Near(new Vector2(5f + 110f * col + 50f, -(5f + 60f * row) - 25f), cells[i].anchoredPosition);
+            Near(new Vector2(100f, 50f), cells[i].sizeDelta, 1e-3f);
+            Near(new Vector2(5f + 110f * col + 50f, -(5f + 60f * row) - 25f), cells[i].anchoredPosition, 1e-3f);
         }
-        UiScene.Near(5f + 3f * 60f - 10f + 5f, grid.preferredHeight);
+        Near(5f + 3f * 60f - 10f + 5f, grid.preferredHeight, 1e-3f);
     }
 
     [Fact]
@@ -154,11 +154,11 @@ public sealed class LayoutTests : IDisposable
         fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
 
         ui.Step();
-        UiScene.Near(new Vector2(50f, 20f), label.rectTransform.rect.size);
+        Near(new Vector2(50f, 20f), label.rectTransform.rect.size, 1e-3f);
 
         label.text = "Hello\nWorld!";
         ui.Step();
-        UiScene.Near(new Vector2(60f, 40f), label.rectTransform.rect.size);
+        Near(new Vector2(60f, 40f), label.rectTransform.rect.size, 1e-3f);
     }
 
     [Fact]
@@ -176,12 +176,12 @@ public sealed class LayoutTests : IDisposable
 
         Canvas.ForceUpdateCanvases();
 
-        UiScene.Near(new Vector2(200f, 100f), left.rect.size);
-        UiScene.Near(new Vector2(200f, 50f), top.rect.size);
+        Near(new Vector2(200f, 100f), left.rect.size, 1e-3f);
+        Near(new Vector2(200f, 50f), top.rect.size, 1e-3f);
 
         // Resizing the outer panel flows down to the inner group's children.
         panel.sizeDelta = new Vector2(600f, 200f);
         ui.Step();
-        UiScene.Near(new Vector2(300f, 100f), top.rect.size);
+        Near(new Vector2(300f, 100f), top.rect.size, 1e-3f);
     }
 }

@@ -135,6 +135,6 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal(new[] { right.gameObject }, HitsAt(centre + new Vector2(0f, 150f)));
         Assert.Empty(HitsAt(centre + new Vector2(150f, 0f)));
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(right.rectTransform, centre + new Vector2(-20f, 170f), out var local));
-        UiScene.Near(new Vector2(20f, 20f), local);
+        Near(new Vector2(20f, 20f), local, 1e-3f);
     }
 }

@@ -32,12 +32,12 @@ public sealed class RectTransformTests : IDisposable
         child.anchorMax = new Vector2(maxX, maxY);
         child.sizeDelta = new Vector2(deltaX, deltaY);
 
-        UiScene.Near(new Vector2(expectW, expectH), child.rect.size);
-        UiScene.Near(-child.pivot * child.rect.size, child.rect.position);
+        Near(new Vector2(expectW, expectH), child.rect.size, 1e-3f);
+        Near(-child.pivot * child.rect.size, child.rect.position, 1e-3f);
 
         // The children follow when the parent is resized.
         parent.sizeDelta = new Vector2(parentW * 2f, parentH * 2f);
-        UiScene.Near(new Vector2(parentW * 2f, parentH * 2f) * (child.anchorMax - child.anchorMin) + child.sizeDelta, child.rect.size);
+        Near(new Vector2(parentW * 2f, parentH * 2f) * (child.anchorMax - child.anchorMin) + child.sizeDelta, child.rect.size, 1e-3f);
     }
 
     [Theory]
@@ -54,15 +54,15 @@ public sealed class RectTransformTests : IDisposable
         child.anchoredPosition = new Vector2(7f, -3f);
         child.sizeDelta = new Vector2(20f, 40f);
 
-        UiScene.Near(child.anchoredPosition - child.sizeDelta * child.pivot, child.offsetMin);
-        UiScene.Near(child.anchoredPosition + child.sizeDelta * (Vector2.One - child.pivot), child.offsetMax);
+        Near(child.anchoredPosition - child.sizeDelta * child.pivot, child.offsetMin, 1e-3f);
+        Near(child.anchoredPosition + child.sizeDelta * (Vector2.One - child.pivot), child.offsetMax, 1e-3f);
 
         child.offsetMin = new Vector2(5f, 6f);
         child.offsetMax = new Vector2(-15f, -8f);
-        UiScene.Near(new Vector2(5f, 6f), child.offsetMin);
-        UiScene.Near(new Vector2(-15f, -8f), child.offsetMax);
+        Near(new Vector2(5f, 6f), child.offsetMin, 1e-3f);
+        Near(new Vector2(-15f, -8f), child.offsetMax, 1e-3f);
         // Both edges moved inwards: 20 off the width, 14 off the height of the anchored area.
-        UiScene.Near(new Vector2(300f * 0.8f - 20f, 300f * 0.4f - 14f), child.rect.size);
+        Near(new Vector2(300f * 0.8f - 20f, 300f * 0.4f - 14f), child.rect.size, 1e-3f);
     }
 
     [Fact]
@@ -81,13 +81,13 @@ public sealed class RectTransformTests : IDisposable
 
         // Setting the local position moves the anchored position instead.
         child.localPosition = new Vector3(0f, 0f, 3f);
-        UiScene.Near(new Vector2(100f, 50f), child.anchoredPosition);
+        Near(new Vector2(100f, 50f), child.anchoredPosition, 1e-3f);
         Assert.Equal(3f, child.anchoredPosition3D.Z);
 
         // A pivot change keeps the anchored position, so the rectangle moves.
         child.pivot = new Vector2(1f, 1f);
-        UiScene.Near(new Vector2(100f, 50f), child.anchoredPosition);
-        UiScene.Near(new Vector2(-200f, -30f), child.rect.position);
+        Near(new Vector2(100f, 50f), child.anchoredPosition, 1e-3f);
+        Near(new Vector2(-200f, -30f), child.rect.position, 1e-3f);
     }
 
     [Fact]
@@ -103,20 +103,20 @@ public sealed class RectTransformTests : IDisposable
         badge.sizeDelta = new Vector2(50f, 25f);
 
         Assert.Equal(2f, ui.canvas.scaleFactor);
-        UiScene.Near(new Vector2(540f, 960f), ui.canvas.rectTransform.rect.size);
+        Near(new Vector2(540f, 960f), ui.canvas.rectTransform.rect.size, 1e-3f);
         var corners = new Vector3[4];
         panel.GetWorldCorners(corners);
-        UiScene.Near(new Vector2(40f, 80f), new Vector2(corners[0].X, corners[0].Y));
-        UiScene.Near(new Vector2(1040f, 1840f), new Vector2(corners[2].X, corners[2].Y));
+        Near(new Vector2(40f, 80f), new Vector2(corners[0].X, corners[0].Y), 1e-3f);
+        Near(new Vector2(1040f, 1840f), new Vector2(corners[2].X, corners[2].Y), 1e-3f);
         badge.GetWorldCorners(corners);
         // Bottom-left, top-left, top-right, bottom-right; 50x25 canvas units are 100x50 pixels.
-        UiScene.Near(new Vector2(940f, 1790f), new Vector2(corners[0].X, corners[0].Y));
-        UiScene.Near(new Vector2(940f, 1840f), new Vector2(corners[1].X, corners[1].Y));
-        UiScene.Near(new Vector2(1040f, 1840f), new Vector2(corners[2].X, corners[2].Y));
-        UiScene.Near(new Vector2(1040f, 1790f), new Vector2(corners[3].X, corners[3].Y));
+        Near(new Vector2(940f, 1790f), new Vector2(corners[0].X, corners[0].Y), 1e-3f);
+        Near(new Vector2(940f, 1840f), new Vector2(corners[1].X, corners[1].Y), 1e-3f);
+        Near(new Vector2(1040f, 1840f), new Vector2(corners[2].X, corners[2].Y), 1e-3f);
+        Near(new Vector2(1040f, 1790f), new Vector2(corners[3].X, corners[3].Y), 1e-3f);
 
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(badge, new Vector2(990f, 1815f), out var local));
-        UiScene.Near(new Vector2(-25f, -12.5f), local);
+        Near(new Vector2(-25f, -12.5f), local, 1e-3f);
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(badge, new Vector2(1000f, 1800f)));
         Assert.False(RectTransformUtility.RectangleContainsScreenPoint(badge, new Vector2(930f, 1800f)));
     }
@@ -196,12 +196,12 @@ public sealed class RectTransformTests : IDisposable
 
         child.SetParent(b, worldPositionStays: false);
         Assert.Equal(new Vector2(-10f, -10f), child.anchoredPosition);
-        UiScene.Near(new Vector2(140f, 140f), new Vector2(child.localPosition.X, child.localPosition.Y));
+        Near(new Vector2(140f, 140f), new Vector2(child.localPosition.X, child.localPosition.Y), 1e-3f);
 
         var world = child.position;
         child.SetParent(a, worldPositionStays: true);
-        UiScene.Near(new Vector2(world.X, world.Y), new Vector2(child.position.X, child.position.Y));
+        Near(new Vector2(world.X, world.Y), new Vector2(child.position.X, child.position.Y), 1e-3f);
         // a stands at the origin; its top-right anchor point is (50, 50).
-        UiScene.Near(new Vector2(world.X, world.Y) - new Vector2(50f, 50f), child.anchoredPosition);
+        Near(new Vector2(world.X, world.Y) - new Vector2(50f, 50f), child.anchoredPosition, 1e-3f);
     }
 }

@@ -52,17 +52,17 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Empty(notices);
 
         scroll.horizontalNormalizedPosition = 1f;
-        UiScene.Near(-600f, content.anchoredPosition.X);
+        Near(-600f, content.anchoredPosition.X, 1e-3f);
         ui.Step();
         ui.Step();
         Assert.Single(notices);
-        UiScene.Near(1f, notices[0].X);
+        Near(1f, notices[0].X, 1e-3f);
 
         scroll.horizontalNormalizedPosition = 0.5f;
-        UiScene.Near(-300f, content.anchoredPosition.X);
+        Near(-300f, content.anchoredPosition.X, 1e-3f);
         ui.Step();
         Assert.Equal(2, notices.Count);
-        UiScene.Near(0.5f, notices[1].X);
+        Near(0.5f, notices[1].X, 1e-3f);
     }
 
     [Fact]
@@ -70,14 +70,14 @@ public sealed class ScrollRectTests : IDisposable
     {
         scroll.inertia = false;
         DragBy(-150f, frames: 3);
-        UiScene.Near(-150f, content.anchoredPosition.X);
-        UiScene.Near(0.25f, scroll.horizontalNormalizedPosition);
+        Near(-150f, content.anchoredPosition.X, 1e-3f);
+        Near(0.25f, scroll.horizontalNormalizedPosition, 1e-3f);
         Assert.NotEmpty(notices);
-        UiScene.Near(0.25f, notices[^1].X);
+        Near(0.25f, notices[^1].X, 1e-3f);
 
         ui.host.PointerUp(centre);
         ui.Step(5);
-        UiScene.Near(-150f, content.anchoredPosition.X);
+        Near(-150f, content.anchoredPosition.X, 1e-3f);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class ScrollRectTests : IDisposable
 
         ui.host.PointerUp(centre + new Vector2(120f, 0f));
         ui.Step(60);
-        UiScene.Near(0f, content.anchoredPosition.X, 0.5f);
+        Near(0f, content.anchoredPosition.X, 0.5f);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class ScrollRectTests : IDisposable
     {
         scroll.movementType = ScrollRect.MovementType.Clamped;
         DragBy(100f, frames: 2);
-        UiScene.Near(0f, content.anchoredPosition.X);
+        Near(0f, content.anchoredPosition.X, 1e-3f);
 
         ui.host.PointerUp(centre);
         ui.Step();
@@ -123,10 +123,10 @@ public sealed class ScrollRectTests : IDisposable
         // Turning the wheel up moves the content left, showing what lies to the right.
         ui.host.Scroll(new Vector2(0f, 1f));
         ui.Step();
-        UiScene.Near(-30f, content.anchoredPosition.X);
+        Near(-30f, content.anchoredPosition.X, 1e-3f);
 
         ui.host.Scroll(new Vector2(0f, -1f));
         ui.Step();
-        UiScene.Near(0f, content.anchoredPosition.X);
+        Near(0f, content.anchoredPosition.X, 1e-3f);
     }
 }

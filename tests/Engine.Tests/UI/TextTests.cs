@@ -50,8 +50,8 @@ public sealed class TextTests : IDisposable
         var first = layout.GetLine(0);
         Assert.Equal(0, first.startIndex);
         Assert.Equal(7, first.length);
-        UiScene.Near(15f, first.x);
-        UiScene.Near(30f, first.top);
+        Near(15f, first.x, 1e-3f);
+        Near(30f, first.top, 1e-3f);
 
         label.verticalOverflow = VerticalWrapMode.Overflow;
         label.alignment = TextAnchor.LowerLeft;
@@ -60,8 +60,8 @@ public sealed class TextTests : IDisposable
         Assert.Equal("ccc", label.text.Substring(layout.GetLine(1).startIndex, layout.GetLine(1).length));
         Assert.Equal("dddddddddd", label.text.Substring(layout.GetLine(2).startIndex, layout.GetLine(2).length));
         // Bottom-aligned: the last line's bottom is on the rectangle's bottom edge.
-        UiScene.Near(20f, layout.GetLine(3).top);
-        UiScene.Near(80f, layout.totalHeight);
+        Near(20f, layout.GetLine(3).top, 1e-3f);
+        Near(80f, layout.totalHeight, 1e-3f);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class TextTests : IDisposable
         var texture = new Engine.Rendering.Texture2D(64, 32);
         image.sprite = Engine.Rendering.Sprite.Create(texture, new Rect(0f, 0f, 64f, 32f), new Vector2(0.5f, 0.5f), 100f, new Vector4(4f, 4f, 4f, 4f));
         image.SetNativeSize();
-        UiScene.Near(new Vector2(64f, 32f), image.rectTransform.rect.size);
+        Near(new Vector2(64f, 32f), image.rectTransform.rect.size, 1e-3f);
         Assert.Equal(64f, image.preferredWidth);
         image.type = Image.Type.Sliced;
         Assert.Equal(8f, image.preferredWidth);

@@ -75,16 +75,16 @@ public sealed class ButtonTests : IDisposable
 
         scene.host.PointerDown(centre);
         scene.Step(1, frame);
-        UiTestScene.Near(1.05f, rect.localScale.X);
+        Near(1.05f, rect.localScale.X);
         scene.Step(3, frame);
-        UiTestScene.Near(1.2f, rect.localScale.X);
+        Near(1.2f, rect.localScale.X);
         scene.Step(2, frame);
         Assert.Equal(new Vector3(1.2f, 1.2f, 1.2f), rect.localScale);
         Assert.Equal(1.2f, scale.targetScale);
 
         scene.host.PointerUp(centre);
         scene.Step(2, frame);
-        UiTestScene.Near(1.1f, rect.localScale.X);
+        Near(1.1f, rect.localScale.X);
         scene.Step(5, frame);
         Assert.Equal(Vector3.One, rect.localScale);
     }

@@ -116,10 +116,10 @@ public sealed class EffectTests : IDisposable
         Assert.Equal(from, copy.transform.position);
 
         scene.Step();
-        UiTestScene.Near(0.75f, copy.label.color.a);
-        UiTestScene.Near(from + new Vector3(2.5f, 7.5f, 0f), copy.transform.position);
+        Near(0.75f, copy.label.color.a);
+        Near(from + new Vector3(2.5f, 7.5f, 0f), copy.transform.position);
         scene.Step(2);
-        UiTestScene.Near(0.25f, copy.label.color.a);
+        Near(0.25f, copy.label.color.a);
         Assert.True(Object.IsAlive(copy));
         scene.Step();
         Assert.False(Object.IsAlive(copy));

@@ -85,31 +85,31 @@ public sealed class SafeAreaTests : IDisposable
         var rect = safe.rect!;
         Assert.Same(scene.root, safe.canvasRect);
         Assert.Equal(Vector3.One, rect.localScale);
-        UiTestScene.Near(Vector2.Zero, rect.offsetMin);
-        UiTestScene.Near(new Vector2(0f, -45f), rect.offsetMax);
-        UiTestScene.Near(new Vector2(540f, 1155f), rect.rect.size);
+        Near(Vector2.Zero, rect.offsetMin);
+        Near(new Vector2(0f, -45f), rect.offsetMax);
+        Near(new Vector2(540f, 1155f), rect.rect.size);
 
         scene.host.SetScreenSize(2400, 1080);
         scene.Step();
 
         Assert.Equal(ScreenOrientation.LandscapeLeft, safe.shownOrientation);
-        UiTestScene.Near(new Vector2(45f, 0f), rect.offsetMin);
-        UiTestScene.Near(Vector2.Zero, rect.offsetMax);
-        UiTestScene.Near(new Vector2(1155f, 540f), rect.rect.size);
+        Near(new Vector2(45f, 0f), rect.offsetMin);
+        Near(Vector2.Zero, rect.offsetMax);
+        Near(new Vector2(1155f, 540f), rect.rect.size);
     }
 
     [Fact]
     public void A_safe_rectangle_follows_a_notch_that_appears_later_and_its_own_extra_height()
     {
         var safe = Under<SafeRect>(scene.root);
-        UiTestScene.Near(Vector2.Zero, safe.rect!.offsetMax);
+        Near(Vector2.Zero, safe.rect!.offsetMax);
 
         scene.host.SetSafeArea(new Rect(0f, 0f, 1080f, 2310f));
         safe.additionalNotchHeight = 10f;
         scene.Step();
 
         Assert.Equal(100f, safe.shownNotchHeight);
-        UiTestScene.Near(new Vector2(0f, -50f), safe.rect.offsetMax);
+        Near(new Vector2(0f, -50f), safe.rect.offsetMax);
     }
 
     [Fact]
@@ -122,11 +122,11 @@ public sealed class SafeAreaTests : IDisposable
         safe.canvasRect = flat;
         scene.Step();
         Assert.Equal(0f, safe.shownCanvasHeight);
-        UiTestScene.Near(Vector2.Zero, safe.rect!.offsetMax);
+        Near(Vector2.Zero, safe.rect!.offsetMax);
 
         var loose = Under<SafeRect>(new GameObject("NoCanvas", typeof(RectTransform)).transform);
         Assert.Null(loose.canvasRect);
-        UiTestScene.Near(Vector2.Zero, loose.rect!.offsetMax);
+        Near(Vector2.Zero, loose.rect!.offsetMax);
         Assert.Empty(scene.host.errors);
     }
 
@@ -137,12 +137,12 @@ public sealed class SafeAreaTests : IDisposable
         var strip = Under<NotchRect>(scene.root);
         var rect = strip.rect!;
         Assert.Equal(new Vector2(0.5f, 1f), rect.pivot);
-        UiTestScene.Near(new Vector2(540f, 45f), rect.rect.size);
-        UiTestScene.Near(new Vector2(0f, -45f), rect.offsetMin);
+        Near(new Vector2(540f, 45f), rect.rect.size);
+        Near(new Vector2(0f, -45f), rect.offsetMin);
 
         strip.notchHeightCoef = 2f;
         scene.Step();
-        UiTestScene.Near(new Vector2(540f, 90f), rect.rect.size);
+        Near(new Vector2(540f, 90f), rect.rect.size);
     }
 
     [Fact]
@@ -153,13 +153,13 @@ public sealed class SafeAreaTests : IDisposable
         scene.Step();
         var rect = panel.rect!;
         Assert.Equal(Vector2.Zero, panel.startSize);
-        UiTestScene.Near(new Vector2(0f, -45f), rect.offsetMax);
-        UiTestScene.Near(new Vector2(540f, 1155f), rect.rect.size);
+        Near(new Vector2(0f, -45f), rect.offsetMax);
+        Near(new Vector2(540f, 1155f), rect.rect.size);
         Assert.Equal(45f, panel.shownNotchHeight, 3);
 
         SimulateNotch(0);
         scene.Step();
-        UiTestScene.Near(new Vector2(540f, 1200f), rect.rect.size);
+        Near(new Vector2(540f, 1200f), rect.rect.size);
     }
 
     [Fact]

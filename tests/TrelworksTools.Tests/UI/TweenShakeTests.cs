@@ -64,7 +64,7 @@ public sealed class TweenShakeTests : IDisposable
         shake.PlayLooped();
         scene.Step(128 + 6, FrameTime);
         Assert.True(shake.enabled);
-        UiTestScene.Near(6f / 128f, shake.GetProgress());
+        Near(6f / 128f, shake.GetProgress());
         Assert.NotEqual(Quaternion.Identity, shake.transform.localRotation);
         Assert.True(shake.transform.localScale.X > 1.1f);
     }

@@ -36,7 +36,7 @@ public sealed class TweenTests : IDisposable
         foreach (var scale in expected)
         {
             scene.Step();
-            UiTestScene.Near(scale, tween.transform.localScale.X);
+            Near(scale, tween.transform.localScale.X);
         }
         Assert.True(tween.enabled);
 
@@ -71,7 +71,7 @@ public sealed class TweenTests : IDisposable
         tween.Play(loops);
         scene.Step(82);
         Assert.True(tween.enabled);
-        UiTestScene.Near(1.1f, tween.transform.localScale.X);
+        Near(1.1f, tween.transform.localScale.X);
     }
 
     [Fact]
@@ -80,12 +80,12 @@ public sealed class TweenTests : IDisposable
         var tween = Pulse();
         tween.PlayOnce();
         scene.Step(4);
-        UiTestScene.Near(1.2f, tween.transform.localScale.X);
+        Near(1.2f, tween.transform.localScale.X);
 
         tween.Play(3);
         Assert.Equal(3f, tween.loopsCount);
         Assert.Equal(0.5f, tween.elapsed);
-        UiTestScene.Near(1.2f, tween.transform.localScale.X);
+        Near(1.2f, tween.transform.localScale.X);
 
         scene.Step(20);
         Assert.True(tween.enabled);
@@ -104,7 +104,7 @@ public sealed class TweenTests : IDisposable
         Time.timeScale = 0f;
         tween.PlayLooped();
         scene.Step(2);
-        UiTestScene.Near(scaleAfterQuarterLoop, tween.transform.localScale.X);
+        Near(scaleAfterQuarterLoop, tween.transform.localScale.X);
         Assert.Equal(realtime ? 0.25f : 0f, tween.elapsed);
     }
 
@@ -121,7 +121,7 @@ public sealed class TweenTests : IDisposable
 
         scene.Step(2);
 
-        UiTestScene.Near(1.5f, running.transform.localScale.X);
+        Near(1.5f, running.transform.localScale.X);
         Assert.Equal(new Vector3(3f, 3f, 3f), idle.transform.localScale);
     }
 
@@ -139,8 +139,8 @@ public sealed class TweenTests : IDisposable
         tween.PlayLooped();
         Assert.Equal(changedSinceCreation, image.color);
         scene.Step(2);
-        UiTestScene.Near(0.6f, image.color.r);
-        UiTestScene.Near(0.8f, image.color.b);
+        Near(0.6f, image.color.r);
+        Near(0.8f, image.color.b);
 
         tween.SetEnabled(false);
         Assert.Equal(changedSinceCreation, image.color);
@@ -181,7 +181,7 @@ public sealed class TweenTests : IDisposable
 
         tween.PlayLooped();
         scene.Step(frames);
-        UiTestScene.Near(new Vector3(1f, 2f + 4f * part, 3f), tween.transform.position);
+        Near(new Vector3(1f, 2f + 4f * part, 3f), tween.transform.position);
     }
 
     [Theory]

@@ -71,12 +71,6 @@ internal sealed class UiTestScene : IDisposable
         return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
     }
 
-    public static void Near(float expected, float actual, float tolerance = 1e-4f) =>
-        Assert.True(MathF.Abs(expected - actual) <= tolerance, "expected " + expected + " got " + actual);
 
-    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, "expected " + expected + " got " + actual);
 
-    public static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector2.Distance(expected, actual) <= tolerance, "expected " + expected + " got " + actual);
 }
