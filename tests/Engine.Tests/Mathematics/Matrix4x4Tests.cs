@@ -6,7 +6,7 @@ public class Matrix4x4Tests
 {
 
     [Fact]
-    public void TRS_scales_then_rotates_then_moves()
+    public void TRSScalesThenRotatesThenMoves()
     {
         var position = new Vector3(1f, 2f, 3f);
         var rotation = Quaternion.Euler(0f, 90f, 0f);
@@ -19,7 +19,7 @@ public class Matrix4x4Tests
     }
 
     [Fact]
-    public void MultiplyPoint_divides_by_w_for_projections()
+    public void MultiplyPointDividesByWForProjections()
     {
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 2f, 1f, 1f, 100f);
         var near = projection.MultiplyPoint(new Vector3(0.5f, 0.5f, -1f));

@@ -24,7 +24,7 @@ public sealed class CameraRigTests : IDisposable
 
 
     [Fact]
-    public void The_first_virtual_camera_is_a_cut_and_a_higher_priority_one_is_blended_to()
+    public void TheFirstVirtualCameraIsACutAndAHigherPriorityOneIsBlendedTo()
     {
         var run = Shot("Run", new Vector3(0, 5, -10), 10, fov: 60);
         host.Step(Frame);
@@ -54,7 +54,7 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void A_switch_in_the_middle_of_a_blend_starts_from_the_view_shown_then()
+    public void ASwitchInTheMiddleOfABlendStartsFromTheViewShownThen()
     {
         var run = Shot("Run", new Vector3(0, 0, 0), 10);
         host.Step(Frame);
@@ -73,7 +73,7 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void Switching_off_the_shown_virtual_camera_hands_back_to_the_next_one()
+    public void SwitchingOffTheShownVirtualCameraHandsBackToTheNextOne()
     {
         brain.blendTime = 0f;
         var run = Shot("Run", new Vector3(0, 5, -10), 10);
@@ -98,7 +98,7 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void A_virtual_camera_follows_its_target_with_damping_and_looks_at_it()
+    public void AVirtualCameraFollowsItsTargetWithDampingAndLooksAtIt()
     {
         var player = new GameObject("Player").transform;
         var follow = Shot("Follow", Vector3.Zero, 10);
@@ -123,7 +123,7 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void An_offset_in_target_space_turns_with_the_target()
+    public void AnOffsetInTargetSpaceTurnsWithTheTarget()
     {
         var player = new GameObject("Player").transform;
         player.rotation = Quaternion.Euler(0, 90, 0);
@@ -136,7 +136,7 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void A_disabled_brain_freezes_the_view_and_a_cleared_follow_stops_pursuit()
+    public void ADisabledBrainFreezesTheViewAndAClearedFollowStopsPursuit()
     {
         var player = new GameObject("Player").transform;
         var follow = Shot("Follow", Vector3.Zero, 10);
@@ -157,7 +157,7 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void The_rig_moves_after_LateUpdate_so_it_sees_where_scripts_put_the_target()
+    public void TheRigMovesAfterLateUpdateSoItSeesWhereScriptsPutTheTarget()
     {
         var player = new GameObject("Player").AddComponent<LateMover>();
         var follow = Shot("Follow", Vector3.Zero, 10);

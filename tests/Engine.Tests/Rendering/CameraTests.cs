@@ -27,7 +27,7 @@ public sealed class CameraTests : IDisposable
 
     [Theory]
     [MemberData(nameof(views))]
-    public void World_and_screen_points_convert_back_and_forth(bool orthographic, float pitch, float yaw, float roll)
+    public void WorldAndScreenPointsConvertBackAndForth(bool orthographic, float pitch, float yaw, float roll)
     {
         var camera = NewCamera("Cam", new Vector3(3, 4, -10), Quaternion.Euler(pitch, yaw, roll));
         camera.orthographic = orthographic;
@@ -49,7 +49,7 @@ public sealed class CameraTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_matrices_project_a_point_where_the_viewport_conversion_puts_it(bool orthographic)
+    public void TheMatricesProjectAPointWhereTheViewportConversionPutsIt(bool orthographic)
     {
         var camera = NewCamera("Cam", new Vector3(2, 1, -8), Quaternion.Euler(10, 20, 5));
         camera.orthographic = orthographic;
@@ -64,7 +64,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void A_point_ahead_lies_at_the_centre_and_the_view_edges_follow_the_field_of_view()
+    public void APointAheadLiesAtTheCentreAndTheViewEdgesFollowTheFieldOfView()
     {
         var camera = NewCamera("Cam", Vector3.Zero, Quaternion.Identity);
         camera.fieldOfView = 90f;
@@ -79,7 +79,7 @@ public sealed class CameraTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_screen_ray_starts_on_the_near_plane_and_passes_through_the_point_under_the_pixel(bool orthographic)
+    public void AScreenRayStartsOnTheNearPlaneAndPassesThroughThePointUnderThePixel(bool orthographic)
     {
         var camera = NewCamera("Cam", new Vector3(1, 2, 3), Quaternion.Euler(20, 30, 0));
         camera.orthographic = orthographic;
@@ -98,7 +98,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void The_main_camera_is_the_first_enabled_one_tagged_MainCamera()
+    public void TheMainCameraIsTheFirstEnabledOneTaggedMainCamera()
     {
         Assert.Null(Camera.main);
         var other = NewCamera("Other", Vector3.Zero, Quaternion.Identity);
@@ -115,7 +115,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void A_render_pass_announces_each_camera_by_depth_and_lets_one_switch_fog_off_for_itself()
+    public void ARenderPassAnnouncesEachCameraByDepthAndLetsOneSwitchFogOffForItself()
     {
         RenderSettings.fog = true;
         var journal = new List<string>();
@@ -152,7 +152,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_notice_is_logged_and_the_pass_goes_on()
+    public void AFailingNoticeIsLoggedAndThePassGoesOn()
     {
         NewCamera("Broken", Vector3.Zero, Quaternion.Identity).gameObject.AddComponent<Throws>();
         NewCamera("Fine", Vector3.Zero, Quaternion.Identity);
@@ -165,7 +165,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void A_render_pass_allocates_nothing()
+    public void ARenderPassAllocatesNothing()
     {
         for (var i = 0; i < 4; i++)
         {

@@ -14,7 +14,7 @@ public sealed class CanvasScalerTests
     [InlineData(1920, 1080, 1f, 0.5625f, 3413.3333f, 1920f)]
     // Halfway in log space: 2^((log2(16/9) + log2(9/16)) / 2) = 1.
     [InlineData(1920, 1080, 0.5f, 1f, 1920f, 1080f)]
-    public void Scale_with_screen_size_blends_width_and_height_in_log_space(
+    public void ScaleWithScreenSizeBlendsWidthAndHeightInLogSpace(
         int screenW, int screenH, float match, float expectScale, float expectCanvasW, float expectCanvasH)
     {
         using var host = new EngineHost();
@@ -29,7 +29,7 @@ public sealed class CanvasScalerTests
     }
 
     [Fact]
-    public void The_canvas_follows_a_screen_that_turns_at_the_next_frame()
+    public void TheCanvasFollowsAScreenThatTurnsAtTheNextFrame()
     {
         using var host = new EngineHost();
         using var ui = new UiHostless(host, 540, 960, new Vector2(1080f, 1920f), match: 0f);

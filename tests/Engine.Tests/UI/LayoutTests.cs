@@ -22,7 +22,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_horizontal_group_places_children_in_a_row_and_skips_those_that_ignore_layout()
+    public void AHorizontalGroupPlacesChildrenInARowAndSkipsThoseThatIgnoreLayout()
     {
         var panel = Panel(ui.root, new Vector2(300f, 100f));
         var row = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -62,7 +62,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void Flexible_children_share_the_space_left_over_and_alignment_places_the_rest()
+    public void FlexibleChildrenShareTheSpaceLeftOverAndAlignmentPlacesTheRest()
     {
         var panel = Panel(ui.root, new Vector2(300f, 100f));
         var row = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -87,7 +87,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_vertical_group_gives_wrapped_text_the_height_of_its_lines_at_the_width_it_set()
+    public void AVerticalGroupGivesWrappedTextTheHeightOfItsLinesAtTheWidthItSet()
     {
         var panel = Panel(ui.root, new Vector2(100f, 400f));
         var column = panel.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -114,7 +114,7 @@ public sealed class LayoutTests : IDisposable
     [Theory]
     [InlineData(GridLayoutGroup.Constraint.FixedColumnCount, 2)]
     [InlineData(GridLayoutGroup.Constraint.Flexible, 2)]
-    public void A_grid_fills_rows_of_equal_cells(GridLayoutGroup.Constraint constraint, int expectedColumns)
+    public void AGridFillsRowsOfEqualCells(GridLayoutGroup.Constraint constraint, int expectedColumns)
     {
         // 230 wide: two cells of 100 with 10 between and 5 of padding each side fit, three do not.
         var panel = Panel(ui.root, new Vector2(230f, 400f));
@@ -143,7 +143,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_size_fitter_sizes_its_object_to_the_preferred_size_of_its_content()
+    public void ASizeFitterSizesItsObjectToThePreferredSizeOfItsContent()
     {
         var label = UiScene.With<Text>(UiScene.Box("Label", ui.root, Vector2.Zero, new Vector2(10f, 10f)));
         label.fontSize = 20;
@@ -162,7 +162,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void Groups_nested_in_groups_are_laid_out_from_the_outside_in()
+    public void GroupsNestedInGroupsAreLaidOutFromTheOutsideIn()
     {
         var panel = Panel(ui.root, new Vector2(400f, 100f));
         var outer = panel.gameObject.AddComponent<HorizontalLayoutGroup>();

@@ -23,7 +23,7 @@ public sealed class RectTransformTests : IDisposable
     [InlineData(400f, 200f, 0f, 0f, 1f, 1f, 0f, 0f, 400f, 200f)]
     [InlineData(400f, 200f, 0f, 0f, 1f, 1f, -20f, -10f, 380f, 190f)]
     [InlineData(400f, 200f, 0.25f, 0f, 0.75f, 0.5f, 10f, 0f, 210f, 100f)]
-    public void Rect_size_is_the_parent_size_times_the_anchor_spread_plus_sizeDelta(
+    public void RectSizeIsTheParentSizeTimesTheAnchorSpreadPlusSizeDelta(
         float parentW, float parentH, float minX, float minY, float maxX, float maxY, float deltaX, float deltaY, float expectW, float expectH)
     {
         var parent = Parent(new Vector2(parentW, parentH));
@@ -44,7 +44,7 @@ public sealed class RectTransformTests : IDisposable
     [InlineData(0.5f, 0.5f)]
     [InlineData(0f, 1f)]
     [InlineData(0.2f, 0.7f)]
-    public void Offsets_round_trip_through_sizeDelta_and_anchoredPosition(float pivotX, float pivotY)
+    public void OffsetsRoundTripThroughSizeDeltaAndAnchoredPosition(float pivotX, float pivotY)
     {
         var parent = Parent(new Vector2(300f, 300f));
         var child = UiScene.Rect("Child", parent);
@@ -66,7 +66,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void AnchoredPosition_is_the_pivot_offset_from_the_anchor_reference_point()
+    public void AnchoredPositionIsThePivotOffsetFromTheAnchorReferencePoint()
     {
         var parent = Parent(new Vector2(200f, 100f));
         var child = UiScene.Rect("Child", parent);
@@ -91,7 +91,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void Nested_rects_under_a_scaled_canvas_have_screen_corners()
+    public void NestedRectsUnderAScaledCanvasHaveScreenCorners()
     {
         using var ui = new UiHostless(host, 1080, 1920, new Vector2(540f, 960f));
         var panel = UiScene.Stretched("Panel", ui.canvas.transform);
@@ -122,7 +122,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void Adding_a_RectTransform_replaces_the_transform_in_place()
+    public void AddingARectTransformReplacesTheTransformInPlace()
     {
         var parent = new GameObject("Parent").transform;
         var before = new GameObject("Before", parent);
@@ -152,7 +152,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void Interface_components_bring_their_RectTransform_and_Instantiate_copies_it()
+    public void InterfaceComponentsBringTheirRectTransformAndInstantiateCopiesIt()
     {
         var template = GameObject.CreateTemplate("Button");
         var image = template.AddComponent<Image>();
@@ -183,7 +183,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void Reparenting_keeps_the_anchored_values_or_the_world_position()
+    public void ReparentingKeepsTheAnchoredValuesOrTheWorldPosition()
     {
         var a = UiScene.Rect("A", new GameObject("Holder").transform);
         a.sizeDelta = new Vector2(100f, 100f);

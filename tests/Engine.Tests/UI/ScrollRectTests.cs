@@ -46,7 +46,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void Position_zero_is_the_left_edge_and_one_the_right_and_each_change_is_announced_once()
+    public void PositionZeroIsTheLeftEdgeAndOneTheRightAndEachChangeIsAnnouncedOnce()
     {
         Assert.Equal(0f, scroll.horizontalNormalizedPosition);
         Assert.Empty(notices);
@@ -66,7 +66,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void Dragging_moves_the_content_with_the_pointer()
+    public void DraggingMovesTheContentWithThePointer()
     {
         scroll.inertia = false;
         DragBy(-150f, frames: 3);
@@ -81,7 +81,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void Pulled_past_the_edge_it_stretches_less_than_the_pointer_and_springs_back()
+    public void PulledPastTheEdgeItStretchesLessThanThePointerAndSpringsBack()
     {
         DragBy(100f, frames: 2);
         var pulled = content.anchoredPosition.X;
@@ -93,7 +93,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void A_clamped_area_stops_at_the_edge_and_released_with_speed_it_glides_and_slows()
+    public void AClampedAreaStopsAtTheEdgeAndReleasedWithSpeedItGlidesAndSlows()
     {
         scroll.movementType = ScrollRect.MovementType.Clamped;
         DragBy(100f, frames: 2);
@@ -114,7 +114,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void The_mouse_wheel_over_a_horizontal_area_scrolls_it_sideways()
+    public void TheMouseWheelOverAHorizontalAreaScrollsItSideways()
     {
         scroll.scrollSensitivity = 30f;
         ui.host.PointerMove(centre);

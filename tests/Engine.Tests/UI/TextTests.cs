@@ -25,7 +25,7 @@ public sealed class TextTests : IDisposable
     [InlineData(200f, 60f, "abcdefghij klmno", 30)]
     // Nothing fits: the minimum size.
     [InlineData(10f, 5f, "abcdefghij", 10)]
-    public void Best_fit_takes_the_largest_size_between_min_and_max_that_fits(float width, float height, string text, int expected)
+    public void BestFitTakesTheLargestSizeBetweenMinAndMaxThatFits(float width, float height, string text, int expected)
     {
         var label = Label(new Vector2(width, height), text, 14);
         label.resizeTextForBestFit = true;
@@ -37,7 +37,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void Lines_wrap_at_spaces_align_in_the_rectangle_and_overflow_below_is_cut()
+    public void LinesWrapAtSpacesAlignInTheRectangleAndOverflowBelowIsCut()
     {
         var label = Label(new Vector2(100f, 30f), "aaa bbb ccc dddddddddddddddd", 20);
         label.alignment = TextAnchor.UpperCenter;
@@ -65,7 +65,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void Images_fill_amount_is_clamped_and_native_size_follows_the_sprite()
+    public void ImagesFillAmountIsClampedAndNativeSizeFollowsTheSprite()
     {
         var image = UiScene.With<Image>(UiScene.Box("Icon", ui.root, Vector2.Zero, new Vector2(10f, 10f)));
         image.fillAmount = 1.5f;

@@ -24,7 +24,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void PlayOnce_rises_to_the_target_at_half_a_loop_returns_at_one_and_stops_on_the_first_frame_past_it()
+    public void PlayOnceRisesToTheTargetAtHalfALoopReturnsAtOneAndStopsOnTheFirstFramePastIt()
     {
         var tween = Pulse();
         scene.Step();
@@ -51,7 +51,7 @@ public sealed class TweenTests : IDisposable
     [Theory]
     [InlineData(2.5f, 20, 21)]
     [InlineData(0.5f, 4, 5)]
-    public void A_loop_count_stops_the_tween_once_that_many_loops_have_passed(float loops, int framesStillRunning, int framesToStop)
+    public void ALoopCountStopsTheTweenOnceThatManyLoopsHavePassed(float loops, int framesStillRunning, int framesToStop)
     {
         var tween = Pulse();
         tween.Play(loops);
@@ -65,7 +65,7 @@ public sealed class TweenTests : IDisposable
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void A_loop_count_of_zero_or_less_runs_forever(float loops)
+    public void ALoopCountOfZeroOrLessRunsForever(float loops)
     {
         var tween = Pulse();
         tween.Play(loops);
@@ -75,7 +75,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void Playing_again_while_running_only_changes_the_loop_count()
+    public void PlayingAgainWhileRunningOnlyChangesTheLoopCount()
     {
         var tween = Pulse();
         tween.PlayOnce();
@@ -97,7 +97,7 @@ public sealed class TweenTests : IDisposable
     [Theory]
     [InlineData(true, 1.1f)]
     [InlineData(false, 1f)]
-    public void Realtime_tweens_run_while_game_time_is_stopped_and_others_freeze(bool realtime, float scaleAfterQuarterLoop)
+    public void RealtimeTweensRunWhileGameTimeIsStoppedAndOthersFreeze(bool realtime, float scaleAfterQuarterLoop)
     {
         var tween = Pulse();
         tween.realtime = realtime;
@@ -109,7 +109,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void Starts_enabled_tweens_run_from_creation_and_others_leave_the_target_alone()
+    public void StartsEnabledTweensRunFromCreationAndOthersLeaveTheTargetAlone()
     {
         var running = UiTestScene.Inactive<TweenScale>("Running");
         running.tgt = running.transform;
@@ -126,7 +126,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_colour_flash_stopped_midway_returns_exactly_to_the_colour_it_started_from()
+    public void AColourFlashStoppedMidwayReturnsExactlyToTheColourItStartedFrom()
     {
         var image = new GameObject("Flash", scene.root).AddComponent<Image>();
         var tween = UiTestScene.Inactive<TweenColor>("Tween");
@@ -147,7 +147,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_rotation_swing_eases_between_its_two_poses()
+    public void ARotationSwingEasesBetweenItsTwoPoses()
     {
         var tween = UiTestScene.Inactive<TweenRotation>("Swing");
         tween.tgt = tween.transform;
@@ -169,7 +169,7 @@ public sealed class TweenTests : IDisposable
     [InlineData(false, 2, 0.5f)]
     [InlineData(true, 2, 0.70710678f)]
     [InlineData(false, 4, 1f)]
-    public void A_jiggle_moves_out_along_its_vector_from_where_the_target_stood(bool easeOut, int frames, float part)
+    public void AJiggleMovesOutAlongItsVectorFromWhereTheTargetStood(bool easeOut, int frames, float part)
     {
         var tween = UiTestScene.Inactive<TweenJiggle>("Jiggle");
         tween.target = tween.transform;
@@ -187,7 +187,7 @@ public sealed class TweenTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Spinners_turn_at_their_rate_in_game_time_even_when_realtime(bool spinInWorld)
+    public void SpinnersTurnAtTheirRateInGameTimeEvenWhenRealtime(bool spinInWorld)
     {
         TweenInTime tween;
         Transform target;
@@ -220,7 +220,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_duration_leaves_the_target_at_rest_instead_of_failing()
+    public void AZeroDurationLeavesTheTargetAtRestInsteadOfFailing()
     {
         var tween = Pulse(duration: 0f);
         tween.PlayLooped();
@@ -229,7 +229,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public async Task Everyone_awaiting_a_play_completes_at_the_frame_end_it_stopped()
+    public async Task EveryoneAwaitingAPlayCompletesAtTheFrameEndItStopped()
     {
         var tween = Pulse(duration: 0.5f);
         var first = tween.PlayingOnce();
