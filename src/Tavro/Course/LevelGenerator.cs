@@ -56,6 +56,9 @@ public sealed class LevelGenerator : MonoBehaviour
 
     public int tileIndex;
 
+    /// <summary>The tiles made, in course order: what a computer opponent or a test needs to know of the jumps the course was laid for.</summary>
+    public readonly List<CourseTile> tiles = new();
+
     protected override void Start() => CreateLevel();
 
     public void CreateLevel()
@@ -128,6 +131,7 @@ public sealed class LevelGenerator : MonoBehaviour
             bonus.transform.position = new Vector3(end.X, newHeight, end.Z);
         }
 
+        tiles.Add(new CourseTile(c, angle, isStep, length));
         tileIndex++;
         currentPosition = new Vector3(end.X, newHeight, end.Z);
         if (finish is not null)
