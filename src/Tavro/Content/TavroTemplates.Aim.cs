@@ -14,6 +14,9 @@ public static partial class TavroTemplates
     /// <summary>Beads on the coming arc: enough for the longest arc a jump can draw at one per unit.</summary>
     public const int AimDotCount = 48;
 
+    /// <summary>Diameter of a bead: big enough to read at a glance on a phone at the course camera's distance.</summary>
+    public const float AimBeadSize = 0.42f;
+
     /// <summary>
     /// A racing character's moving part: the jumper on the root, a body standing on the root's
     /// origin, and under <c>Aim</c> the trajectory drawer with its two lines and the landing
@@ -61,11 +64,11 @@ public static partial class TavroTemplates
         next.positionCount = 0;
         drawer.nextLine = next;
         var dots = next.gameObject.AddComponent<DottedLine>();
-        dots.spacing = 0.95f;
+        dots.spacing = 1.15f;
         var bead = Unlit("AimBead", aim);
         for (var i = 0; i < AimDotCount; i++)
         {
-            var dot = Shape("Dot", next.transform, PrimitiveType.Sphere, bead, Vector3.Zero, new Vector3(0.32f));
+            var dot = Shape("Dot", next.transform, PrimitiveType.Sphere, bead, Vector3.Zero, new Vector3(AimBeadSize));
             dot.SetActive(false);
             dots.dots.Add(dot.transform);
         }
@@ -74,18 +77,18 @@ public static partial class TavroTemplates
         var flat = Group("Flat", landing.transform, Vector3.Zero);
         flat.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var ring = new GameObject("Ring", flat).AddComponent<SpriteRenderer>();
-        ring.sprite = TavroPaint.Ring(128, 14f, 0.28f);
+        ring.sprite = TavroPaint.Ring(128, 24f, 0.4f);
         ring.color = marker;
-        ring.transform.localScale = new Vector3(1.7f);
+        ring.transform.localScale = new Vector3(2.4f);
         var core = new GameObject("Core", flat).AddComponent<SpriteRenderer>();
         core.sprite = TavroPaint.Disc(64);
         core.color = marker;
-        core.transform.localScale = new Vector3(0.55f);
+        core.transform.localScale = new Vector3(0.8f);
         core.sortingOrder = 1;
         var pulse = new AnimationClip("Pulse", WrapMode.Loop);
         foreach (var axis in new[] { "x", "y", "z" })
         {
-            pulse.SetCurve("Flat/Ring", "localScale." + axis, AnimationCurve.Smooth((0f, 1.5f), (0.45f, 1.9f), (0.9f, 1.5f)));
+            pulse.SetCurve("Flat/Ring", "localScale." + axis, AnimationCurve.Smooth((0f, 2.2f), (0.45f, 2.7f), (0.9f, 2.2f)));
         }
         var player = landing.AddComponent<Engine.Animation.Animation>();
         player.clip = pulse;

@@ -26,10 +26,10 @@ public static partial class TavroTemplates
     /// One unit of road along z, centred on its origin with its top at the origin: a green top
     /// with a lip over a deep sand block. The generator stretches it along z to a tile's length.
     /// </summary>
-    public static GameObject GroundTile() => Block("GroundTile", groundTop, groundSide);
+    public static GameObject GroundTile() => Block("GroundTile", groundTop, groundSoil, groundSide);
 
     /// <summary>The raised half of a step tile: the same block in violet, so a rise ahead is seen in time.</summary>
-    public static GameObject StepTile() => Block("StepTile", stepTop, stepSide);
+    public static GameObject StepTile() => Block("StepTile", stepTop, stepSoil, stepSide);
 
     /// <summary>
     /// A hurdle across the road: two white posts (unit tall under <c>Pillars</c>, stretched by
@@ -175,7 +175,7 @@ public static partial class TavroTemplates
         return generator;
     }
 
-    private static GameObject Block(string name, Color top, Color side)
+    private static GameObject Block(string name, Color top, Color soil, Color side)
     {
         TavroLayers.Register();
         var root = GameObject.CreateTemplate(name);
@@ -184,7 +184,8 @@ public static partial class TavroTemplates
         collider.center = new Vector3(0f, -GroundDepth / 2f, 0f);
         collider.size = new Vector3(RoadWidth, GroundDepth, 1f);
         Shape("Top", root.transform, PrimitiveType.Cube, Lit(name + "Top", top), new Vector3(0f, -0.2f, 0f), new Vector3(RoadWidth + 0.3f, 0.4f, 1f));
-        Shape("Body", root.transform, PrimitiveType.Cube, Lit(name + "Side", side), new Vector3(0f, -0.4f - (GroundDepth - 0.4f) / 2f, 0f), new Vector3(RoadWidth, GroundDepth - 0.4f, 1f));
+        Shape("Soil", root.transform, PrimitiveType.Cube, Lit(name + "Soil", soil), new Vector3(0f, -0.6f, 0f), new Vector3(RoadWidth + 0.1f, 0.4f, 1f));
+        Shape("Body", root.transform, PrimitiveType.Cube, Lit(name + "Side", side), new Vector3(0f, -0.8f - (GroundDepth - 0.8f) / 2f, 0f), new Vector3(RoadWidth, GroundDepth - 0.8f, 1f));
         return root;
     }
 }
