@@ -6,7 +6,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The engine loop in a native window: the window's clock and input drive an
-/// <see cref="EngineHost"/>, and its frame phase 6 draws through the desktop renderer.
+/// <see cref="EngineHost"/>, and its Rendering phase draws through the desktop renderer.
 /// Pause and focus notices follow the window; closing it, Escape or
 /// <c>Application.Quit()</c> quit, tear the scene down and close the window.
 /// </summary>

@@ -2,7 +2,7 @@ namespace Engine;
 
 public abstract partial class MonoBehaviour
 {
-    /// <summary>On a camera's object: just before that camera draws (frame phase 6), to change a global setting for it alone.</summary>
+    /// <summary>On a camera's object: just before that camera draws (the frame's Rendering phase), to change a global setting for it alone.</summary>
     protected virtual void OnPreRender()
     {
     }

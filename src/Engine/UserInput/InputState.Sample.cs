@@ -4,7 +4,7 @@ namespace Engine.UserInput;
 
 internal sealed partial class InputState
 {
-    /// <summary>Phase 1 of the frame: applies the queued events and builds this frame's touches.</summary>
+    /// <summary>The frame's Input phase: applies the queued events and builds this frame's touches.</summary>
     public void Sample()
     {
         Array.Clear(buttonDown);

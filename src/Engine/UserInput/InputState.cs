@@ -4,7 +4,7 @@ using System.Text;
 namespace Engine.UserInput;
 
 /// <summary>
-/// Input as a frame sees it. Hosts report events between frames; phase 1 of the frame turns
+/// Input as a frame sees it. Hosts report events between frames; the frame's Input phase turns
 /// them into this frame's state. A press and a release of the same button, finger or key
 /// never land in one frame: the later event waits for the next frame, so a quick tap is
 /// always seen as down in one frame and up in the next.

@@ -1,6 +1,6 @@
 using System.Numerics;
 using TrelworksTools.Input;
-using TrelworksTools.UI;
+using TrelworksTools.Templates;
 using Image = Engine.UI.Image;
 
 namespace Tavro.Content;

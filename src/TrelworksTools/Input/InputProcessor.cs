@@ -1,5 +1,5 @@
 using System.Numerics;
-using TrelworksTools.ECSGame;
+using TrelworksTools.Utilities;
 
 namespace TrelworksTools.Input;
 

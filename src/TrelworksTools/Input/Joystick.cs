@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.UI;
-using TrelworksTools.ECSGame;
+using TrelworksTools.Utilities;
 using EngineInput = Engine.UserInput.Input;
 
 namespace TrelworksTools.Input;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using TrelworksTools.ECSGame;
+using TrelworksTools.Utilities;
 using EngineInput = Engine.UserInput.Input;
 
 namespace TrelworksTools.Input;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
-using TrelworksTools.ECSGame;
+using TrelworksTools.Utilities;
 using EngineInput = Engine.UserInput.Input;
 
 namespace TrelworksTools.Input;

@@ -1,5 +1,5 @@
 using Engine.Rendering;
-using TrelworksTools.ECSGame;
+using TrelworksTools.Utilities;
 
 namespace TrelworksTools.Input;
 

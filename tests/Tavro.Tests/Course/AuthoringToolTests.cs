@@ -44,8 +44,8 @@ public sealed class AuthoringToolTests
             var z = 3f;
             foreach (var piece in ground)
             {
-                JumpScene.Near(z + piece.localScale.Z / 2f, piece.position.Z);
-                JumpScene.Near(2f, piece.position.Y);
+                Near(z + piece.localScale.Z / 2f, piece.position.Z, 1e-3f);
+                Near(2f, piece.position.Y, 1e-3f);
                 z += piece.localScale.Z;
             }
         }
@@ -75,7 +75,7 @@ public sealed class AuthoringToolTests
         var reach = CourseScene.Reach(scene, used);
         for (var n = 0; n < 3; n++)
         {
-            JumpScene.Near(new Vector3(0f, LevelGenerator.ClearHeight, reach * (n + 1)), coins[n * 4 + 3].position, 1e-2f);
+            Near(new Vector3(0f, LevelGenerator.ClearHeight, reach * (n + 1)), coins[n * 4 + 3].position, 1e-2f);
         }
         Assert.Equal(complains, scene.errors.Count > 0);
     }

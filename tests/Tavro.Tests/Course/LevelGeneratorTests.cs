@@ -23,13 +23,13 @@ public sealed class LevelGeneratorTests
 
         var ground = Assert.Single(CourseScene.Children(course.groundParent));
         var length = 10f * MathF.Sin(2f * angle * Mathf.Deg2Rad);
-        JumpScene.Near(length, ground.localScale.Z);
-        JumpScene.Near(new Vector3(0f, 0f, length / 2f), ground.position);
-        JumpScene.Near(new Vector3(0f, 0f, length), course.currentPosition);
+        Near(length, ground.localScale.Z, 1e-3f);
+        Near(new Vector3(0f, 0f, length / 2f), ground.position, 1e-3f);
+        Near(new Vector3(0f, 0f, length), course.currentPosition, 1e-3f);
         var barrier = Assert.Single(CourseScene.Children(course.obstaclesParent)).GetComponent<Barrier>()!;
         var apex = CourseScene.Apex(scene, Vector3.Zero, angle);
-        JumpScene.Near(apex.Y - LevelGenerator.ClearHeight, barrier.Height);
-        JumpScene.Near(new Vector3(0f, 0f, apex.Z), barrier.transform.position);
+        Near(apex.Y - LevelGenerator.ClearHeight, barrier.Height, 1e-3f);
+        Near(new Vector3(0f, 0f, apex.Z), barrier.transform.position, 1e-3f);
     }
 
     [Fact]
@@ -48,9 +48,9 @@ public sealed class LevelGeneratorTests
         Assert.Equal(4, coins.Count);
         for (var i = 0; i < 3; i++)
         {
-            JumpScene.Near(s.GetTrajectoryPoint(Vector3.Zero, force, flight / 4f * (i + 1)), coins[i].position);
+            Near(s.GetTrajectoryPoint(Vector3.Zero, force, flight / 4f * (i + 1)), coins[i].position, 1e-3f);
         }
-        JumpScene.Near(new Vector3(0f, LevelGenerator.ClearHeight, CourseScene.Reach(scene, 60f)), coins[3].position);
+        Near(new Vector3(0f, LevelGenerator.ClearHeight, CourseScene.Reach(scene, 60f)), coins[3].position, 1e-3f);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class LevelGeneratorTests
             scene.UseRecordDefaults();
             var course = CourseScene.Lay(scene, 3, 5f);
             counts.Add(course.tileIndex);
-            JumpScene.Near(15f, course.finish!.position.Z);
+            Near(15f, course.finish!.position.Z, 1e-3f);
         }
         Assert.Equal(new HashSet<int> { 2, 3 }, counts);
     }
@@ -93,12 +93,12 @@ public sealed class LevelGeneratorTests
             var height = 0f;
             foreach (var tile in tiles)
             {
-                JumpScene.Near(height, tile.start.Y);
+                Near(height, tile.start.Y, 1e-3f);
                 height += tile.isStep ? LevelGenerator.StepHeight : 0f;
                 steps += tile.isStep ? 1 : 0;
             }
-            JumpScene.Near(height, course.finish!.position.Y);
-            JumpScene.Near(height, course.currentPosition.Y);
+            Near(height, course.finish!.position.Y, 1e-3f);
+            Near(height, course.currentPosition.Y, 1e-3f);
             var ground = CourseScene.Children(course.groundParent);
             Assert.Equal(tiles.Count + tiles.Count(t => t.isStep), ground.Count);
         }
@@ -128,7 +128,7 @@ public sealed class LevelGeneratorTests
                 if (!tile.isStep)
                 {
                     var apex = CourseScene.Apex(scene, tile.start, tile.angle);
-                    JumpScene.Near(apex.Y - LevelGenerator.ClearHeight, barriers[b].heightParent!.position.Y, 1e-3f);
+                    Near(apex.Y - LevelGenerator.ClearHeight, barriers[b].heightParent!.position.Y, 1e-3f);
                     b++;
                 }
             }

@@ -77,10 +77,4 @@ internal sealed class JumpScene : IDisposable
         }
         return Object.Instantiate(TavroTemplates.Jumper(new Color(0.3f, 0.6f, 1f)), at, Quaternion.Identity);
     }
-
-    public static void Near(float expected, float actual, float tolerance = 1e-3f) =>
-        Assert.True(MathF.Abs(expected - actual) <= tolerance, "expected " + expected + " got " + actual);
-
-    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, "expected " + expected + " got " + actual);
 }

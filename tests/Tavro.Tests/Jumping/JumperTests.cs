@@ -42,7 +42,7 @@ public sealed class JumperTests
             scene.Step(4, frame);
             Assert.Equal(JumpState.AwaitingJump, jumper.State);
             Assert.Equal(1, landings);
-            JumpScene.Near(jumper.GetJumpTrajectory().GetEndPoint(), jumper.transform.position, 1e-5f);
+            Near(jumper.GetJumpTrajectory().GetEndPoint(), jumper.transform.position, 1e-5f);
 
             var delayFrames = (int)MathF.Ceiling(jumper.jumpDelay / frame);
             scene.Step(delayFrames - 1, frame);
@@ -107,7 +107,7 @@ public sealed class JumperTests
         jumper.StartJumping();
         Assert.Equal(2f, jumper.GetJumpTrajectory().TrampolineHitMultiplier);
         Assert.Equal(2f, jumper.GetNextTrajectory().ForceMultiplier);
-        JumpScene.Near(plain * 2f, jumper.GetForce(true));
+        Near(plain * 2f, jumper.GetForce(true), 1e-3f);
         Assert.Contains("next trampoline 1 next force 2", scene.logs);
 
         // The boosted flight is the shown one: its first segment is twice as long as a plain one.
@@ -116,9 +116,9 @@ public sealed class JumperTests
         scene.host.StepUntil(() => jumper.State == JumpState.Jump, frame, 1000);
         Assert.Equal(boosted, jumper.GetJumpTrajectory().realPoints);
         var dt = scene.settings.GetDeltaTime(scene.settings.GetMaxTrajectoryTime(plain * 2f));
-        JumpScene.Near(boosted[0] + scene.settings.GetTrajectoryPoint(Vector3.Zero, plain * 2f, dt), boosted[1], 1e-3f);
+        Near(boosted[0] + scene.settings.GetTrajectoryPoint(Vector3.Zero, plain * 2f, dt), boosted[1], 1e-3f);
         Assert.Equal(1f, jumper.GetNextTrajectory().ForceMultiplier);
-        JumpScene.Near(plain, jumper.GetForce(true));
+        Near(plain, jumper.GetForce(true), 1e-3f);
         Assert.Contains("next trampoline 2 next force 1", scene.logs);
     }
 
@@ -178,7 +178,7 @@ public sealed class JumperTests
             var line = drawer.nextLine;
             Assert.Equal(new Vector3(0f, 0f, 12f), line.GetPosition(0));
             Assert.Equal(jumper.GetNextTrajectory().Length, line.positionCount);
-            JumpScene.Near(jumper.GetNextTrajectory().GetEndPoint() + new Vector3(0f, JumpTrajectoryDrawer.MarkerLift, 0f), drawer.nextLandingPoint!.position, 1e-5f);
+            Near(jumper.GetNextTrajectory().GetEndPoint() + new Vector3(0f, JumpTrajectoryDrawer.MarkerLift, 0f), drawer.nextLandingPoint!.position, 1e-5f);
         }
     }
 

@@ -26,15 +26,15 @@ public sealed class TrajectoryTests
         JumpScene.Ground(Vector3.Zero, new Vector3(4f, 1f, 40f));
 
         var force = s.GetForceVector(45f);
-        JumpScene.Near(new Vector3(0f, 7.0711f, 7.0711f), force);
+        Near(new Vector3(0f, 7.0711f, 7.0711f), force, 1e-3f);
         var maxT = s.GetMaxTrajectoryTime(force);
-        JumpScene.Near(1.4142f, maxT);
-        JumpScene.Near(0.35355f, s.GetDeltaTime(maxT), 1e-4f);
+        Near(1.4142f, maxT, 1e-3f);
+        Near(0.35355f, s.GetDeltaTime(maxT), 1e-4f);
         float[] z = [0f, 2.5f, 5f, 7.5f, 10f];
         float[] y = [0f, 1.875f, 2.5f, 1.875f, 0f];
         for (var i = 0; i < 5; i++)
         {
-            JumpScene.Near(new Vector3(0f, y[i], z[i]), s.GetTrajectoryPoint(Vector3.Zero, force, i * s.GetDeltaTime(maxT)));
+            Near(new Vector3(0f, y[i], z[i]), s.GetTrajectoryPoint(Vector3.Zero, force, i * s.GetDeltaTime(maxT)), 1e-3f);
         }
 
         var arc = new Trajectory(s);
@@ -43,11 +43,11 @@ public sealed class TrajectoryTests
         Assert.Equal(5, arc.Length);
         for (var i = 0; i < 4; i++)
         {
-            JumpScene.Near(new Vector3(0f, y[i], z[i]), arc.points[i]);
+            Near(new Vector3(0f, y[i], z[i]), arc.points[i], 1e-3f);
         }
         var end = arc.GetEndPoint();
         Assert.InRange(end.Z, 9f, 9.99f);
-        JumpScene.Near(0f, end.Y, 1e-3f);
+        Near(0f, end.Y, 1e-3f);
         Assert.InRange(arc.LastProgressCut, 1.01f, 2f);
         Assert.Equal(arc.points.AsSpan(0, arc.Length).ToArray(), arc.realPoints);
     }
@@ -216,7 +216,7 @@ public sealed class TrajectoryTests
 
         var force = s.GetRequiredForce(start, target, 1.5f);
 
-        JumpScene.Near(target, s.GetTrajectoryPoint(start, force, 1.5f));
+        Near(target, s.GetTrajectoryPoint(start, force, 1.5f), 1e-3f);
     }
 
     [Fact]

@@ -55,11 +55,11 @@ public sealed class JoystickTests
 
             Assert.True(stick.isDragging);
             Assert.True(stick.pointerView.gameObject.activeSelf);
-            UiTestScene.Near(new Vector2(1f, 0f), stick.dragDir);
-            UiTestScene.Near(-90f, stick.angle);
-            UiTestScene.Near(stick.originView!.anchoredPosition + new Vector2(Reach, 0f), stick.pointerView.anchoredPosition);
+            Near(new Vector2(1f, 0f), stick.dragDir);
+            Near(-90f, stick.angle);
+            Near(stick.originView!.anchoredPosition + new Vector2(Reach, 0f), stick.pointerView.anchoredPosition);
             // The drag begins at the first move (past the press threshold); the notices add up to the movement since then.
-            UiTestScene.Near(new Vector2(3f * Reach - Reach / 2f, 0f), drags.Aggregate(Vector2.Zero, (a, b) => a + b));
+            Near(new Vector2(3f * Reach - Reach / 2f, 0f), drags.Aggregate(Vector2.Zero, (a, b) => a + b));
 
             ui.host.PointerUp(from + new Vector2(3f * Reach, 0f));
             ui.Step(3);
@@ -88,7 +88,7 @@ public sealed class JoystickTests
             // The drag begins where the finger is once it has moved past the press threshold; the area's centre is its origin.
             var expected = isFixed ? Vector2.Zero : at + new Vector2(0f, 30f) - new Vector2(270f, 480f);
             Assert.True(stick.originView.gameObject.activeSelf);
-            UiTestScene.Near(expected, stick.originView.anchoredPosition);
+            Near(expected, stick.originView.anchoredPosition);
         }
     }
 
@@ -107,8 +107,8 @@ public sealed class JoystickTests
             }
             ui.Step();
 
-            UiTestScene.Near(new Vector2(x, y), stick.dragDir);
-            UiTestScene.Near(angle, stick.angle, 1e-2f);
+            Near(new Vector2(x, y), stick.dragDir);
+            Near(angle, stick.angle, 1e-2f);
             Assert.Equal(Joystick.keyboardTouchId, stick.touchId);
             Assert.True(stick.pointerView!.gameObject.activeSelf);
 

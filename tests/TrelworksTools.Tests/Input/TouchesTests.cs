@@ -98,7 +98,7 @@ public sealed class TouchesTests
         var moved = UiTestScene.Inactive<TouchMovedRecently>("Moved");
         moved.gameObject.SetActive(true);
         host.Step(0.02f);
-        UiTestScene.Near(32.4f * 32.4f, moved.dragThresholdPxSqr, 1e-2f);
+        Near(32.4f * 32.4f, moved.dragThresholdPxSqr, 1e-2f);
 
         host.TouchDown(0, new Vector2(500f, 500f));
         host.Step(0.02f);

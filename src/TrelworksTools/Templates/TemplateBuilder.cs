@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
+using TrelworksTools.UI;
 
-namespace TrelworksTools.UI;
+namespace TrelworksTools.Templates;
 
 /// <summary>
 /// Small steps interface templates are built from: rectangles, panels, labels and buttons. The
