@@ -138,4 +138,28 @@ public sealed class FinishTests : IDisposable
         Assert.Same(brain, switcher.brain);
         Assert.False(brain.enabled);
     }
+
+    [Fact]
+    public void AThrownCompanionArrivesAtItsStairAfterOneAndAHalfSecondsAndCelebrates()
+    {
+        var go = new GameObject("Companion");
+        var sparkle = new GameObject("Sparkle", go.transform);
+        sparkle.SetActive(false);
+        var bullet = go.AddComponent<TavletBullet>();
+        bullet.winParticles = sparkle.AddComponent<Engine.Particles.ParticleSystem>();
+        var end = new Vector3(2f, 3f, 12f);
+
+        bullet.Shoot(end);
+        host.Run(1.4f, Frame);
+        Assert.True(bullet.moving);
+        host.Run(0.2f, Frame);
+
+        Assert.False(bullet.moving);
+        Assert.True(sparkle.activeSelf);
+        var at = go.transform.position;
+        // It stops one frame short of the aim point, which lies up to a unit left or two right of the stair's.
+        Assert.InRange(at.X, end.X - 1.2f, end.X + 2.2f);
+        Near(end.Y, at.Y, 0.5f);
+        Near(end.Z, at.Z, 0.5f);
+    }
 }
