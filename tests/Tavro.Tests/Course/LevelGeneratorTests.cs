@@ -159,6 +159,25 @@ public sealed class LevelGeneratorTests
     }
 
     [Fact]
+    public void TheFirstLevelsTakeAHandfulOfJumpsAndLaterOnesMore()
+    {
+        var means = new List<double>();
+        foreach (var levelInd in TavroTemplates.levelInds.ToArray())
+        {
+            var counts = new List<int>();
+            for (var seed = 1; seed <= 10; seed++)
+            {
+                using var scene = new JumpScene(seed);
+                counts.Add(CourseScene.Lay(scene, levelInd).tiles.Count);
+            }
+            means.Add(counts.Average());
+        }
+        Assert.InRange(means[0], 3.5, 6.5);
+        Assert.True(means.Zip(means.Skip(1)).All(p => p.First < p.Second), "jumps per level: " + string.Join(", ", means));
+        Assert.True(means[^1] > 15, "the last level takes " + means[^1]);
+    }
+
+    [Fact]
     public void CoursesDifferFromSeedToSeedAndRepeatForOneSeed()
     {
         List<float> Angles(int seed)
