@@ -77,15 +77,18 @@ public sealed class ShotIndicator : HasInstance<ShotIndicator>, IPointerDownHand
         RotateArrows();
     }
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData) => Tap();
+
+    /// <summary>The one tap that freezes the gauge, from a press on its area or the desktop's keys; later taps are ignored.</summary>
+    public void Tap()
     {
-        if (shot)
+        if (shot || !gameObject.activeInHierarchy)
         {
             return;
         }
         shot = true;
         touchView?.SetActive(false);
-        StartCoroutine(isMaxValue ? Bonus() : Tap());
+        StartCoroutine(isMaxValue ? Bonus() : TapAnimation());
     }
 
     private IEnumerator Bonus()
@@ -102,10 +105,10 @@ public sealed class ShotIndicator : HasInstance<ShotIndicator>, IPointerDownHand
         }
         value = BonusValue;
         indicatorTween?.SetEnabled(false);
-        yield return Tap();
+        yield return TapAnimation();
     }
 
-    private IEnumerator Tap()
+    private IEnumerator TapAnimation()
     {
         shot = true;
         indicatorColorTween?.SetEnabled(true);

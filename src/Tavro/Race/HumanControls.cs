@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Tavro.Balance;
+using Tavro.Presentation;
 using TrelworksTools.Input;
 
 namespace Tavro.Race;
@@ -8,9 +9,14 @@ namespace Tavro.Race;
 /// <summary>
 /// The player's one finger: a vertical drag on the control turns the coming jump (up steepens
 /// it), and the first release of a drag starts the race. A tap that never became a drag starts nothing.
+/// On the desktop the keys do the same: Up/W and Down/S turn the aim while held, Space or Enter
+/// starts the race, and once the gauge swings they tap it.
 /// </summary>
 public sealed class HumanControls : MonoBehaviour
 {
+    /// <summary>Degrees a second a held key turns the aim: the whole range in under a second, like a steady thumb.</summary>
+    public const float KeyTurnRate = 40f;
+
     public TavroPlayer? player;
     private Joystick? joystick;
 
@@ -37,6 +43,32 @@ public sealed class HumanControls : MonoBehaviour
             joystick.DragEnded -= OnDragEnded;
         }
     }
+
+    protected override void Update()
+    {
+        if (player?.jumper is not { } jumper)
+        {
+            return;
+        }
+        var turn = (Held(KeyCode.UpArrow, KeyCode.W) ? 1f : 0f) - (Held(KeyCode.DownArrow, KeyCode.S) ? 1f : 0f);
+        if (turn != 0f)
+        {
+            jumper.ChangeAngle(turn * KeyTurnRate * Time.deltaTime);
+        }
+        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
+        {
+            if (!player.IsPlaying)
+            {
+                player.Play();
+            }
+            else
+            {
+                ShotIndicator.instance?.Tap();
+            }
+        }
+    }
+
+    private static bool Held(KeyCode arrow, KeyCode letter) => Input.GetKey(arrow) || Input.GetKey(letter);
 
     private void OnDragged(Vector2 delta) => player?.jumper?.ChangeAngle(delta.Y * sensitivity);
 

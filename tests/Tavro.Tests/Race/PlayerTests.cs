@@ -95,4 +95,49 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(PlayerViewState.Winning, player.view.State);
         Assert.True(player.GetComponent<Tavro.FinishShow.TavroShooter>()!.enabled);
     }
+
+    [Theory]
+    [InlineData(KeyCode.UpArrow, 60f, 70f)]
+    [InlineData(KeyCode.W, 60f, 70f)]
+    [InlineData(KeyCode.S, 60f, 50f)]
+    [InlineData(KeyCode.DownArrow, 50f, 45f)]
+    public void AHeldKeyTurnsTheAimAtASteadyRate(KeyCode key, float start, float expected)
+    {
+        var (player, _) = Human(start);
+
+        scene.jump.host.KeyDown(key);
+        scene.Step(15);
+        scene.jump.host.KeyUp(key);
+        scene.Step();
+
+        // A quarter of a second at 40° a second, give or take the frame the key went up in.
+        Near(expected, player.jumper!.jumpAngle, 0.8f);
+        Assert.False(player.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Return)]
+    public void SpaceOrEnterStartsTheRaceThenTapsTheGauge(KeyCode key)
+    {
+        var (player, _) = Human(60f);
+        var gauge = new GameObject("Gauge", scene.ui.root);
+        gauge.AddComponent<Engine.UI.RectTransform>();
+        var indicator = gauge.AddComponent<Tavro.Presentation.ShotIndicator>();
+        scene.Step();
+
+        scene.jump.host.KeyDown(key);
+        scene.Step();
+        scene.jump.host.KeyUp(key);
+        scene.Step();
+        Assert.True(player.IsPlaying);
+        Assert.False(indicator.shot);
+
+        indicator.Show(true);
+        scene.Step();
+        scene.jump.host.KeyDown(key);
+        scene.Step();
+
+        Assert.True(indicator.shot);
+    }
 }
