@@ -157,7 +157,8 @@ public static partial class TavroTemplates
 
     /// <summary>
     /// A generated level's course: the generator (the level lays itself out when it starts), its
-    /// parents at the world origin, the finish line and a start pad behind the first tile.
+    /// parents at the world origin, the finish line, a start pad behind the first tile, and the
+    /// level's effects (coin bursts, dust).
     /// </summary>
     public static LevelGenerator Course(int levelInd)
     {
@@ -175,6 +176,7 @@ public static partial class TavroTemplates
         generator.obstaclePrefab = Barrier();
         generator.coinPrefab = Coin();
         generator.finish = FinishLine(root.transform).transform;
+        Object.Instantiate(Effects(), root.transform).name = "Effects";
         var pad = Object.Instantiate(generator.groundPrefab, root.transform).transform;
         pad.name = "StartPad";
         pad.localPosition = new Vector3(0f, 0f, -StartPadLength / 2f);

@@ -46,6 +46,31 @@ public sealed class ObstacleTests
     }
 
     [Fact]
+    public void CollectingBurstsGoldWhereTheCoinWasAndBurstsAreReusedOnceTheyHaveFaded()
+    {
+        using var scene = new JumpScene();
+        var effects = Object.Instantiate(TavroTemplates.Effects());
+        var template = TavroTemplates.Coin();
+        var coins = Enumerable.Range(0, 3).Select(i => Object.Instantiate(template, new Vector3(0f, 2f, 3f * i), Quaternion.Identity)).ToList();
+        scene.Step();
+
+        coins[0].Collect();
+        coins[1].Collect();
+        coins[1].Collect();
+        var bursts = effects.collectCoin.list;
+        Assert.Equal(2, bursts.Count);
+        Assert.Equal(new Vector3(0f, 2f, 0f), bursts[0].transform.position);
+        Assert.Equal(new Vector3(0f, 2f, 3f), bursts[1].transform.position);
+        Assert.All(bursts, b => Assert.True(b.gameObject.activeSelf && b.isPlaying));
+
+        scene.host.StepUntil(() => bursts.All(b => !b.gameObject.activeSelf), JumpScene.FrameTime, 300);
+        coins[2].Collect();
+        Assert.Equal(2, bursts.Count);
+        Assert.Equal(new Vector3(0f, 2f, 6f), bursts[0].transform.position);
+        Assert.Empty(scene.errors);
+    }
+
+    [Fact]
     public void ATrampolineBouncesWhenAPlayerLandsOnItAndNotForAnythingElse()
     {
         using var scene = new JumpScene();
