@@ -87,6 +87,45 @@ public sealed class LevelGenerator : MonoBehaviour
         }
     }
 
+    /// <summary>
+    /// Where on a step's raised half a jump from <paramref name="c"/> comes down: the tile's own
+    /// angle when its arc climbs the step, else the angle of the allowed range that comes down
+    /// farthest along the raised half; never before the step's face.
+    /// </summary>
+    private static float StepLandingZ(GameSettings settings, Vector3 c, float angle, float length)
+    {
+        var face = c.Z + (length / 2f);
+        var landing = RaisedLandingZ(settings, c, angle);
+        if (float.IsNaN(landing) || landing < face)
+        {
+            landing = float.NaN;
+            for (var a = settings.minJumpAngle; a <= settings.maxJumpAngle; a += 1f)
+            {
+                var z = RaisedLandingZ(settings, c, a);
+                if (!float.IsNaN(z) && z >= face && !(z <= landing))
+                {
+                    landing = z;
+                }
+            }
+        }
+        return float.IsNaN(landing) ? c.Z + length : MathF.Min(landing, c.Z + length);
+    }
+
+    /// <summary>Where the arc at <paramref name="angle"/> comes back down to <see cref="StepHeight"/> above its start; NaN when it never climbs that high.</summary>
+    private static float RaisedLandingZ(GameSettings settings, Vector3 c, float angle)
+    {
+        var force = settings.GetForceVector(angle);
+        var g = settings.gravity;
+        // c.y + F.y·t + g·t²/2 = c.y + StepHeight, the later root.
+        var discriminant = (force.Y * force.Y) + (2f * g * StepHeight);
+        if (discriminant < 0f || !(g < 0f))
+        {
+            return float.NaN;
+        }
+        var t = (-force.Y - MathF.Sqrt(discriminant)) / g;
+        return c.Z + (force.Z * t);
+    }
+
     /// <summary>Makes one tile from <see cref="currentPosition"/> for a jump at <paramref name="angle"/> degrees.</summary>
     public void IterateTileCreation(float angle)
     {
@@ -133,7 +172,11 @@ public sealed class LevelGenerator : MonoBehaviour
 
         tiles.Add(new CourseTile(c, angle, isStep, length));
         tileIndex++;
-        currentPosition = new Vector3(end.X, newHeight, end.Z);
+        // After a step the next tile starts where a jump up the step really lands, short of the
+        // arc's end at the old height: laid from that end, two steps in a row could leave the next
+        // step's face out of reach from any landing on the first.
+        var landingZ = isStep ? StepLandingZ(settings, c, angle, length) : end.Z;
+        currentPosition = new Vector3(end.X, newHeight, landingZ);
         if (finish is not null)
         {
             var at = finish.position;

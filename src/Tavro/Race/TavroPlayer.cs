@@ -91,6 +91,12 @@ public sealed class TavroPlayer : MonoBehaviour
         }
         finished = true;
         trajectoryDrawer?.gameObject.SetActive(false);
+        // Touched while standing (the line right in front of a landing): there is no flight left
+        // to land from, so this is the landing after the finish.
+        if (IsPlaying && Alive && jumper is not null && jumper.State != JumpState.Jump)
+        {
+            OnLanded();
+        }
     }
 
     public void Die()

@@ -13,9 +13,9 @@ namespace Tavro.Tests.Race;
 /// <summary>A jump scene with the interface, the drag control and racing characters built the way the character template wires them.</summary>
 internal sealed class RaceScene : IDisposable
 {
-    public RaceScene()
+    public RaceScene(int? seed = null)
     {
-        jump = new JumpScene();
+        jump = new JumpScene(seed);
         ui = InterfaceSetup.Create();
         joystick = Object.Instantiate(TavroTemplates.Joystick(), ui.root);
     }
