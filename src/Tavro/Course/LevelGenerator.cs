@@ -85,6 +85,13 @@ public sealed class LevelGenerator : MonoBehaviour
                 return;
             }
         }
+        // A last tile that is a step raises the finish to the step's top while the line may still
+        // stand over its lower half, in the air where no character passes: move it just past
+        // where the climb lands, so the next jump crosses it.
+        if (tiles.Count > 0 && tiles[^1].isStep && finish.position.Z < currentPosition.Z + 1f)
+        {
+            finish.position = new Vector3(finish.position.X, finish.position.Y, currentPosition.Z + 1f);
+        }
     }
 
     /// <summary>

@@ -29,6 +29,7 @@ public sealed class AutoplayBot : MonoBehaviour
     /// <summary>How far from the landing point the feet must still find the same top surface (front and back).</summary>
     public const float FootingMargin = 0.35f;
 
+    // The feet's sphere first: it alone may meet the top it lands on.
     private static readonly float[] bodyHeights = { 0.5f, 0.9f, 1.3f };
     private static readonly float[] footing = { -FootingMargin, 0f, FootingMargin };
 
@@ -178,7 +179,7 @@ public sealed class AutoplayBot : MonoBehaviour
         var cost = landings.Count == 0 ? 0f : float.MaxValue;
         foreach (var planned in landings)
         {
-            if (planned.Z > start.Z + 0.5f)
+            if (planned.Z > start.Z + 0.05f)
             {
                 var along = landing.Z - planned.Z;
                 var miss = MathF.Abs(landing.Y - planned.Y) + (along < 0f ? -3f * along : along);
@@ -219,7 +220,7 @@ public sealed class AutoplayBot : MonoBehaviour
         }
         for (var i = 1; i < points.Length; i++)
         {
-            if (StrikesASide(points[i - 1], points[i]))
+            if (StrikesASide(points[i - 1], points[i], i == points.Length - 1))
             {
                 return false;
             }
@@ -227,7 +228,13 @@ public sealed class AutoplayBot : MonoBehaviour
         return HasFooting(landing);
     }
 
-    private bool StrikesASide(Vector3 from, Vector3 to)
+    /// <summary>
+    /// Whether the body, swept from <paramref name="from"/> to <paramref name="to"/>, meets
+    /// anything it could die on: above the feet any contact counts (a bar or a step's edge met by
+    /// the chest is never a landing); at the feet only a top surface on the arc's last segment is
+    /// allowed, and the arc ends there anyway.
+    /// </summary>
+    private bool StrikesASide(Vector3 from, Vector3 to, bool last)
     {
         var move = to - from;
         var distance = move.Length();
@@ -236,11 +243,12 @@ public sealed class AutoplayBot : MonoBehaviour
             return false;
         }
         var direction = move / distance;
-        foreach (var height in bodyHeights)
+        for (var k = 0; k < bodyHeights.Length; k++)
         {
-            var origin = from + (Vector3.UnitY * height);
+            var origin = from + (Vector3.UnitY * bodyHeights[k]);
             if (Physics.SphereCast(origin, BodyRadius, direction, out var hit, distance, solidMask, QueryTriggerInteraction.Ignore)
-                && !IsOwn(hit.collider) && hit.normal.Y <= TavroPlayer.TopSurfaceNormalY)
+                && !IsOwn(hit.collider)
+                && (k > 0 || !last || hit.normal.Y <= TavroPlayer.TopSurfaceNormalY))
             {
                 return true;
             }

@@ -37,11 +37,11 @@ public sealed class AutoplayTests
         return (outcome, player, bot, course);
     }
 
-    /// <summary>The level's ground past the finish line, where the character lands and the finish show stands.</summary>
+    /// <summary>The level's ground from the course's end on, where the character crosses the line, lands and the finish show stands.</summary>
     internal static void FinishPlatform(LevelGenerator course)
     {
-        var line = course.finish!.position;
-        Jumping.JumpScene.Ground(line + new Vector3(0f, 0f, 29f), new Vector3(6f, 1f, 60f), "Finish platform");
+        var end = course.currentPosition;
+        Jumping.JumpScene.Ground(end + new Vector3(0f, 0f, 30f), new Vector3(6f, 1f, 60f), "Finish platform");
     }
 
     [Theory]
