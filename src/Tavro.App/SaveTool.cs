@@ -107,7 +107,7 @@ public static class SaveTool
                 : "NOT LOADABLE: " + problems.Count + " problem(s):");
             foreach (var problem in problems)
             {
-                output.WriteLine("  " + problem.Split('\n')[0]);
+                output.WriteLine("  " + OneLine(problem));
             }
             return 1;
         }
@@ -115,5 +115,17 @@ public static class SaveTool
         {
             World.defaultGameObjectInjectionWorld = previous;
         }
+    }
+
+    /// <summary>
+    /// A logged problem as one line: an unexpected fault is logged with its stack trace after
+    /// " at ", which tells a player nothing about the file, so only the message is kept.
+    /// </summary>
+    public static string OneLine(string problem)
+    {
+        ArgumentNullException.ThrowIfNull(problem);
+        var line = problem.Split('\n')[0];
+        var trace = line.IndexOf(" at    at ", StringComparison.Ordinal);
+        return trace < 0 ? line : line[..trace];
     }
 }

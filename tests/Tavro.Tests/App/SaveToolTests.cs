@@ -102,4 +102,25 @@ public sealed class SaveToolTests : IDisposable
         Assert.Equal(2, Run("dump").code);
         Assert.Equal(2, Run("load", cut).code);
     }
+
+    [Fact]
+    public void CheckOfATruncatedFileSaysWhereItEndsAndWhatWasExpected()
+    {
+        var good = File.ReadAllBytes(WriteSave("good.dat"));
+        var cut = Path.Combine(folder, "cut.dat");
+        File.WriteAllBytes(cut, good[..(good.Length - 3)]);
+
+        var (code, output, _) = Run("check", cut);
+
+        Assert.Equal(1, code);
+        var lines = output.TrimEnd('\n').Split('\n');
+        Assert.Equal("NOT LOADABLE: 1 problem(s):", lines[0]);
+        Assert.Matches("^  The file ends at byte " + (good.Length - 3) + ": a [a-z0-9 -]+ \\([0-9]+ bytes\\) was expected at byte [0-9]+\\.$", lines[1]);
+        Assert.Equal(2, lines.Length);
+    }
+
+    [Theory]
+    [InlineData("save is invaid, UnversionedToVersioned failed", "save is invaid, UnversionedToVersioned failed")]
+    [InlineData("Index was outside the bounds of the array. at    at Tavro.X.Y() in /src/X.cs:line 3\n   at Z", "Index was outside the bounds of the array.")]
+    public void ProblemsArePrintedAsTheirMessageAlone(string logged, string printed) => Assert.Equal(printed, SaveTool.OneLine(logged));
 }

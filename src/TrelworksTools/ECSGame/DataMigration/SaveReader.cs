@@ -30,21 +30,21 @@ public sealed class SaveReader
 
     public int remaining => end - position;
 
-    public byte ReadByte() => Take(1)[0];
+    public byte ReadByte() => Take(1, "a byte")[0];
 
-    public bool ReadBoolean() => Take(1)[0] != 0;
+    public bool ReadBoolean() => Take(1, "a boolean")[0] != 0;
 
-    public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+    public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4, "a 32-bit integer"));
 
-    public long ReadInt64() => BinaryPrimitives.ReadInt64LittleEndian(Take(8));
+    public long ReadInt64() => BinaryPrimitives.ReadInt64LittleEndian(Take(8, "a 64-bit integer"));
 
-    public float ReadSingle() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+    public float ReadSingle() => BinaryPrimitives.ReadSingleLittleEndian(Take(4, "a single"));
 
-    public double ReadDouble() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
+    public double ReadDouble() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8, "a double"));
 
     public decimal ReadDecimal()
     {
-        var span = Take(16);
+        var span = Take(16, "a decimal");
         Span<int> bits = stackalloc int[4];
         for (var i = 0; i < 4; i++)
         {
@@ -100,9 +100,9 @@ public sealed class SaveReader
         var length = ReadVarUInt();
         if (length > (uint)remaining)
         {
-            throw new SaveFormatException("Text length " + length + " at byte " + at + " does not fit the " + remaining + " bytes left.");
+            throw new SaveFormatException("The file ends at byte " + end + ": a text of " + length + " bytes was expected at byte " + position + " (its length is at byte " + at + ").");
         }
-        return Take((int)length);
+        return Take((int)length, "a text");
     }
 
     public uint ReadVarUInt()
@@ -125,7 +125,7 @@ public sealed class SaveReader
         throw new SaveFormatException("Variable-length number at byte " + at + " is too long.");
     }
 
-    public void Skip(int count) => Take(count);
+    public void Skip(int count) => Take(count, "a value");
 
     private int Continuation()
     {
@@ -137,11 +137,11 @@ public sealed class SaveReader
         return b & 0x3F;
     }
 
-    private ReadOnlySpan<byte> Take(int count)
+    private ReadOnlySpan<byte> Take(int count, string what)
     {
         if (count > end - position)
         {
-            throw new SaveFormatException("The file ends at byte " + end + ", " + count + " bytes were wanted at byte " + position + ".");
+            throw new SaveFormatException("The file ends at byte " + end + ": " + what + " (" + count + " bytes) was expected at byte " + position + ".");
         }
         var span = new ReadOnlySpan<byte>(data, position, count);
         position += count;

@@ -56,10 +56,14 @@ public static class Serialization
     /// </summary>
     public static void SaveWorld()
     {
+        if (RecordsOrLog("The world was not saved and the previous save is kept: ") is not { } registry)
+        {
+            return;
+        }
         SaveWriter file;
         try
         {
-            file = WorldWriter.WriteFile(World.defaultGameObjectInjectionWorld.entityManager, WorldMetaDataUtils.registry, DataVersion.versionInd);
+            file = WorldWriter.WriteFile(World.defaultGameObjectInjectionWorld.entityManager, registry, DataVersion.versionInd);
         }
         catch (SaveFormatException e)
         {
@@ -93,6 +97,11 @@ public static class Serialization
         {
             return false;
         }
+        // Without a usable table nothing can be matched; the file is left alone, not kept as broken.
+        if (RecordsOrLog("The save was not loaded and is kept as it is: ") is not { } registry)
+        {
+            return false;
+        }
         byte[] bytes;
         try
         {
@@ -106,7 +115,7 @@ public static class Serialization
         var result = false;
         try
         {
-            switch (WorldLoader.Load(bytes, World.defaultGameObjectInjectionWorld.entityManager, WorldMetaDataUtils.registry))
+            switch (WorldLoader.Load(bytes, World.defaultGameObjectInjectionWorld.entityManager, registry))
             {
                 case true:
                     result = true;
@@ -116,6 +125,12 @@ public static class Serialization
                     migrationFailing = true;
                     break;
             }
+        }
+        catch (SaveFormatException e)
+        {
+            // A damaged or unfitting file: the message says where in the file and what was wrong; a stack trace would only say where in the reader.
+            Debug.LogError(e.Message);
+            migrationFailing = true;
         }
 #pragma warning disable CA1031 // Whatever a damaged file makes the loader throw ends in a fresh world, never in a crash.
         catch (Exception e)
@@ -197,6 +212,23 @@ public static class Serialization
     {
         var bytes = SerializationUtils.DecodeFromString(saveStr) ?? throw new ArgumentException("The save text is empty.", nameof(saveStr));
         DataFiles.WriteAllBytesAtomic(path, bytes);
+    }
+
+    /// <summary>
+    /// The program's record table, or null with one logged error when none is installed or it is
+    /// out of step with its structs: then no file is written or read with part of the records.
+    /// </summary>
+    private static RecordRegistry? RecordsOrLog(string refused)
+    {
+        try
+        {
+            return WorldMetaDataUtils.registry;
+        }
+        catch (InvalidOperationException e)
+        {
+            Debug.LogError(refused + e.Message);
+            return null;
+        }
     }
 
     /// <summary>The newest save that failed to load is kept (replacing an older broken copy) and the log says where.</summary>

@@ -39,7 +39,9 @@ public sealed class DamagedSaveTests : IDisposable
 
             Assert.False(LoadBytes(cut), "cut at " + length);
             Assert.True(Serialization.migrationFailing);
-            Assert.Contains(frame.errors, m => m.Contains("The file ends at byte " + length, StringComparison.Ordinal) || m.Contains("does not fit", StringComparison.Ordinal));
+            Assert.Contains(frame.errors, m => m.Contains("The file ends at byte " + length + ": a", StringComparison.Ordinal) || m.Contains("does not fit", StringComparison.Ordinal));
+            // The reader's own frames say nothing about the file: a damaged file is one line that says where and what.
+            Assert.All(frame.errors, m => Assert.DoesNotContain("\n", m, StringComparison.Ordinal));
             Assert.Equal(cut, File.ReadAllBytes(Serialization.brokenPath));
         }
     }
@@ -89,7 +91,7 @@ public sealed class DamagedSaveTests : IDisposable
         byte[] file = [1, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, 65, 66];
 
         Assert.False(LoadBytes(file));
-        Assert.Contains(frame.errors, m => m.Contains("Text length 4294967295", StringComparison.Ordinal));
+        Assert.Contains("The file ends at byte 19: a text of 4294967295 bytes was expected at byte 17 (its length is at byte 12).", frame.errors);
     }
 
     [Fact]
