@@ -35,9 +35,12 @@ var engineOptions = new EngineHostOptions
     randomSeed = options.seed,
 };
 
+var written = new WrittenFiles(dataPath, options.headless ? null : options.screenshot);
 if (options.headless)
 {
-    return RunHeadless(options, engineOptions);
+    var headlessExit = RunHeadless(options, engineOptions);
+    WrittenFiles.Report(written.Changed(), Console.Error);
+    return headlessExit;
 }
 if (!DisplayProbe.IsDisplayAvailable())
 {
@@ -68,6 +71,12 @@ using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOpt
         Console.Error.WriteLine("tavro: --screenshot needs --frames N to know which frame is the last; no picture was written");
     }
 }
+var files = written.Changed();
+if (options.screenshot is { } shot && options.frames is not null && !files.Contains(Path.GetFullPath(shot)))
+{
+    Console.Error.WriteLine("tavro: the screenshot could not be written to " + Path.GetFullPath(shot));
+}
+WrittenFiles.Report(files, Console.Error);
 return 0;
 
 // What both hosts do before the boot scene loads, once their engine runs.
