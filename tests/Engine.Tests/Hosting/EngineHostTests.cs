@@ -121,6 +121,24 @@ public sealed class EngineHostTests
     }
 
     [Fact]
+    public void TheLogFileIsRotatedAtItsCapSoTwoFilesAtMostHoldIt()
+    {
+        using var host = new EngineHost();
+        EngineContext.current!.log.maxFileBytes = 10_000;
+        for (var i = 0; i < 1000; i++)
+        {
+            Debug.Log("line " + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + new string('.', 40));
+        }
+
+        var current = new FileInfo(Path.Combine(host.dataPath, "log.txt"));
+        var rotated = new FileInfo(Path.Combine(host.dataPath, "log.1.txt"));
+        Assert.InRange(current.Length, 1, 10_000);
+        Assert.InRange(rotated.Length, 9_000, 10_000);
+        Assert.Equal(["log.1.txt", "log.txt"], Directory.GetFiles(host.dataPath, "log*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.EndsWith("line 0999" + new string('.', 40) + "\n", File.ReadAllText(current.FullName), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheWallClockCanBeSetAndThenMovesWithRealTimeOnly()
     {
         var start = new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);

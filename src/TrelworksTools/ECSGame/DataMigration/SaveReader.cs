@@ -8,10 +8,19 @@ namespace TrelworksTools.ECSGame.DataMigration;
 /// length larger than the bytes left, or bytes that end early, fail with a
 /// <see cref="SaveFormatException"/> that says where, before anything is allocated for it.
 /// </summary>
+/// <remarks>
+/// A record with no fields takes no bytes, so descriptions that nest such records can make a
+/// few bytes stand for billions of values. Every struct value decoded or passed over is counted
+/// against <see cref="ValueBudget"/>, which grows with the file's length: any file is read, or
+/// refused, in time and memory linear in its size.
+/// </remarks>
 public sealed class SaveReader
 {
     private readonly byte[] data;
     private readonly int end;
+    private readonly int length;
+    private readonly long budget;
+    private long valuesLeft;
 
     public SaveReader(byte[] data)
         : this(data, 0, data?.Length ?? 0)
@@ -24,9 +33,31 @@ public sealed class SaveReader
         this.data = data;
         position = start;
         end = start + length;
+        this.length = length;
+        budget = ValueBudget(length);
+        valuesLeft = budget;
     }
 
+    /// <summary>
+    /// Struct values a file of <paramref name="length"/> bytes may hold. A real save pays at
+    /// least a byte for each (every saved record has a field, every leaf is a primitive), so
+    /// twice the length, plus room for small files of empty records, never refuses one.
+    /// </summary>
+    public static long ValueBudget(int length) => (2L * length) + 4096;
+
     public int position { get; private set; }
+
+    /// <summary>Struct values decoded or passed over so far.</summary>
+    public long valuesRead => budget - valuesLeft;
+
+    /// <summary>Counts one struct value; a file that holds more than its length can carry is refused.</summary>
+    public void CountValue()
+    {
+        if (--valuesLeft < 0)
+        {
+            throw new SaveFormatException("The save holds more values than its " + length + " bytes can carry (at byte " + position + "); it is damaged or crafted.");
+        }
+    }
 
     public int remaining => end - position;
 

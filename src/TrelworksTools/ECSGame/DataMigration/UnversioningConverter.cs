@@ -39,6 +39,19 @@ public static class UnversioningConverter
         registry.Build();
         var context = new LoadContext();
         manager.DestroyAllEntities();
+        try
+        {
+            Convert(unversionedWorld, manager, registry, context);
+        }
+        finally
+        {
+            context.Report();
+        }
+        return context.valid;
+    }
+
+    private static void Convert(UnversionedWorldData unversionedWorld, EntityManager manager, RecordRegistry registry, LoadContext context)
+    {
         foreach (var stored in unversionedWorld.entities)
         {
             var e = manager.CreateEntity();
@@ -65,32 +78,65 @@ public static class UnversioningConverter
                 }
             }
         }
-        return context.valid;
     }
 
     /// <summary>A readable dump of a struct value, two spaces of indent per level.</summary>
     public static string ToString(StructValue value, int indent)
     {
         ArgumentNullException.ThrowIfNull(value);
+        var sb = new StringBuilder();
+        Append(sb, value, indent, int.MaxValue);
+        return sb.ToString();
+    }
+
+    /// <summary>The dump cut after about <paramref name="maxChars"/> characters, for log lines about values of any size.</summary>
+    internal static string ToString(StructValue value, int indent, int maxChars)
+    {
+        var sb = new StringBuilder();
+        if (!Append(sb, value, indent, maxChars))
+        {
+            sb.Length = Math.Min(sb.Length, maxChars);
+            sb.Append("...");
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Appends the dump; false, having stopped early, once <paramref name="sb"/> passed <paramref name="limit"/>.</summary>
+    private static bool Append(StringBuilder sb, StructValue value, int indent, int limit)
+    {
         var pad = new string(' ', indent * 2);
         if (value.Count == 0)
         {
-            return pad + "{ }";
+            sb.Append(pad).Append("{ }");
+            return sb.Length <= limit;
         }
-        var sb = new StringBuilder();
         sb.Append(pad).Append("{\n");
         var first = true;
         foreach (var (name, fieldValue) in value)
         {
+            if (sb.Length > limit)
+            {
+                return false;
+            }
             if (!first)
             {
                 sb.Append(",\n");
             }
             first = false;
             sb.Append(pad).Append(name).Append(':');
-            sb.Append(fieldValue is StructValue nested ? ToString(nested, indent + 1) : FileLayout.Text(fieldValue));
+            if (fieldValue is StructValue nested)
+            {
+                if (!Append(sb, nested, indent + 1, limit))
+                {
+                    return false;
+                }
+            }
+            else
+            {
+                sb.Append(FileLayout.Text(fieldValue));
+            }
         }
         sb.Append('\n').Append(pad).Append('}');
-        return sb.ToString();
+        return sb.Length <= limit;
     }
 }
