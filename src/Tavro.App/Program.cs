@@ -14,8 +14,7 @@ if (args.Length > 0 && args[0] == "save")
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine("tavro: " + error);
-    Console.Error.WriteLine(CommandLine.Usage);
+    Console.Error.WriteLine("tavro: " + error + " (--help lists the options)");
     return 2;
 }
 if (options.help)
@@ -26,6 +25,11 @@ if (options.help)
 
 Debug.SetConsole(Console.Error);
 var dataPath = DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable);
+if (DataFolder.Problem(dataPath) is { } folderProblem)
+{
+    Console.Error.WriteLine("tavro: " + folderProblem);
+    return 2;
+}
 var engineOptions = new EngineHostOptions
 {
     dataPath = dataPath,

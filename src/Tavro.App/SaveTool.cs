@@ -40,7 +40,17 @@ public static class SaveTool
             error.WriteLine("save: cannot read " + path + ": " + e.Message);
             return 1;
         }
-        return args[0] == "dump" ? Dump(bytes, output, error) : Check(bytes, output);
+        try
+        {
+            return args[0] == "dump" ? Dump(bytes, output, error) : Check(bytes, output);
+        }
+#pragma warning disable CA1031 // Whatever goes wrong is one line for the user, never a trace of the tool's own code.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            error.WriteLine("save: " + path + " could not be examined: " + OneLine(e.Message));
+            return 1;
+        }
     }
 
     private static int Dump(byte[] bytes, TextWriter output, TextWriter error)
@@ -124,6 +134,11 @@ public static class SaveTool
     public static string OneLine(string problem)
     {
         ArgumentNullException.ThrowIfNull(problem);
+        const string inner = "Inner exception:\n";
+        if (problem.StartsWith(inner, StringComparison.Ordinal))
+        {
+            return "Inner exception: " + OneLine(problem[inner.Length..]);
+        }
         var line = problem.Split('\n')[0];
         var trace = line.IndexOf(" at    at ", StringComparison.Ordinal);
         return trace < 0 ? line : line[..trace];
