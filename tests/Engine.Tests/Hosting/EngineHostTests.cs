@@ -95,6 +95,26 @@ public sealed class EngineHostTests
         Assert.Equal(4, host.errors.Count());
     }
 
+    [Theory]
+    [InlineData(" https://example.com", "https://example.com/")]
+    [InlineData("https://example.com/a b\n", "https://example.com/a%20b")]
+    [InlineData("\thttp://example.com/?q=1", "http://example.com/?q=1")]
+    [InlineData("mailto:dev@example.com?subject=hi", "mailto:dev@example.com?subject=hi")]
+    [InlineData("mailto:dev@example.com?attach=/etc/passwd", null)]
+    [InlineData("mailto:dev@example.com?subject=x&Attachment=~/.ssh/id_rsa", null)]
+    [InlineData("mailto:dev@example.com?%61ttach=/etc/passwd", null)]
+    [InlineData(" /etc/passwd", null)]
+    [InlineData("file:///etc/passwd", null)]
+    public void TheHandlerGetsExactlyTheParsedLink(string text, string? handedOver)
+    {
+        using var host = new EngineHost();
+
+        Application.OpenURL(text);
+
+        Assert.Equal(handedOver is null ? [] : [handedOver], host.openedUrls);
+        Assert.Equal(handedOver is null ? 1 : 0, host.errors.Count());
+    }
+
     [Fact]
     public void TheLogGoesToListenersAndToTheLogFileInTheDataFolder()
     {
