@@ -24,6 +24,39 @@ public static class DataFolder
         }
     }
 
+    /// <summary>The lock file that marks a data folder in use by a running game.</summary>
+    public const string LockFileName = "tavro.lock";
+
+    /// <summary>
+    /// Claims <paramref name="path"/> for this run: null, with the line to print in
+    /// <paramref name="problem"/>, while another instance plays on it. Holding the claim, the run
+    /// removes the temporary files a crashed run left there; none can be another's.
+    /// </summary>
+    public static IDisposable? Claim(string path, out string? problem)
+    {
+        IDisposable? claim;
+        try
+        {
+            claim = DataFiles.TryLock(Path.Combine(path, LockFileName));
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problem = "the data folder " + path + " cannot be used (" + e.Message + ")";
+            return null;
+        }
+        if (claim is null)
+        {
+            problem = "the data folder " + path + " is in use by another Tavro; close it, or pass another --data-dir";
+            return null;
+        }
+        foreach (var leftover in DataFiles.GetFiles(path, "*.tmp"))
+        {
+            DataFiles.TryDelete(leftover);
+        }
+        problem = null;
+        return claim;
+    }
+
     public static string Resolve(string? overridePath, Func<string, string?> environment)
     {
         if (!string.IsNullOrWhiteSpace(overridePath))

@@ -30,6 +30,12 @@ if (DataFolder.Problem(dataPath) is { } folderProblem)
     Console.Error.WriteLine("tavro: " + folderProblem);
     return 2;
 }
+using var claim = DataFolder.Claim(dataPath, out var inUse);
+if (claim is null)
+{
+    Console.Error.WriteLine("tavro: " + inUse);
+    return 1;
+}
 var engineOptions = new EngineHostOptions
 {
     dataPath = dataPath,

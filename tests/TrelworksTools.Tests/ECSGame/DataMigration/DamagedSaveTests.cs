@@ -181,14 +181,14 @@ public sealed class DamagedSaveTests : IDisposable
         ECSUtils.CreateEntity(new Id { id = 42 });
         var newer = UnversioningConverter.VersionedToUnversioned().ToBytes();
         // What a crash right before the rename leaves: the new bytes in the temporary file only.
-        File.WriteAllBytes(Serialization.path + ".tmp", newer);
+        File.WriteAllBytes(DataFiles.TemporaryPathFor(Serialization.path), newer);
 
         Assert.True(Serialization.TryLoadWorld());
         Assert.Equal(Level.State.playing, ECSUtils.GetSingleComponentData<Level>().state);
 
         Serialization.SaveWorld();
         Assert.True(Serialization.TryLoadWorld());
-        Assert.False(File.Exists(Serialization.path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Serialization.path)!, "*.tmp"));
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public sealed class DamagedSaveTests : IDisposable
         Serialization.SaveWorld();
 
         Assert.Equal(old, File.ReadAllBytes(Serialization.path));
-        Assert.False(File.Exists(Serialization.path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Serialization.path)!, "*.tmp"));
         Assert.Contains(frame.errors, m => m.Contains("the previous save is kept", StringComparison.Ordinal));
         Serialization.writeThrough = null;
         Assert.True(Serialization.TryLoadWorld());
