@@ -11,8 +11,13 @@ namespace TrelworksTools.Tests.ECSGame.DataMigration;
 public sealed class SaveKeepingTests : IDisposable
 {
     private readonly FrameworkHost frame = new();
+    private IDisposable? heldLock;
 
-    public void Dispose() => frame.Dispose();
+    public void Dispose()
+    {
+        heldLock?.Dispose();
+        frame.Dispose();
+    }
 
     private static string folder => Path.GetDirectoryName(Serialization.path)!;
 
@@ -20,14 +25,22 @@ public sealed class SaveKeepingTests : IDisposable
     public static TheoryData<string, string> unreadable => new()
     {
         { "too large", "exists but could not be read" },
+        { "locked", "exists but could not be read" },
         { "a folder", "is a folder, not a file" },
     };
 
-    private static void Make(string how)
+    private void Make(string how)
     {
         if (how == "a folder")
         {
             Directory.CreateDirectory(Serialization.path);
+            return;
+        }
+        if (how == "locked")
+        {
+            // Another program holds the file (the tests run as root, for whom no permission bit refuses a read).
+            File.WriteAllBytes(Serialization.path, [1, 0, 0, 0, 1, 0, 0, 0]);
+            heldLock = DataFiles.TryLock(Serialization.path);
             return;
         }
         // Sparse: the length is there, the disk blocks are not.
@@ -53,6 +66,11 @@ public sealed class SaveKeepingTests : IDisposable
         if (how == "a folder")
         {
             Assert.True(Directory.Exists(Serialization.path));
+        }
+        else if (how == "locked")
+        {
+            heldLock!.Dispose();
+            Assert.Equal([1, 0, 0, 0, 1, 0, 0, 0], File.ReadAllBytes(Serialization.path));
         }
         else
         {
