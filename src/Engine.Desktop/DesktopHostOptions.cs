@@ -20,6 +20,6 @@ public sealed class DesktopHostOptions
 
     public int? randomSeed { get; init; }
 
-    /// <summary>Multisampled edges; on by default.</summary>
-    public bool antiAliasing { get; init; } = true;
+    /// <summary>How the scene's edges are smoothed; by default multisampled where the card allows, else FXAA.</summary>
+    public AntiAliasing antiAliasing { get; init; } = AntiAliasing.Auto;
 }
