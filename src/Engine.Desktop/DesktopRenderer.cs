@@ -107,6 +107,14 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         }
         flatShader.Dispose();
         Raylib.UnloadShader(colorShader);
+        if (effectTextShader.Id != 0)
+        {
+            Raylib.UnloadShader(effectTextShader);
+        }
+        if (circleTexture.Id != 0)
+        {
+            Raylib.UnloadTexture(circleTexture);
+        }
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

@@ -56,4 +56,40 @@ internal static class ScreenShaders
             finalColor = vec4((lumaB < lumaMin || lumaB > lumaMax) ? a : b, 1.0);
         }
         """;
+
+    // Interface text with a stroke and a shadow, from the glyphs' distance field (0.5 on the
+    // edge; reach.z atlas pixels per 0.5). reach.x is the stroke's width and reach.y the
+    // shadow's softness, in atlas pixels; the shadow is the stroked glyph read shadowUv away.
+    // Edges are smoothed over one window pixel, however large the text is drawn.
+    public const string EffectTextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 outlineColor;
+        uniform vec4 shadowColor;
+        uniform vec2 shadowUv;
+        uniform vec3 reach;
+        out vec4 finalColor;
+        float inside(vec2 uv)
+        {
+            return (texture(texture0, uv).r - 0.5) * 2.0 * reach.z;
+        }
+        vec4 over(vec4 top, vec4 under)
+        {
+            float a = top.a + under.a * (1.0 - top.a);
+            return vec4((top.rgb * top.a + under.rgb * under.a * (1.0 - top.a)) / max(a, 1e-4), a);
+        }
+        void main()
+        {
+            float d = inside(fragTexCoord);
+            float aa = max(fwidth(d) * 0.5, 0.02);
+            float fill = smoothstep(-aa, aa, d) * fragColor.a;
+            float stroke = smoothstep(-aa, aa, d + reach.x) * outlineColor.a;
+            float soft = reach.y + aa;
+            float shade = smoothstep(-soft, soft, inside(fragTexCoord - shadowUv) + reach.x) * shadowColor.a;
+            vec4 under = over(vec4(outlineColor.rgb, stroke), vec4(shadowColor.rgb, shade));
+            finalColor = over(vec4(fragColor.rgb, fill), under);
+        }
+        """;
 }
