@@ -6,7 +6,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The engine loop in a native window: the window's clock and input drive an
-/// <see cref="EngineHost"/>, and its frame phase 6 draws through the desktop renderer.
+/// <see cref="EngineHost"/>, and its Rendering phase draws through the desktop renderer.
 /// Pause and focus notices follow the window; closing it, Escape or
 /// <c>Application.Quit()</c> quit, tear the scene down and close the window.
 /// </summary>
@@ -34,15 +34,7 @@ public sealed class DesktopHost : IDisposable
         {
             throw new InvalidOperationException(DisplayProbe.Hint);
         }
-        engine = new EngineHost(new EngineHostOptions
-        {
-            dataPath = options.dataPath,
-            assetsPath = options.assetsPath,
-            screenWidth = options.width,
-            screenHeight = options.height,
-            logEcho = options.logEcho,
-            randomSeed = options.randomSeed,
-        });
+        engine = new EngineHost(options.engine);
         try
         {
             // A real window opens links in the system's browser; the headless host only records them.
@@ -51,7 +43,7 @@ public sealed class DesktopHost : IDisposable
             RaylibLog.Route();
             // No samples are asked of the window: the scene's edges are smoothed off-screen.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            OpenWindow(options.width, options.height);
+            OpenWindow(options.engine.screenWidth, options.engine.screenHeight);
             windowOpen = true;
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);

@@ -8,7 +8,7 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws one engine context into the window at frame phase 6: every camera by depth (its sky
+/// Draws one engine context into the window in the frame's Rendering phase: every camera by depth (its sky
 /// or colour, lit and fogged surfaces batched per mesh and texture, then lines, particles,
 /// sprites and world text), then every canvas by sorting order.
 /// </summary>
@@ -250,7 +250,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         }
     }
 
-    private static readonly Material defaultSky = Material.CreateSkyGradient(
+    private readonly Material defaultSky = Material.CreateSkyGradient(
         new Color(0.36f, 0.62f, 0.95f), new Color(0.82f, 0.9f, 1f), new Color(0.82f, 0.9f, 1f));
 
     /// <summary>

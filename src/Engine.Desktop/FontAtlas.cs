@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Debug = Engine.Diagnostics.Debug;
 using Engine.UI;
 using Raylib_cs;
 

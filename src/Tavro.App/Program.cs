@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Desktop;
 using Engine.Hosting;
 using Tavro;
@@ -26,12 +25,19 @@ if (options.help)
 }
 
 Debug.SetConsole(Console.Error);
-TavroRecords.Install();
 var dataPath = DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable);
+var engineOptions = new EngineHostOptions
+{
+    dataPath = dataPath,
+    screenWidth = options.width,
+    screenHeight = options.height,
+    logEcho = Console.Error,
+    randomSeed = options.seed,
+};
 
 if (options.headless)
 {
-    return RunHeadless(options, dataPath);
+    return RunHeadless(options, engineOptions);
 }
 if (!DisplayProbe.IsDisplayAvailable())
 {
@@ -39,14 +45,7 @@ if (!DisplayProbe.IsDisplayAvailable())
     return 3;
 }
 
-using (var desktop = new DesktopHost(new DesktopHostOptions
-{
-    dataPath = dataPath,
-    width = options.width,
-    height = options.height,
-    logEcho = Console.Error,
-    randomSeed = options.seed,
-}))
+using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOptions }))
 {
     Prepare(options, desktop.RegisterScene);
     desktop.LoadScene(TavroScenes.BootIndex);
@@ -71,9 +70,10 @@ using (var desktop = new DesktopHost(new DesktopHostOptions
 }
 return 0;
 
-// What both hosts do before the boot scene loads.
+// What both hosts do before the boot scene loads, once their engine runs.
 static void Prepare(CommandLine options, Action<int, string, Action<Scene>> register)
 {
+    TavroRecords.Install();
     if (options.notch is { } notch)
     {
         ScreenSettings.SimulateTopMargin(notch);
@@ -83,7 +83,7 @@ static void Prepare(CommandLine options, Action<int, string, Action<Scene>> regi
     TWTGameRoot.InstallStartupHook();
 }
 
-static int RunHeadless(CommandLine options, string dataPath)
+static int RunHeadless(CommandLine options, EngineHostOptions engineOptions)
 {
     const int defaultHeadlessFrames = 60;
     const float frameTime = 1f / 60f;
@@ -92,14 +92,7 @@ static int RunHeadless(CommandLine options, string dataPath)
     {
         Console.Error.WriteLine("tavro: --screenshot needs the desktop window; the headless host draws nothing, so no picture is written");
     }
-    using var host = new EngineHost(new EngineHostOptions
-    {
-        dataPath = dataPath,
-        screenWidth = options.width,
-        screenHeight = options.height,
-        logEcho = Console.Error,
-        randomSeed = options.seed,
-    });
+    using var host = new EngineHost(engineOptions);
     Prepare(options, host.RegisterScene);
     host.LoadScene(TavroScenes.BootIndex);
     var ran = 0;
@@ -109,6 +102,6 @@ static int RunHeadless(CommandLine options, string dataPath)
         ran++;
     }
     host.Quit();
-    Console.Error.WriteLine("tavro: ran " + ran + " headless frames of the boot scene (data folder " + dataPath + ")");
+    Console.Error.WriteLine("tavro: ran " + ran + " headless frames of the boot scene (data folder " + engineOptions.dataPath + ")");
     return 0;
 }

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Ecs;
 using Engine.Hosting;
 using TrelworksTools.ECSGame.DataMigration;

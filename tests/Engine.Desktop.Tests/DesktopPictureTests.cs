@@ -12,7 +12,7 @@ public sealed class DesktopPictureTests
 
     private static (DesktopHost host, PictureScene scene) Open()
     {
-        var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height });
+        var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
         var scene = new PictureScene();
         host.RegisterScene(0, "Picture", scene.Build);
         host.LoadScene(0);

@@ -21,7 +21,7 @@ public sealed class LookTests
 
     private static Picture Draw(Action build, AntiAliasing antiAliasing = AntiAliasing.Auto, string? keepAs = null, Action<DesktopHost>? check = null)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, antiAliasing = antiAliasing });
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height }, antiAliasing = antiAliasing });
         host.RegisterScene(0, "Look", _ => build());
         host.LoadScene(0);
         host.Run(4);

@@ -15,7 +15,7 @@ public sealed class RenderTargetTests
     [DisplayFact]
     public void A_camera_with_a_target_texture_draws_into_it_the_right_way_up_for_a_raw_image()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height });
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
         RawImage shown = null!;
         host.RegisterScene(0, "Icon", _ =>
         {
@@ -67,7 +67,7 @@ public sealed class RenderTargetTests
     [DisplayFact]
     public void Code_made_textures_and_meshes_are_uploaded_once_and_again_only_after_a_change()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height });
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
         Texture2D texture = null!;
         host.RegisterScene(0, "Textured", _ =>
         {
@@ -108,7 +108,7 @@ public sealed class RenderTargetTests
     [DisplayFact]
     public void Escape_on_the_keyboard_quits_and_closes_the_run()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height });
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
         host.RegisterScene(0, "Empty", _ => new GameObject("Camera").AddComponent<Camera>());
         host.LoadScene(0);
         using var keys = new FakeMouse();

@@ -13,7 +13,7 @@ public sealed class WorldLookTests
 
     private static Color32[] Draw(Action build)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height });
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
         host.RegisterScene(0, "Look", _ => build());
         host.LoadScene(0);
         host.Run(5);

@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Hosting;
+using Engine;
+using Tavro.Balance;
 using TrelworksTools.DebugTools;
 using TrelworksTools.ECSGame.Locations;
 using TrelworksTools.Settings;
@@ -18,25 +19,12 @@ public sealed class BalanceRecordsTests : IDisposable
 
     public BalanceRecordsTests()
     {
-        BuildModeSettings.ResetInstance();
-        ForgetLoadedTexts();
         host = new EngineHost();
     }
 
     public void Dispose()
     {
         host.Dispose();
-        BuildModeSettings.ResetInstance();
-        ForgetLoadedTexts();
-    }
-
-    private static void ForgetLoadedTexts()
-    {
-        TavroGeneralConfig.ResetLoadedText();
-        TavroMoneyConfig.ResetLoadedText();
-        TavroMoneySkinConfig.ResetLoadedText();
-        TavroProgressSkinConfig.ResetLoadedText();
-        PerLevel.ResetLoadedText();
     }
 
     private static void WriteFile(string text) => DataFiles.WriteAllTextAtomic(BalanceSettings.filePath, text);

@@ -1,3 +1,5 @@
+using Tavro.Core;
+using Tavro.Services;
 using TrelworksTools.ECSGame;
 
 namespace Tavro.Tests;

@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Engine;
+using Tavro.Core;
+using Tavro.Services;
 using Tavro.Tests.Save;
-using TrelworksTools.ECSGame;
 using TrelworksTools.ECSGame.Player.Money;
+using TrelworksTools.ECSGame;
 using TrelworksTools.Services.Analytics;
 
 namespace Tavro.Tests;

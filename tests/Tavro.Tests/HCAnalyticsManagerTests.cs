@@ -1,4 +1,4 @@
-using Engine;
+using Tavro.Services;
 using Tavro.Tests.Save;
 using TrelworksTools.Services.Ads;
 using TrelworksTools.Services.Analytics;

@@ -1,6 +1,7 @@
-using Engine;
 using Engine.Hosting;
 using Engine.UI;
+using Engine;
+using Tavro.Screens;
 using TrelworksTools.ECSGame;
 using TrelworksTools.UI;
 

@@ -1,26 +1,16 @@
-using Engine;
 using Engine.Ecs;
 using Engine.Hosting;
-using TrelworksTools.ECSGame.DataMigration;
-using TrelworksTools.GDPR;
-using TrelworksTools.Services;
-using TrelworksTools.Settings;
-using TrelworksTools.UI;
 
 namespace TrelworksTools.Tests;
 
-/// <summary>A fresh engine, a fresh default world, the framework's record table and code-default settings.</summary>
+/// <summary>A fresh engine with a fresh default world; everything else a run keeps starts from its defaults with the engine.</summary>
 internal sealed class FrameworkHost : IDisposable
 {
     public FrameworkHost(string? assetsPath = null)
     {
-        ResetSettings();
         host = new EngineHost(new EngineHostOptions { assetsPath = assetsPath });
         world = new World("test");
         World.defaultGameObjectInjectionWorld = world;
-        WorldMetaDataUtils.UseRecords(FrameworkRecords.Create);
-        Serialization.developerMail = null;
-        Serialization.writeThrough = null;
     }
 
     public EngineHost host { get; }
@@ -35,26 +25,7 @@ internal sealed class FrameworkHost : IDisposable
 
     public void Dispose()
     {
-        Serialization.writeThrough = null;
         world.Dispose();
         host.Dispose();
-        ResetSettings();
-    }
-
-    public static void ResetSettings()
-    {
-        FrameRateSettings.ResetInstance();
-        BuildModeSettings.ResetInstance();
-        DebugSettings.ResetInstance();
-        TWTSettings.ResetInstance();
-        DataVersion.ResetInstance();
-        MigrationSettings.ResetInstance();
-        HapticSettings.ResetInstance();
-        MessageWindowSettings.ResetInstance();
-        SettingsModuleSettings.ResetInstance();
-        GDPRSettings.ResetInstance();
-        Haptic.androidVibrator = null;
-        Haptic.iosHaptics = null;
-        global::TrelworksTools.UI.ScreenSettings.ResetInstance();
     }
 }

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
-using HcUtils;
+using TrelworksTools.HcUtils;
 using TrelworksTools.UI;
 
 namespace Tavro.Benchmarks.UI;

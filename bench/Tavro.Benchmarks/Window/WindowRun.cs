@@ -84,7 +84,7 @@ public static class WindowRun
 
     private static double MeasureEngine(string? picture)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { width = Width, height = Height, randomSeed = 7 });
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = 7 } });
         host.RegisterScene(0, "Measured", _ => Build());
         host.LoadScene(0);
         var times = new List<double>(Frames);

@@ -8,10 +8,13 @@ internal sealed class AnimationWorld
     public readonly LiveList<Animator> animators = new();
     public readonly LiveList<Animation> players = new();
 
-    private AnimationWorld(EngineContext context)
+    private AnimationWorld()
     {
-        context.loop.systems.Add(new AnimationSystem(this));
+        system = new AnimationSystem(this);
     }
 
-    public static AnimationWorld Of(EngineContext context) => context.animationWorld ??= new AnimationWorld(context);
+    /// <summary>The system that poses them, run by the loop in its fixed place.</summary>
+    public readonly AnimationSystem system;
+
+    public static AnimationWorld Of(EngineContext context) => context.animationWorld ??= new AnimationWorld();
 }

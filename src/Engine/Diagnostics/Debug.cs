@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// The one way to write to the log. Works outside a host too (then only standard error).

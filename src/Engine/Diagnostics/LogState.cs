@@ -1,7 +1,7 @@
 using System.Text;
 using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// The context's log: every message goes to standard error (through the host's writer) and

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>Kinds of log message, numbered as the reference engine numbers them.</summary>
 public enum LogType

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Hosting;
+
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// The console stream the log echoes to. The engine may not touch the console itself, so the
@@ -7,5 +9,6 @@ namespace Engine;
 /// </summary>
 internal static class StandardError
 {
+    [field: ProcessWide("the process has one standard error stream; the entry point hands it in once")]
     public static TextWriter writer { get; set; } = TextWriter.Null;
 }

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine.Ecs;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Engine.Ecs;
 /// </summary>
 internal static class TypeIndex
 {
+    [ProcessWide("type numbers are taken once per component type, which is part of the program's code")]
     private static int next;
 
     public static int Next() => Interlocked.Increment(ref next) - 1;

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine.Ecs;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Engine.Ecs;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? active;
+    private static readonly ContextLocal<World?> active = new();
 
     private readonly List<SystemBase> systemList = new();
     private readonly Dictionary<Type, SystemBase> systemsByType = new();
@@ -21,8 +23,8 @@ public sealed class World : IDisposable
     /// <summary>The active default world. Setting it does not dispose the previous one.</summary>
     public static World defaultGameObjectInjectionWorld
     {
-        get => active ??= new World("Default World");
-        set => active = value;
+        get => active.value ??= new World("Default World");
+        set => active.value = value;
     }
 
     public string name { get; }
@@ -89,9 +91,9 @@ public sealed class World : IDisposable
         systemList.Clear();
         systemsByType.Clear();
         entityManager.DestroyAllEntities();
-        if (ReferenceEquals(active, this))
+        if (active.hasValue && ReferenceEquals(active.value, this))
         {
-            active = null;
+            active.value = null;
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Geometry;
 
 /// <summary>An axis-aligned box in world space: its centre and half size.</summary>
 public struct Bounds : IEquatable<Bounds>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Geometry;
 
 /// <summary>A half-line: an origin and a unit direction (normalised on construction).</summary>
 public struct Ray : IEquatable<Ray>

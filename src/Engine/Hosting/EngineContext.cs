@@ -10,7 +10,11 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class EngineContext
 {
+    [ProcessWide("the one running engine; every per-run value is reached through it")]
     private static EngineContext? installed;
+
+    /// <summary>The values of every <see cref="ContextLocal{T}"/> for this run.</summary>
+    internal readonly ContextSlots locals = new();
 
     internal readonly TimeState time = new();
     internal readonly InputState input = new();
@@ -27,12 +31,12 @@ public sealed class EngineContext
     internal readonly string[] layerNames = DefaultLayerNames();
     internal Physics.PhysicsWorld? physics;
 
-    // Created on first use by the render components, animators and particle systems, which
-    // also register their engine systems then.
+    // Made with the context, so the loop holds every engine system from the first frame on,
+    // in the one order it states (EngineLoop.RegisterEngineSystems).
     internal Rendering.RenderWorld? renderWorld;
     internal Animation.AnimationWorld? animationWorld;
     internal Particles.ParticleWorld? particleWorld;
-    /// <summary>The interface toolkit's canvases, raycasters, event systems and layout queue; made when the first one appears.</summary>
+    /// <summary>The interface toolkit's canvases, raycasters, event systems and layout queue.</summary>
     internal UI.UIState? ui;
 
     /// <summary>The frame this context runs.</summary>
@@ -48,6 +52,7 @@ public sealed class EngineContext
         routines = new RoutineScheduler(this);
         resources = new ResourceRegistry(this);
         loop = new EngineLoop(this);
+        loop.RegisterEngineSystems();
     }
 
     /// <summary>The installed context; throws with the call to make when there is none.</summary>
@@ -79,6 +84,7 @@ public sealed class EngineContext
         if (ReferenceEquals(installed, this))
         {
             installed = null;
+            locals.ClearAll();
         }
     }
 

@@ -4,56 +4,80 @@ namespace Engine.Hosting;
 /// One frame of the engine. This is the only place that decides when things run.
 /// </summary>
 /// <remarks>
-/// A frame, in order:
+/// A frame, in order (the <see cref="FramePhase"/> of each step in brackets):
 /// <list type="number">
-/// <item>Input is sampled: what the host reported since the last frame becomes this frame's
+/// <item>[Input] What the host reported since the last frame becomes this frame's
 /// <c>Input</c> state (presses, releases, touches, keys).</item>
-/// <item>Fixed steps: while the accumulator of scaled time holds a <c>fixedDeltaTime</c>, every
+/// <item>[FixedSteps] While the accumulator of scaled time holds a <c>fixedDeltaTime</c>, every
 /// started behaviour's <c>FixedUpdate</c> runs, then the physics step with its trigger and
 /// collision notices, then routines waiting for <c>WaitForFixedUpdate</c>. At timeScale 0 there
 /// are none. Behaviours that have not had <c>Start</c> yet are not called.</item>
-/// <item>Interface events: canvases follow the screen size, pending layout is rebuilt, then the
+/// <item>[InterfaceEvents] Canvases follow the screen size, pending layout is rebuilt, then the
 /// current event system turns this frame's pointers (the mouse, or the touches while a finger is
 /// down) into pointer, drag and click events and feeds the selected control the typed text. They
 /// run here, after the fixed steps and before Update, so a click and the Update that reads its
 /// result fall in one frame.</item>
-/// <item><c>Start</c> for every behaviour enabled since the last Update phase (including those
-/// created during a <c>Start</c> of this pass), then <c>Update</c> on every started behaviour.
-/// A behaviour created during Update gets its <c>Start</c> here in the next frame.</item>
-/// <item>Work posted from other threads runs; routines and awaited tasks waiting for the next
-/// frame, a delay or a condition resume (never in the frame their wait began); then the
-/// animation systems advance: animators and clip players pose their transforms and particle
-/// systems emit and move, each by this frame's delta time (scaled unless set to unscaled).</item>
-/// <item><c>LateUpdate</c> on every started behaviour; then the camera rig places the cameras
-/// (virtual cameras and their brains), so the view follows whatever Update, the animators and
-/// LateUpdate moved this frame.</item>
-/// <item>Before rendering, in every host: interface layout marked dirty during the frame is
-/// rebuilt (layout groups, size fitters, canvas sizes) and colour fades advance, so what is drawn
-/// and what a test reads after a step are laid out.</item>
-/// <item>Rendering: the desktop host draws the scene, camera by camera in depth order with each
+/// <item>[Update] <c>Start</c> for every behaviour enabled since the last Update phase (including
+/// those created during a <c>Start</c> of this pass), then <c>Update</c> on every started
+/// behaviour. A behaviour created during Update gets its <c>Start</c> here in the next frame.</item>
+/// <item>[RoutinesAndAnimation] Work posted from other threads runs; routines and awaited tasks
+/// waiting for the next frame, a delay or a condition resume (never in the frame their wait
+/// began); then animators and clip players pose their transforms, and after them particle
+/// systems emit and move (so particles start from where the animation put their emitter), each
+/// by this frame's delta time (scaled unless set to unscaled).</item>
+/// <item>[LateUpdate] <c>LateUpdate</c> on every started behaviour; then the camera rig places
+/// the cameras (virtual cameras and their brains), so the view follows whatever Update, the
+/// animators and LateUpdate moved this frame.</item>
+/// <item>[Layout] In every host: interface layout marked dirty during the frame is rebuilt
+/// (layout groups, size fitters, canvas sizes) and colour fades advance, so what is drawn and
+/// what a test reads after a step are laid out.</item>
+/// <item>[Rendering] The desktop host draws the scene, camera by camera in depth order with each
 /// camera's pre- and post-render notices around it; the headless host does nothing.</item>
-/// <item>End-of-frame waits resume.</item>
-/// <item>Deferred <c>Destroy</c> calls are carried out (<c>OnDisable</c>, then <c>OnDestroy</c>), then
-/// a scene load asked for during the frame.</item>
+/// <item>[EndOfFrame] End-of-frame waits resume.</item>
+/// <item>[Destroys] Deferred <c>Destroy</c> calls are carried out (<c>OnDisable</c>, then
+/// <c>OnDestroy</c>), then a scene load asked for during the frame.</item>
 /// </list>
-/// Within each list, behaviours are called in the order they joined it. A behaviour that joins
-/// a list during that list's walk is first called in the next walk; one that leaves it is not
-/// called again.
+/// The engine's own systems are registered once, when the context is made, in the order
+/// <see cref="RegisterEngineSystems"/> lists; which component a scene happens to create first
+/// never changes it. Within each list of behaviours, behaviours are called in the order they
+/// joined it. A behaviour that joins a list during that list's walk is first called in the next
+/// walk; one that leaves it is not called again.
 /// </remarks>
 public sealed class EngineLoop
 {
     private readonly EngineContext context;
-    internal readonly List<EngineSystem> systems = new();
+    private readonly List<EngineSystem> systemList = new();
 
     internal EngineLoop(EngineContext context)
     {
         this.context = context;
     }
 
+    /// <summary>
+    /// The engine's systems in the one order they run within a phase: physics (fixed steps), the
+    /// interface (events, then layout), animation, then particles (after routines), the camera rig
+    /// (after LateUpdate). Called once by the context's constructor.
+    /// </summary>
+    internal void RegisterEngineSystems()
+    {
+        if (systemList.Count > 0)
+        {
+            throw new InvalidOperationException("The engine's systems are registered once, with the context.");
+        }
+        systemList.Add(Physics.PhysicsWorld.For(context));
+        systemList.Add(UI.UIState.For(context));
+        systemList.Add(Animation.AnimationWorld.Of(context).system);
+        systemList.Add(Particles.ParticleWorld.Of(context).system);
+        systemList.Add(Rendering.RenderWorld.Of(context).cameraRig);
+    }
+
+    /// <summary>The engine's systems in their fixed order.</summary>
+    internal IReadOnlyList<EngineSystem> systems => systemList;
+
     /// <summary>True while a frame runs; scene loads asked for then wait for its end.</summary>
     public bool inFrame { get; private set; }
 
-    /// <summary>Drawing, called at phase 6. The headless host leaves it empty.</summary>
+    /// <summary>Drawing, called in the <see cref="FramePhase.Rendering"/> phase. The headless host leaves it empty.</summary>
     public Action? render { get; set; }
 
     /// <summary>
@@ -75,20 +99,17 @@ public sealed class EngineLoop
             time.BeginFrame(elapsed, realElapsed);
             context.clock.Advance(realElapsed);
 
-            // 1. Input.
+            // Input.
             context.input.Sample();
 
-            // 2. Fixed steps.
+            // FixedSteps.
             while (time.TakeFixedStep())
             {
                 time.inFixedTimeStep = true;
                 try
                 {
                     objects.fixedUpdateList.Walk(BehaviourList.Phase.FixedUpdate);
-                    for (var i = 0; i < systems.Count; i++)
-                    {
-                        RunGuarded(systems[i], Point.FixedStep);
-                    }
+                    RunSystems(FramePhase.FixedSteps);
                 }
                 finally
                 {
@@ -97,38 +118,26 @@ public sealed class EngineLoop
                 routines.ResumeAfterFixedStep();
             }
 
-            // 3. Interface events.
-            for (var i = 0; i < systems.Count; i++)
-            {
-                RunGuarded(systems[i], Point.BeforeUpdate);
-            }
+            // InterfaceEvents.
+            RunSystems(FramePhase.InterfaceEvents);
 
-            // 4. Start, then Update.
+            // Update: Start, then Update.
             objects.RunStarts();
             objects.updateList.Walk(BehaviourList.Phase.Update);
 
-            // 5. Posted work, routines and tasks, animation.
+            // RoutinesAndAnimation: posted work, routines and tasks, then animation and particles.
             context.mainThread.Drain();
             routines.ResumeAfterUpdate();
-            for (var i = 0; i < systems.Count; i++)
-            {
-                RunGuarded(systems[i], Point.FrameStep);
-            }
+            RunSystems(FramePhase.RoutinesAndAnimation);
 
-            // 6. LateUpdate.
+            // LateUpdate, then the camera rig.
             objects.lateUpdateList.Walk(BehaviourList.Phase.LateUpdate);
-            for (var i = 0; i < systems.Count; i++)
-            {
-                RunGuarded(systems[i], Point.LateFrameStep);
-            }
+            RunSystems(FramePhase.LateUpdate);
 
-            // 7. Layout before drawing.
-            for (var i = 0; i < systems.Count; i++)
-            {
-                RunGuarded(systems[i], Point.BeforeRender);
-            }
+            // Layout.
+            RunSystems(FramePhase.Layout);
 
-            // 8. Rendering.
+            // Rendering.
             if (render is { } draw)
             {
                 try
@@ -141,10 +150,10 @@ public sealed class EngineLoop
                 }
             }
 
-            // 9. End-of-frame waits.
+            // EndOfFrame.
             routines.ResumeAtEndOfFrame();
 
-            // 10. Deferred destroys, then a scene load asked for during the frame.
+            // Destroys, then a scene load asked for during the frame.
             objects.RunDeferredDestroys();
         }
         finally
@@ -154,41 +163,42 @@ public sealed class EngineLoop
         context.scenes.RunPendingLoad();
     }
 
-    private static void RunGuarded(EngineSystem system, Point point)
+    private void RunSystems(FramePhase phase)
+    {
+        for (var i = 0; i < systemList.Count; i++)
+        {
+            RunGuarded(systemList[i], phase);
+        }
+    }
+
+    private static void RunGuarded(EngineSystem system, FramePhase phase)
     {
         try
         {
-            switch (point)
+            switch (phase)
             {
-                case Point.FixedStep:
+                case FramePhase.FixedSteps:
                     system.FixedStep();
                     break;
-                case Point.BeforeUpdate:
+                case FramePhase.InterfaceEvents:
                     system.BeforeUpdate();
                     break;
-                case Point.FrameStep:
+                case FramePhase.RoutinesAndAnimation:
                     system.FrameStep();
                     break;
-                case Point.LateFrameStep:
+                case FramePhase.LateUpdate:
                     system.LateFrameStep();
                     break;
-                default:
+                case FramePhase.Layout:
                     system.BeforeRender();
                     break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(phase), phase, "Engine systems run in the fixed steps, interface events, routines and animation, late update and layout phases only.");
             }
         }
         catch (Exception e)
         {
             Debug.LogException(e);
         }
-    }
-
-    private enum Point
-    {
-        FixedStep,
-        BeforeUpdate,
-        FrameStep,
-        LateFrameStep,
-        BeforeRender,
     }
 }

@@ -1,7 +1,8 @@
 #pragma warning disable RS0030 // This class is the one owner of file access.
 using System.Text;
+using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.IO;
 
 /// <summary>
 /// The one place that touches files. Game and framework code keeps its files in
@@ -12,6 +13,7 @@ namespace Engine;
 /// </summary>
 public static class DataFiles
 {
+    [ProcessWide("an encoding has no state")]
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     public static bool Exists(string path) => File.Exists(path);

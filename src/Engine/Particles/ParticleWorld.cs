@@ -7,10 +7,13 @@ internal sealed class ParticleWorld
 {
     public readonly LiveList<ParticleSystem> systems = new();
 
-    private ParticleWorld(EngineContext context)
+    private ParticleWorld()
     {
-        context.loop.systems.Add(new ParticleSimulationSystem(this));
+        system = new ParticleSimulationSystem(this);
     }
 
-    public static ParticleWorld Of(EngineContext context) => context.particleWorld ??= new ParticleWorld(context);
+    /// <summary>The system that emits and moves their particles, run by the loop in its fixed place.</summary>
+    public readonly ParticleSimulationSystem system;
+
+    public static ParticleWorld Of(EngineContext context) => context.particleWorld ??= new ParticleWorld();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 
 namespace Engine.Physics;
 
@@ -67,6 +68,7 @@ internal sealed partial class PhysicsWorld
         restitution = Math.Clamp((a.bounciness + b.bounciness) * 0.5f, 0f, 1f);
     }
 
+    [ProcessWide("never handed out: only its default values are read")]
     private static readonly PhysicsMaterial DefaultMaterial = new();
 
     private void SolveContactPositions()

@@ -44,12 +44,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
 
     public static PhysicsWorld For(EngineContext context)
     {
-        if (context.physics is null)
-        {
-            context.physics = new PhysicsWorld(context);
-            context.loop.systems.Add(context.physics);
-        }
-        return context.physics;
+        return context.physics ??= new PhysicsWorld(context);
     }
 
     public void Add(Collider collider)

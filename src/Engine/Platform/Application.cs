@@ -1,6 +1,6 @@
 using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Facts about the running program and the calls that leave it (quit, open a link).</summary>
 public static class Application

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The context's application facts and the host's hooks for quitting and opening links.</summary>
 internal sealed class ApplicationState

@@ -1,6 +1,6 @@
 using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The screen (on the desktop: the window's drawing area) in pixels.</summary>
 public static class Screen

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The screen as the host reports it. The desktop window is the screen.</summary>
 internal sealed class ScreenState

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Facts about the machine, for logs and bug reports.</summary>
 public static class SystemInfo

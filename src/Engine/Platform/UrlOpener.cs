@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Debug = Engine.Diagnostics.Debug;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// Opens links with the desktop's handler (xdg-open, open, or the Windows shell's URL

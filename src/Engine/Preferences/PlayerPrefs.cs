@@ -1,6 +1,6 @@
 using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Preferences;
 
 /// <summary>
 /// Small values that outlive the program: settings, flags, counters. Each key holds one int,

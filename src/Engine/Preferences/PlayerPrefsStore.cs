@@ -2,7 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Preferences;
 
 /// <summary>
 /// The preferences of one engine context, kept in "prefs.json" in its data folder. The file is

@@ -19,7 +19,7 @@ public sealed partial class Camera
     }
 
     /// <summary>
-    /// One render pass, called by the renderer at frame phase 6: every enabled camera in
+    /// One render pass, called by the renderer in the frame's Rendering phase: every enabled camera in
     /// ascending depth (cameras of equal depth in the order they were enabled) is announced,
     /// drawn by <paramref name="draw"/>, and followed by its post-render notice. A camera that
     /// a notice switched off before its turn is skipped. Exceptions in notices are logged and

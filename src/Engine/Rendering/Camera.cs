@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// pre-render notice and followed by the post-render notice.
 /// </summary>
 /// <remarks>
-/// The notices are sent while the renderer draws (frame phase 6, see EngineLoop), so a
+/// The notices are sent while the renderer draws (the frame's Rendering phase, see EngineLoop), so a
 /// behaviour can change a global setting for one camera and restore it afterwards; the
 /// headless host draws nothing and so sends none unless a test renders.
 /// </remarks>

@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// else; components join and leave it as they are enabled and disabled.
 /// </summary>
 /// <remarks>
-/// What a renderer needs to know to draw it all, at frame phase 6 inside
+/// What a renderer needs to know to draw it all, in the frame's Rendering phase, inside
 /// <see cref="Camera.RenderAll"/>:
 /// <list type="bullet">
 /// <item>The world is left-handed (+x right, +y up, +z forward); cameras look along their +z.
@@ -49,10 +49,13 @@ internal sealed class RenderWorld
     /// <summary>Counts virtual camera activations: among equal priorities the latest one wins.</summary>
     public long activationCounter;
 
-    private RenderWorld(EngineContext context)
+    private RenderWorld()
     {
-        context.loop.systems.Add(new CameraRigSystem(this));
+        cameraRig = new CameraRigSystem(this);
     }
 
-    public static RenderWorld Of(EngineContext context) => context.renderWorld ??= new RenderWorld(context);
+    /// <summary>Places the cameras after LateUpdate, run by the loop in its fixed place.</summary>
+    public readonly CameraRigSystem cameraRig;
+
+    public static RenderWorld Of(EngineContext context) => context.renderWorld ??= new RenderWorld();
 }

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// A wait that <c>await</c> understands, resumed by the engine's loop on the main thread at

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Runtime.CompilerServices;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Lets methods be declared <c>async Awaitable</c>; the compiler uses it, code does not.</summary>
 [EditorBrowsable(EditorBrowsableState.Never)]

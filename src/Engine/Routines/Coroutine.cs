@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// A running routine. Yield it from another routine to wait until it ends (or is stopped);

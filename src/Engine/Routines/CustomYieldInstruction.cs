@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// A wait defined by a condition: the routine resumes on the first frame, after the one it

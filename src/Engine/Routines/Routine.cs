@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// The state of one running routine: a stack of enumerators (a yielded enumerator runs

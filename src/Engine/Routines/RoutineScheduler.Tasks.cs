@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 internal sealed partial class RoutineScheduler
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// Runs routines and awaited tasks at the points of the frame <see cref="EngineLoop"/> gives:

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Resumes the routine after the next fixed step (its FixedUpdate calls and physics).</summary>
 public sealed class WaitForFixedUpdate : YieldInstruction

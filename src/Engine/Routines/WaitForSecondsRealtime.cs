@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Resumes the routine on the first frame at or after this many real (unscaled) seconds.</summary>
 public sealed class WaitForSecondsRealtime : YieldInstruction

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Resumes once <c>predicate</c> returns false (first asked on the next frame, after Update).</summary>
 public sealed class WaitWhile : CustomYieldInstruction

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>A handle to a scene. The default value is an invalid scene (the one templates report).</summary>
 public readonly struct Scene : IEquatable<Scene>

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>A place root objects live in: a scene, the keep-alive scene, the template store, or limbo.</summary>
 internal sealed class SceneHome

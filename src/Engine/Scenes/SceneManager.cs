@@ -1,6 +1,6 @@
 using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Scenes by build index. A scene is a builder registered with the host; index 0 is the

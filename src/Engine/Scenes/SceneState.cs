@@ -1,6 +1,6 @@
 using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>The context's scenes: the registered builders, the active scene and the special homes.</summary>
 internal sealed class SceneState

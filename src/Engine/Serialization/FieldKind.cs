@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>How a serialised value of a given type is copied and written.</summary>
 internal enum FieldKind

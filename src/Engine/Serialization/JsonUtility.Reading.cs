@@ -3,13 +3,15 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 public static partial class JsonUtility
 {
     private const int QuotedTextLimit = 40;
 
+    [ProcessWide("a type's readable fields depend only on its code")]
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> readableFields = new();
 
     private static void ReadTopLevel(JsonElement root, object target, Type type)

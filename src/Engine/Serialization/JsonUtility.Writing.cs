@@ -5,7 +5,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 public static partial class JsonUtility
 {

@@ -1,7 +1,8 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// Writes an object's serialised fields as JSON and reads them back, by the same field rules as
@@ -28,12 +29,14 @@ namespace Engine;
 /// </remarks>
 public static partial class JsonUtility
 {
+    [ProcessWide("fixed writer options")]
     private static readonly JsonWriterOptions compact = new()
     {
         // Keep text readable: non-ASCII letters and quotes of HTML are written as they are.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    [ProcessWide("fixed writer options")]
     private static readonly JsonWriterOptions indented = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,

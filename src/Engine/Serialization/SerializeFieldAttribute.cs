@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// Makes a non-public field serialised: copied by <c>Instantiate</c> and written by

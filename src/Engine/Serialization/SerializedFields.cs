@@ -3,8 +3,9 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// Which fields of a type are serialised and how their values are copied: the one rule set
@@ -33,9 +34,13 @@ internal static class SerializedFields
     private const BindingFlags DeclaredInstanceFields =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    [ProcessWide("the engine's own assembly")]
     private static readonly Assembly engineAssembly = typeof(Object).Assembly;
+    [ProcessWide("a type's serialised fields depend only on its code")]
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldsByType = new();
+    [ProcessWide("a type's field kind depends only on its code")]
     private static readonly ConcurrentDictionary<Type, FieldKind> kindByType = new();
+    [ProcessWide("a too-deep type is a fault of the code, reported once per process")]
     private static readonly ConcurrentDictionary<Type, byte> depthWarnings = new();
 
     /// <summary>

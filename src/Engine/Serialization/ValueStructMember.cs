@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Serialization;
 
 /// <summary>
 /// One member of an engine value struct (Vector3, Quaternion, Color, Rect, ...) as JSON sees it.
@@ -12,6 +13,7 @@ namespace Engine;
 /// </summary>
 internal sealed class ValueStructMember
 {
+    [ProcessWide("a struct's members depend only on its code")]
     private static readonly ConcurrentDictionary<Type, ValueStructMember[]> membersByType = new();
 
     private readonly FieldInfo? field;

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -26,8 +28,14 @@ public sealed class Font : Object
     }
 
     /// <summary>
-    /// Metrics for texts without a font. Process-wide, like the renderer that sets it: the
-    /// desktop host replaces it once with real glyph metrics; tests keep the fixed ones.
+    /// Metrics for texts without a font, for the running engine: the desktop host replaces them
+    /// with real glyph metrics when its window opens; headless hosts and tests keep the fixed ones.
     /// </summary>
-    public static IFontMetrics fallbackMetrics { get; set; } = FixedAdvanceFontMetrics.instance;
+    public static IFontMetrics fallbackMetrics
+    {
+        get => fallback.value;
+        set => fallback.value = value;
+    }
+
+    private static readonly ContextLocal<IFontMetrics> fallback = new(static () => FixedAdvanceFontMetrics.instance);
 }

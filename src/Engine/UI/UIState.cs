@@ -40,7 +40,6 @@ internal sealed class UIState : EngineSystem
         }
         var state = new UIState(context);
         context.ui = state;
-        context.loop.systems.Add(state);
         return state;
     }
 

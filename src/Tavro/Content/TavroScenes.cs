@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Tavro.Content;
 
 /// <summary>The game's scenes by build index. Index 0 is the boot scene that every run starts in.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavro.Screens;
 using TrelworksTools.UI;
 
 namespace Tavro.Content;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using TrelworksTools.ECSGame.Locations;
 
 namespace TrelworksTools.DebugTools;
@@ -15,22 +16,28 @@ public abstract class BalanceSettings : MonoBehaviour
     private const string Separator = "\n\n";
     private const string NameEnd = ":\n";
 
-    private static readonly List<BalanceSettings> registry = new();
+    private static readonly ContextLocal<List<BalanceSettings>> registry = new(static () => new());
 
     /// <summary>Every record created and not yet destroyed, in creation order.</summary>
-    public static IReadOnlyList<BalanceSettings> instances => registry;
+    public static IReadOnlyList<BalanceSettings> instances => registry.value;
 
     public static string filePath => Path.Combine(Application.persistentDataPath, FileName);
 
     /// <summary>Raised after an import changed records, for views that show their values.</summary>
-    public static event Action? imported;
+    public static event Action? imported
+    {
+        add => importedHandlers.value += value;
+        remove => importedHandlers.value -= value;
+    }
+
+    private static readonly ContextLocal<Action?> importedHandlers = new();
 
     /// <summary>The title of the record's tab in the debug panel.</summary>
     public string tabName => gameObject.name;
 
     /// <summary>The records the balance file holds, by class name (culture-aware, ascending); per-location records are left out.</summary>
     public static List<BalanceSettings> exported =>
-        registry.Where(r => r is not ILocationBalanceSettings).OrderBy(r => r.GetType().Name, StringComparer.CurrentCulture).ToList();
+        registry.value.Where(r => r is not ILocationBalanceSettings).OrderBy(r => r.GetType().Name, StringComparer.CurrentCulture).ToList();
 
     /// <summary>The balance file's text for the records' current values.</summary>
     public static string Export()
@@ -111,7 +118,7 @@ public abstract class BalanceSettings : MonoBehaviour
                 break;
             }
         }
-        imported?.Invoke();
+        importedHandlers.value?.Invoke();
         return ok;
     }
 
@@ -124,11 +131,11 @@ public abstract class BalanceSettings : MonoBehaviour
 
     protected override void Awake()
     {
-        registry.Add(this);
+        registry.value.Add(this);
         OnRegistered();
     }
 
-    protected override void OnDestroy() => registry.Remove(this);
+    protected override void OnDestroy() => registry.value.Remove(this);
 
     /// <summary>Runs right after the record joined <see cref="instances"/>.</summary>
     protected abstract void OnRegistered();

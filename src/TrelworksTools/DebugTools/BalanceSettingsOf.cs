@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Hosting;
 using TrelworksTools.ECSGame.Locations;
 using TrelworksTools.Settings;
 
@@ -9,10 +9,22 @@ public abstract class BalanceSettings<TSelf> : BalanceSettings
     where TSelf : BalanceSettings<TSelf>
 {
     /// <summary>The most recently created record of this class; it keeps pointing at a destroyed one.</summary>
-    public static TSelf? instance { get; private set; }
+    public static TSelf? instance
+    {
+        get => instanceSlot.value;
+        private set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<TSelf?> instanceSlot = new();
 
     /// <summary>The balance file's text as first read by a record of this class in this run; empty until then.</summary>
-    public static string loadedText { get; private set; } = string.Empty;
+    public static string loadedText
+    {
+        get => loadedTextSlot.value;
+        private set => loadedTextSlot.value = value;
+    }
+
+    private static readonly ContextLocal<string> loadedTextSlot = new(static () => string.Empty);
 
     /// <summary>
     /// Applies the balance file once the count of its blocks equals the number of records, which
@@ -36,9 +48,6 @@ public abstract class BalanceSettings<TSelf> : BalanceSettings
             Import(loadedText);
         }
     }
-
-    /// <summary>Forgets the text read this run, so the next record reads the file again (a new run in tests).</summary>
-    public static void ResetLoadedText() => loadedText = string.Empty;
 
     private static string ReadFile()
     {

@@ -1,12 +1,13 @@
 using System.Text;
 using Engine.Ecs;
+using Engine.Hosting;
 
 namespace TrelworksTools.ECSGame;
 
 public static partial class ECSUtils
 {
     // Main thread only, like the rest of the store; reused so reading a name allocates only the string.
-    private static readonly StringBuilder textBuilder = new();
+    private static readonly ContextLocal<StringBuilder> textBuilder = new(static () => new());
 
     public static void AddString(Entity e, string str)
     {
@@ -44,11 +45,11 @@ public static partial class ECSUtils
     public static string GetString(Entity e)
     {
         var buffer = manager.GetBuffer<StringChar>(e);
-        textBuilder.Clear();
+        textBuilder.value.Clear();
         for (var i = 0; i < buffer.length; i++)
         {
-            textBuilder.Append((char)buffer[i].charInt);
+            textBuilder.value.Append((char)buffer[i].charInt);
         }
-        return textBuilder.ToString();
+        return textBuilder.value.ToString();
     }
 }

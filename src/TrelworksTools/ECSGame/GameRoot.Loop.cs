@@ -1,4 +1,3 @@
-using Engine;
 using TrelworksTools.Settings;
 
 namespace TrelworksTools.ECSGame;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Engine;
 using Engine.Ecs;
 using TrelworksTools.ECSGame.DataMigration;
 using TrelworksTools.Settings;

@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Ecs;
+using Engine.Hosting;
 using TrelworksTools.ECSGame.DataMigration;
 using TrelworksTools.ECSGame.Player;
 using TrelworksTools.Settings;
@@ -41,7 +41,13 @@ public abstract partial class GameRoot : TWTGameRoot
 #pragma warning restore IDE1006
 
     /// <summary>The running root.</summary>
-    public static new GameRoot? instance { get; private set; }
+    public static new GameRoot? instance
+    {
+        get => instanceSlot.value;
+        private set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<GameRoot?> instanceSlot = new();
 
     public static EntityManager manager => ECSUtils.manager;
 

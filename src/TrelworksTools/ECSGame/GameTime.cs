@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Hosting;
 using TrelworksTools.Settings;
 
 namespace TrelworksTools.ECSGame;
@@ -12,7 +12,13 @@ public static class GameTime
 {
     /// <summary>True while a soft pause or unpause is blending the time scale.</summary>
 #pragma warning disable IDE1006 // Named as the rest of the game reads it.
-    public static bool IsChangingSoft { get; private set; }
+    public static bool IsChangingSoft
+    {
+        get => isChangingSoft.value;
+        private set => isChangingSoft.value = value;
+    }
+
+    private static readonly ContextLocal<bool> isChangingSoft = new();
 #pragma warning restore IDE1006
 
     public static float time => GameRoot.instance?.time ?? 0f;

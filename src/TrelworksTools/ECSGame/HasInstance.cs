@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 
 namespace TrelworksTools.ECSGame;
 
@@ -6,7 +7,13 @@ namespace TrelworksTools.ECSGame;
 public abstract class HasInstance<TSelf> : MonoBehaviour
     where TSelf : HasInstance<TSelf>
 {
-    public static TSelf? instance { get; protected set; }
+    public static TSelf? instance
+    {
+        get => instanceSlot.value;
+        protected set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<TSelf?> instanceSlot = new();
 
     protected override void Awake() => instance = (TSelf)this;
 

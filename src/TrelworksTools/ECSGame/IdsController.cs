@@ -1,4 +1,5 @@
 using Engine.Ecs;
+using Engine.Hosting;
 
 namespace TrelworksTools.ECSGame;
 
@@ -11,7 +12,13 @@ public sealed class IdsController : Controller
     }
 
     /// <summary>The most recently constructed ids controller.</summary>
-    public static IdsController? instance { get; private set; }
+    public static IdsController? instance
+    {
+        get => instanceSlot.value;
+        private set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<IdsController?> instanceSlot = new();
 
     /// <summary>A new id, unique within the world: 1 for the first, never reused after its entity is gone.</summary>
     public long CreateId()

@@ -36,7 +36,7 @@ public abstract class MoneySkinController : SkinsController<MoneySkin>
                 candidates.Add(i);
             }
         }
-        var pick = candidates.Count == 0 ? 0 : candidates[Engine.Random.Range(0, candidates.Count)];
+        var pick = candidates.Count == 0 ? 0 : candidates[Random.Range(0, candidates.Count)];
         UnlockSkin(pick);
     }
 }

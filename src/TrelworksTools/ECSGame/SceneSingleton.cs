@@ -1,46 +1,47 @@
 using Engine;
+using Engine.Hosting;
 
 namespace TrelworksTools.ECSGame;
 
 /// <summary>
 /// A scene component of which exactly one exists: made on first use and kept across scene
-/// loads. A second one destroys its object and leaves the first registered.
+/// loads. A second one destroys its object and leaves the first registered.value.
 /// </summary>
 public abstract class SceneSingleton<TSelf> : MonoBehaviour
     where TSelf : SceneSingleton<TSelf>
 {
-    private static TSelf? registered;
+    private static readonly ContextLocal<TSelf?> registered = new();
 
     public static TSelf instance => EnsureExists();
 
     public static TSelf EnsureExists()
     {
-        if (registered is not null && IsAlive(registered))
+        if (registered.value is not null && IsAlive(registered.value))
         {
-            return registered;
+            return registered.value;
         }
-        registered = null;
+        registered.value = null;
         // Awake inside AddComponent registers the new component.
         var created = (TSelf)new GameObject(typeof(TSelf).Name).AddComponent(typeof(TSelf));
-        return registered ?? created;
+        return registered.value ?? created;
     }
 
     protected override void Awake()
     {
-        if (registered is not null && IsAlive(registered) && !ReferenceEquals(registered, this))
+        if (registered.value is not null && IsAlive(registered.value) && !ReferenceEquals(registered.value, this))
         {
             Destroy(gameObject);
             return;
         }
-        registered = (TSelf)this;
+        registered.value = (TSelf)this;
         DontDestroyOnLoad(transform.root.gameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(registered, this))
+        if (ReferenceEquals(registered.value, this))
         {
-            registered = null;
+            registered.value = null;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using TrelworksTools.Settings;
 
 namespace TrelworksTools.ECSGame;
@@ -10,10 +11,16 @@ namespace TrelworksTools.ECSGame;
 /// </summary>
 public class TWTGameRoot : MonoBehaviour
 {
-    private static bool hookInstalled;
+    private static readonly ContextLocal<bool> hookInstalled = new();
 
     /// <summary>The most recently created framework root.</summary>
-    public static TWTGameRoot? instance { get; private set; }
+    public static TWTGameRoot? instance
+    {
+        get => instanceSlot.value;
+        private set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<TWTGameRoot?> instanceSlot = new();
 
     /// <summary>
     /// Call once at application start-up, before the first scene loads: after that load, a bare
@@ -22,11 +29,11 @@ public class TWTGameRoot : MonoBehaviour
     /// </summary>
     public static void InstallStartupHook()
     {
-        if (hookInstalled)
+        if (hookInstalled.value)
         {
             return;
         }
-        hookInstalled = true;
+        hookInstalled.value = true;
         SceneManager.sceneLoaded += CreateWhenMissing;
     }
 
@@ -52,7 +59,7 @@ public class TWTGameRoot : MonoBehaviour
     private static void CreateWhenMissing(Scene scene, LoadSceneMode mode)
     {
         SceneManager.sceneLoaded -= CreateWhenMissing;
-        hookInstalled = false;
+        hookInstalled.value = false;
         if (instance is null || !IsAlive(instance))
         {
             new GameObject("TWTGameRoot").AddComponent<TWTGameRoot>();

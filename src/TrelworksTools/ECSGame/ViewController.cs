@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Hosting;
 
 namespace TrelworksTools.ECSGame;
 
@@ -12,7 +13,13 @@ public abstract class ViewController<TSelf> : ViewControllerBase
     }
 
     /// <summary>The most recently constructed view controller of this class.</summary>
-    public static TSelf? instance { get; private set; }
+    public static TSelf? instance
+    {
+        get => instanceSlot.value;
+        private set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<TSelf?> instanceSlot = new();
 
     /// <summary>
     /// The registered instance; otherwise the first one on the root's object or below it;

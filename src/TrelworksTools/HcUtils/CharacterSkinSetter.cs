@@ -1,6 +1,6 @@
 using Engine;
 
-namespace HcUtils;
+namespace TrelworksTools.HcUtils;
 
 /// <summary>
 /// Keeps a character's look on the active skin of a skin set: when it starts it applies the

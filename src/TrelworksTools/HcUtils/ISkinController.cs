@@ -1,4 +1,4 @@
-namespace HcUtils;
+namespace TrelworksTools.HcUtils;
 
 /// <summary>The skin set a character wears: its active index and the notice of every activation.</summary>
 public interface ISkinController

@@ -1,7 +1,7 @@
 using Engine;
 using TrelworksTools.UI;
 
-namespace HcUtils;
+namespace TrelworksTools.HcUtils;
 
 /// <summary>Moves a target out along <see cref="jiggle"/> and back from where it stood when created.</summary>
 public class TweenJiggle : TweenInTime

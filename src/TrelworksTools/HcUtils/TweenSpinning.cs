@@ -1,7 +1,7 @@
 using Engine;
 using TrelworksTools.UI;
 
-namespace HcUtils;
+namespace TrelworksTools.HcUtils;
 
 /// <summary>A continuous world-space spin at <see cref="rotation"/> degrees per second per axis; progress is ignored.</summary>
 public class TweenSpinning : TweenInTime

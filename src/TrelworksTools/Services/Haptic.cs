@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Hosting;
 using TrelworksTools.Settings;
 
 namespace TrelworksTools.Services;
@@ -15,10 +15,22 @@ public static class Haptic
     private static readonly BoolInPrefs choice = new(PrefsKey, defaultValue: true);
 
     /// <summary>The vibrator of an Android build; none on the desktop.</summary>
-    public static IAndroidVibrator? androidVibrator { get; set; }
+    public static IAndroidVibrator? androidVibrator
+    {
+        get => androidVibratorSlot.value;
+        set => androidVibratorSlot.value = value;
+    }
+
+    private static readonly ContextLocal<IAndroidVibrator?> androidVibratorSlot = new();
 
     /// <summary>The haptics plugin of an iOS build; none on the desktop.</summary>
-    public static IIOSHaptics? iosHaptics { get; set; }
+    public static IIOSHaptics? iosHaptics
+    {
+        get => iosHapticsSlot.value;
+        set => iosHapticsSlot.value = value;
+    }
+
+    private static readonly ContextLocal<IIOSHaptics?> iosHapticsSlot = new();
 
     public static bool available => AvailableOn(Application.platform);
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Hosting;
 
 namespace TrelworksTools.Services;
 
@@ -10,7 +10,13 @@ public static class RateApp
     /// only, and the store answers this address with the same page its <c>market://details</c>
     /// link shows.
     /// </summary>
-    public static string storeDetailsUrl { get; set; } = "https://play.google.com/store/apps/details";
+    public static string storeDetailsUrl
+    {
+        get => storeDetailsUrlSlot.value;
+        set => storeDetailsUrlSlot.value = value;
+    }
+
+    private static readonly ContextLocal<string> storeDetailsUrlSlot = new(static () => "https://play.google.com/store/apps/details");
 
     /// <summary>The details page of <paramref name="applicationId"/>; the identifier is escaped, so it can only ever be the query's value.</summary>
     public static string DetailsUrl(string applicationId) =>

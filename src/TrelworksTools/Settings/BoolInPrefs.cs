@@ -1,5 +1,3 @@
-using Engine;
-
 namespace TrelworksTools.Settings;
 
 /// <summary>A switch stored as the integer 1 (on) or 0 (off).</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace TrelworksTools.Settings;
 
 /// <summary>Tells development, test and release builds apart; development builds may skip loading and saving.</summary>

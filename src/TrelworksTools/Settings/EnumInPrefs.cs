@@ -1,5 +1,3 @@
-using Engine;
-
 namespace TrelworksTools.Settings;
 
 /// <summary>An enumeration stored by member name, so renumbering the members keeps stored choices.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace TrelworksTools.Settings;
 
 public sealed class FloatInPrefs(string key, float defaultValue) : InPrefs<float>(key, defaultValue)

@@ -1,4 +1,3 @@
-using Engine;
 using TrelworksTools.UI;
 
 namespace TrelworksTools.Settings;

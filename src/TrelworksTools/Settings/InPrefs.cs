@@ -1,5 +1,3 @@
-using Engine;
-
 namespace TrelworksTools.Settings;
 
 /// <summary>A typed value in the preference store under a fixed key, with a default for a key never written.</summary>

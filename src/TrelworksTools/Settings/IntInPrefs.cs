@@ -1,5 +1,3 @@
-using Engine;
-
 namespace TrelworksTools.Settings;
 
 public sealed class IntInPrefs(string key, int defaultValue) : InPrefs<int>(key, defaultValue)

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Hosting;
 
 namespace TrelworksTools.Settings;
 
@@ -10,10 +10,10 @@ namespace TrelworksTools.Settings;
 public abstract class SettingsScriptable<TSelf>
     where TSelf : SettingsScriptable<TSelf>, new()
 {
-    private static TSelf? loaded;
+    private static readonly ContextLocal<TSelf?> loaded = new();
 
     /// <summary>The record, loaded on first use and kept for the rest of the run.</summary>
-    public static TSelf instance => loaded ??= LoadFromResources()!;
+    public static TSelf instance => loaded.value ??= LoadFromResources()!;
 
     /// <summary>Folder below <see cref="ParentFolder"/> where the developers keep the asset; only used by tooling.</summary>
     public virtual string? SubFolder() => null;
@@ -56,7 +56,4 @@ public abstract class SettingsScriptable<TSelf>
         }
         return record.canUseDefault ? record : null;
     }
-
-    /// <summary>Forgets the loaded record so the next <see cref="instance"/> loads it again (a new engine context in tests).</summary>
-    public static void ResetInstance() => loaded = null;
 }

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace TrelworksTools.Settings;
 
 public sealed class StringInPrefs(string key, string defaultValue) : InPrefs<string>(key, defaultValue)

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.UI;
 
 namespace TrelworksTools.UI;
@@ -11,7 +12,13 @@ public class AskPermissionNativeWindow : NativeWindow
     public Button? cancelButton;
 
     /// <summary>The last answer of any dialog of this class; a new dialog resets it.</summary>
-    public static bool success { get; set; }
+    public static bool success
+    {
+        get => successSlot.value;
+        set => successSlot.value = value;
+    }
+
+    private static readonly ContextLocal<bool> successSlot = new();
 
     /// <summary>True when the player pressed ok; false when the dialog closed otherwise, or could not be made.</summary>
     public static new async Task<bool> Show()

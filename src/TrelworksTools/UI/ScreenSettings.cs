@@ -1,5 +1,4 @@
 using System.Collections.Frozen;
-using Engine;
 using TrelworksTools.Settings;
 
 namespace TrelworksTools.UI;

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.UI;
 
 namespace TrelworksTools.UI;
@@ -13,7 +14,13 @@ public class ShareNativeWindow : NativeWindow
     public Text? text;
 
     /// <summary>The last answer of any dialog of this class; a new dialog resets it.</summary>
-    public static bool success { get; set; }
+    public static bool success
+    {
+        get => successSlot.value;
+        set => successSlot.value = value;
+    }
+
+    private static readonly ContextLocal<bool> successSlot = new();
 
     /// <summary>Shows <paramref name="shareTitle"/> and <paramref name="shareText"/>; true when the player pressed ok.</summary>
     public static async Task<bool> Show(string shareTitle, string shareText)

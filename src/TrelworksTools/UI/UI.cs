@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Engine.UI;
 
 namespace TrelworksTools.UI;
@@ -19,7 +20,7 @@ public sealed class UI : MonoBehaviour
     /// <summary>Frames a freshly opened window ignores presses for.</summary>
     public const int FramesDelay = 3;
 
-    private static UI? registered;
+    private static readonly ContextLocal<UI?> registered = new();
 
     /// <summary>Frames counted by the gate (its Update calls).</summary>
     public int currFrame;
@@ -32,7 +33,7 @@ public sealed class UI : MonoBehaviour
     private bool rawPressEnabled = true;
 
     /// <summary>The live gate, or null before one was made in this engine.</summary>
-    public static UI? instance => registered is not null && IsAlive(registered) ? registered : null;
+    public static UI? instance => registered.value is not null && IsAlive(registered.value) ? registered.value : null;
 
     /// <summary>True while presses reach the interface: the gate is open and no delay runs.</summary>
     public static bool pressEnabled
@@ -71,13 +72,13 @@ public sealed class UI : MonoBehaviour
         return created;
     }
 
-    protected override void Awake() => registered = this;
+    protected override void Awake() => registered.value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(registered, this))
+        if (ReferenceEquals(registered.value, this))
         {
-            registered = null;
+            registered.value = null;
         }
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Engine.UI;
 using TrelworksTools.ECSGame;
 
@@ -22,7 +23,13 @@ public class Windows : HasInstance<Windows>
     public GameObject? backParent;
 
     /// <summary>True when no window was shown at the end of the last frame.</summary>
-    public static bool nothingShownAfterLoop { get; set; }
+    public static bool nothingShownAfterLoop
+    {
+        get => nothingShownAfterLoopSlot.value;
+        set => nothingShownAfterLoopSlot.value = value;
+    }
+
+    private static readonly ContextLocal<bool> nothingShownAfterLoopSlot = new();
 
     /// <summary>Some window in the list is shown.</summary>
     public static bool anyShown

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Hosting;
 
 namespace TrelworksTools.Utilities;
 
@@ -11,7 +12,8 @@ public static partial class Utils
     /// <summary>Suffix k stands for 10^(3(k + 1)). The two-letter run has no "ah" and no "aj".</summary>
     private static readonly string[] Suffixes = ["K", "M", "B", "T", "aa", "ab", "ac", "ad", "ae", "af", "ag", "ai", "ak", "MTTT", "BTTT", "TTTT"];
 
-    public static NumberFormatInfo useDot { get; } = new() { NumberDecimalSeparator = "." };
+    [field: ProcessWide("a read-only number format")]
+    public static NumberFormatInfo useDot { get; } = NumberFormatInfo.ReadOnly(new NumberFormatInfo { NumberDecimalSeparator = "." });
 
     public static IReadOnlyList<string> suffixes => Suffixes;
 

@@ -1,6 +1,7 @@
 using Engine.Ecs;
+using Engine.Hosting;
 
-namespace Engine.Tests.EcsStore;
+namespace Engine.Tests.Ecs;
 
 public sealed class SystemTests
 {
@@ -26,17 +27,30 @@ public sealed class SystemTests
     [Fact]
     public void DefaultWorldIsMadeOnFirstUseAndCanBeReplaced()
     {
-        var previous = World.defaultGameObjectInjectionWorld;
+        using var host = new EngineHost();
+        var first = World.defaultGameObjectInjectionWorld;
         using var replacement = new World("replacement");
         World.defaultGameObjectInjectionWorld = replacement;
-        try
+
+        Assert.Equal("Default World", first.name);
+        Assert.Same(replacement, World.defaultGameObjectInjectionWorld);
+    }
+
+    [Fact]
+    public void EachEngineRunHasItsOwnDefaultWorldAndDisposingItForgetsIt()
+    {
+        World first;
+        using (new EngineHost())
         {
-            Assert.Same(replacement, World.defaultGameObjectInjectionWorld);
+            first = World.defaultGameObjectInjectionWorld;
+            Assert.Same(first, World.defaultGameObjectInjectionWorld);
         }
-        finally
-        {
-            World.defaultGameObjectInjectionWorld = previous;
-        }
+        using var host = new EngineHost();
+        var second = World.defaultGameObjectInjectionWorld;
+        Assert.NotSame(first, second);
+
+        second.Dispose();
+        Assert.NotSame(second, World.defaultGameObjectInjectionWorld);
     }
 
     [Fact]

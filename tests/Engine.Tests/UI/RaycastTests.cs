@@ -74,7 +74,7 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal(new[] { wide.gameObject }, HitsAt(centre + new Vector2(40f, 0f)));
         Assert.Empty(HitsAt(centre + new Vector2(120f, 0f)));
         Assert.True(wide.TryGetClipRect(out var clip));
-        Assert.Equal(Engine.Rect.MinMaxRect(220f, 430f, 320f, 530f), clip);
+        Assert.Equal(Rect.MinMaxRect(220f, 430f, 320f, 530f), clip);
 
         // A Mask clips by its own graphic's rectangle; without a graphic it clips nothing.
         var masked = UiScene.Box("Masked", ui.root, new Vector2(0f, 300f), new Vector2(100f, 100f));

@@ -74,7 +74,7 @@ public sealed class TextTests : IDisposable
         Assert.Equal(0f, image.fillAmount);
 
         var texture = new Engine.Rendering.Texture2D(64, 32);
-        image.sprite = Engine.Rendering.Sprite.Create(texture, new Engine.Rect(0f, 0f, 64f, 32f), new Vector2(0.5f, 0.5f), 100f, new Vector4(4f, 4f, 4f, 4f));
+        image.sprite = Engine.Rendering.Sprite.Create(texture, new Rect(0f, 0f, 64f, 32f), new Vector2(0.5f, 0.5f), 100f, new Vector4(4f, 4f, 4f, 4f));
         image.SetNativeSize();
         UiScene.Near(new Vector2(64f, 32f), image.rectTransform.rect.size);
         Assert.Equal(64f, image.preferredWidth);

@@ -11,7 +11,7 @@ public sealed class InputTests : IDisposable
     public void Dispose() => host.Dispose();
 
     private static string Buttons() =>
-        (Engine.Input.GetMouseButtonDown(0) ? "down " : "") + (Engine.Input.GetMouseButton(0) ? "held " : "") + (Engine.Input.GetMouseButtonUp(0) ? "up" : "");
+        (Input.GetMouseButtonDown(0) ? "down " : "") + (Input.GetMouseButton(0) ? "held " : "") + (Input.GetMouseButtonUp(0) ? "up" : "");
 
     [Fact]
     public void A_press_and_release_between_two_frames_are_seen_in_two_frames()
@@ -25,7 +25,7 @@ public sealed class InputTests : IDisposable
         Assert.Equal("up", Buttons());
         host.Step(Frame);
         Assert.Equal("", Buttons());
-        Assert.Equal(new Vector3(10, 20, 0), Engine.Input.mousePosition);
+        Assert.Equal(new Vector3(10, 20, 0), Input.mousePosition);
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class InputTests : IDisposable
         var phases = new List<string>();
         void Read()
         {
-            phases.Add(Engine.Input.touchCount == 0 ? "-" : Engine.Input.GetTouch(0).phase + "@" + Engine.Input.GetTouch(0).position.Y);
+            phases.Add(Input.touchCount == 0 ? "-" : Input.GetTouch(0).phase + "@" + Input.GetTouch(0).position.Y);
         }
 
         host.PointerDown(new Vector2(5, 100));
@@ -45,7 +45,7 @@ public sealed class InputTests : IDisposable
         host.PointerMove(new Vector2(5, 140));
         host.Step(Frame);
         Read();
-        Assert.Equal(new Vector2(0, 40), Engine.Input.GetTouch(0).deltaPosition);
+        Assert.Equal(new Vector2(0, 40), Input.GetTouch(0).deltaPosition);
         host.PointerUp(new Vector2(5, 140));
         host.Step(Frame);
         Read();
@@ -62,21 +62,21 @@ public sealed class InputTests : IDisposable
         host.TouchDown(3, new Vector2(50, 50));
         host.TouchDown(8, new Vector2(60, 60));
         host.Step(Frame);
-        Assert.Equal(2, Engine.Input.touchCount);
-        Assert.Equal((3, TouchPhase.Began), (Engine.Input.GetTouch(0).fingerId, Engine.Input.GetTouch(0).phase));
-        Assert.Equal((8, TouchPhase.Began), (Engine.Input.GetTouch(1).fingerId, Engine.Input.GetTouch(1).phase));
+        Assert.Equal(2, Input.touchCount);
+        Assert.Equal((3, TouchPhase.Began), (Input.GetTouch(0).fingerId, Input.GetTouch(0).phase));
+        Assert.Equal((8, TouchPhase.Began), (Input.GetTouch(1).fingerId, Input.GetTouch(1).phase));
 
         host.TouchMove(8, new Vector2(60, 70));
         host.TouchUp(3, new Vector2(50, 50));
         host.Step(Frame);
-        Assert.Equal(TouchPhase.Ended, Engine.Input.GetTouch(0).phase);
-        Assert.Equal(TouchPhase.Moved, Engine.Input.GetTouch(1).phase);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Moved, Input.GetTouch(1).phase);
 
         host.TouchCancel(8, new Vector2(60, 70));
         host.Step(Frame);
-        Assert.Equal(1, Engine.Input.touchCount);
-        Assert.Equal(TouchPhase.Canceled, Engine.Input.GetTouch(0).phase);
-        Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Input.GetTouch(1));
+        Assert.Equal(1, Input.touchCount);
+        Assert.Equal(TouchPhase.Canceled, Input.GetTouch(0).phase);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Input.GetTouch(1));
     }
 
     [Fact]
@@ -87,10 +87,10 @@ public sealed class InputTests : IDisposable
         host.TouchUp(1, new Vector2(0, 0));
         host.TouchDown(1, new Vector2(9, 9));
         host.Step(Frame);
-        Assert.Equal(TouchPhase.Ended, Engine.Input.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
         host.Step(Frame);
-        Assert.Equal(TouchPhase.Began, Engine.Input.GetTouch(0).phase);
-        Assert.Equal(new Vector2(9, 9), Engine.Input.GetTouch(0).position);
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).phase);
+        Assert.Equal(new Vector2(9, 9), Input.GetTouch(0).position);
     }
 
     [Fact]
@@ -99,21 +99,21 @@ public sealed class InputTests : IDisposable
         host.KeyDown(KeyCode.Space);
         host.TypeText("ab");
         host.Step(Frame);
-        Assert.True(Engine.Input.GetKeyDown(KeyCode.Space));
-        Assert.True(Engine.Input.GetKey(KeyCode.Space));
-        Assert.True(Engine.Input.anyKeyDown);
-        Assert.Equal("ab", Engine.Input.inputString);
+        Assert.True(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetKey(KeyCode.Space));
+        Assert.True(Input.anyKeyDown);
+        Assert.Equal("ab", Input.inputString);
 
         host.Step(Frame);
-        Assert.False(Engine.Input.GetKeyDown(KeyCode.Space));
-        Assert.True(Engine.Input.GetKey(KeyCode.Space));
-        Assert.Equal("", Engine.Input.inputString);
+        Assert.False(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetKey(KeyCode.Space));
+        Assert.Equal("", Input.inputString);
 
         host.KeyUp(KeyCode.Space);
         host.Step(Frame);
-        Assert.True(Engine.Input.GetKeyUp(KeyCode.Space));
-        Assert.False(Engine.Input.GetKey(KeyCode.Space));
-        Assert.False(Engine.Input.anyKey);
+        Assert.True(Input.GetKeyUp(KeyCode.Space));
+        Assert.False(Input.GetKey(KeyCode.Space));
+        Assert.False(Input.anyKey);
     }
 
     [Fact]
@@ -122,23 +122,23 @@ public sealed class InputTests : IDisposable
         host.KeyDown(KeyCode.A);
         host.KeyDown(KeyCode.B);
         host.Step(Frame);
-        Assert.True(Engine.Input.anyKey);
+        Assert.True(Input.anyKey);
 
         host.KeyUp(KeyCode.A);
         // A second press of a held key is not a second key held.
         host.KeyDown(KeyCode.B);
         host.Step(Frame);
-        Assert.True(Engine.Input.anyKey);
+        Assert.True(Input.anyKey);
 
         host.KeyUp(KeyCode.B);
         host.Step(Frame);
-        Assert.False(Engine.Input.anyKey);
+        Assert.False(Input.anyKey);
         // Releasing a key that is not held changes nothing.
         host.KeyUp(KeyCode.B);
         host.Step(Frame);
-        Assert.False(Engine.Input.anyKey);
+        Assert.False(Input.anyKey);
         host.KeyDown(KeyCode.C);
         host.Step(Frame);
-        Assert.True(Engine.Input.anyKey);
+        Assert.True(Input.anyKey);
     }
 }

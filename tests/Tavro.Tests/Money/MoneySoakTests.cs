@@ -1,7 +1,9 @@
-using Engine;
 using Engine.Particles;
 using Engine.UI;
+using Engine;
 using Tavro.Content;
+using Tavro.Core;
+using Tavro.Screens;
 using Tavro.Tests.Save;
 using TrelworksTools.ECSGame.Player.Money;
 

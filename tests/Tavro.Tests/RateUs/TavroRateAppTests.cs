@@ -1,4 +1,5 @@
 using Engine;
+using Tavro.Services;
 using Tavro.Tests.Save;
 using TrelworksTools.ECSGame.Player.Money;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using Tavro.Content;
+using Tavro.Screens;
+using Tavro.Services;
 using Tavro.Tests.Save;
 using TrelworksTools.ECSGame.Player.Money;
 using TrelworksTools.Services;

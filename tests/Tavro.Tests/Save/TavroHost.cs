@@ -1,7 +1,5 @@
 using Engine.Ecs;
 using Engine.Hosting;
-using TrelworksTools.ECSGame.DataMigration;
-using TrelworksTools.Settings;
 
 namespace Tavro.Tests.Save;
 
@@ -10,8 +8,6 @@ internal sealed class TavroHost : IDisposable
 {
     public TavroHost()
     {
-        BuildModeSettings.ResetInstance();
-        DataVersion.ResetInstance();
         host = new EngineHost();
         world = new World("tavro-test");
         World.defaultGameObjectInjectionWorld = world;
@@ -30,6 +26,5 @@ internal sealed class TavroHost : IDisposable
     {
         world.Dispose();
         host.Dispose();
-        WorldMetaDataUtils.UseRecords(FrameworkRecords.Create);
     }
 }

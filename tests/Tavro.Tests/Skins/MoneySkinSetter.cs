@@ -1,5 +1,6 @@
-using HcUtils;
+using Tavro.Core;
 using TrelworksTools.ECSGame;
+using TrelworksTools.HcUtils;
 
 namespace Tavro.Tests.Skins;
 

@@ -1,5 +1,5 @@
 using Engine;
-using HcUtils;
+using TrelworksTools.HcUtils;
 
 namespace Tavro.Tests.Skins;
 

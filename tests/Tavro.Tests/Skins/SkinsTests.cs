@@ -1,8 +1,11 @@
 using Engine;
+using Tavro.Balance;
 using Tavro.Content;
+using Tavro.Core;
+using Tavro.Screens;
 using Tavro.Tests.Save;
-using TrelworksTools.ECSGame;
 using TrelworksTools.ECSGame.Player.Money;
+using TrelworksTools.ECSGame;
 
 namespace Tavro.Tests.Skins;
 
@@ -104,7 +107,7 @@ public sealed class SkinsTests : IDisposable
         for (var seed = 0; seed < 20 && picks.Count < 2; seed++)
         {
             root!.ResetWorld();
-            Engine.Random.InitState(seed);
+            Random.InitState(seed);
             root.money!.SetStartMoney(200);
             money.BuyRandomSkin();
             picks.Add(money.activeSkinInd);

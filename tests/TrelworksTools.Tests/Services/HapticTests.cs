@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Hosting;
 using TrelworksTools.Services;
 using TrelworksTools.Settings;
@@ -25,14 +24,12 @@ public sealed class HapticTests : IDisposable
 
     public HapticTests()
     {
-        FrameworkHost.ResetSettings();
         host = new EngineHost();
     }
 
     public void Dispose()
     {
         host.Dispose();
-        FrameworkHost.ResetSettings();
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using Engine;
 using TrelworksTools.ECSGame.DataMigration;
 using TrelworksTools.Settings;
 

@@ -13,14 +13,12 @@ public sealed class SettingsSwitchTests : IDisposable
 
     public SettingsSwitchTests()
     {
-        FrameworkHost.ResetSettings();
         host = new EngineHost();
     }
 
     public void Dispose()
     {
         host.Dispose();
-        FrameworkHost.ResetSettings();
     }
 
     [Theory]

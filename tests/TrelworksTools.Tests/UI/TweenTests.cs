@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using HcUtils;
+using TrelworksTools.HcUtils;
 using TrelworksTools.UI;
 
 namespace TrelworksTools.Tests.UI;

@@ -12,7 +12,6 @@ internal sealed class UiTestScene : IDisposable
 
     public UiTestScene(int screenWidth = 540, int screenHeight = 960)
     {
-        FrameworkHost.ResetSettings();
         host = new EngineHost(new EngineHostOptions { screenWidth = screenWidth, screenHeight = screenHeight });
         var canvasObject = new GameObject("Canvas", typeof(RectTransform));
         canvas = canvasObject.AddComponent<Canvas>();
@@ -31,7 +30,6 @@ internal sealed class UiTestScene : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        FrameworkHost.ResetSettings();
     }
 
     public void Step(int frames = 1, float frameTime = FrameTime)

@@ -36,7 +36,7 @@ internal sealed class UnconvertibleStep<T>(Decoder decoder, FileLayout layout, s
         var cannot = "Cant version " + value + ", type = " + fileTypeName;
         if (!topLevel)
         {
-            Engine.Debug.LogError(cannot);
+            Debug.LogError(cannot);
             throw new SaveFormatException("field " + fieldName + " of " + recordName + ": " + cannot);
         }
         context.Mismatch(cannot);

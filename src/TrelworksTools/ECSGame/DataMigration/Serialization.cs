@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Hosting;
 using TrelworksTools.Services;
 using TrelworksTools.Settings;
 
@@ -16,10 +16,22 @@ public static class Serialization
     public const string BrokenSuffix = ".broken";
 
     /// <summary>True after a load whose data could not be brought into the current world.</summary>
-    public static bool migrationFailing { get; private set; }
+    public static bool migrationFailing
+    {
+        get => migrationFailingSlot.value;
+        private set => migrationFailingSlot.value = value;
+    }
+
+    private static readonly ContextLocal<bool> migrationFailingSlot = new();
 
     /// <summary>Sends broken saves to the developers; none is configured until the mail service is set up.</summary>
-    public static IDeveloperMailService? developerMail { get; set; }
+    public static IDeveloperMailService? developerMail
+    {
+        get => developerMailSlot.value;
+        set => developerMailSlot.value = value;
+    }
+
+    private static readonly ContextLocal<IDeveloperMailService?> developerMailSlot = new();
 
     public static string path => Application.persistentDataPath + "/" + FileName;
 
@@ -28,7 +40,13 @@ public static class Serialization
     public static bool saveExists => DataFiles.Exists(path);
 
     /// <summary>For tests: wraps the stream the save is written through (to fail it half-way, as a full disk would).</summary>
-    internal static Func<Stream, Stream>? writeThrough { get; set; }
+    internal static Func<Stream, Stream>? writeThrough
+    {
+        get => writeThroughSlot.value;
+        set => writeThroughSlot.value = value;
+    }
+
+    private static readonly ContextLocal<Func<Stream, Stream>?> writeThroughSlot = new();
 
     /// <summary>
     /// Writes the live world to <see cref="path"/> through a temporary file that is flushed and

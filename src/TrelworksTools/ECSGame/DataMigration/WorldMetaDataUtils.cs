@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text;
+using Engine.Hosting;
 
 namespace TrelworksTools.ECSGame.DataMigration;
 
@@ -9,46 +10,59 @@ namespace TrelworksTools.ECSGame.DataMigration;
 /// </summary>
 public static class WorldMetaDataUtils
 {
-    private static RecordRegistry? current;
-    private static Func<RecordRegistry> factory = FrameworkRecords.Create;
+    private static readonly ContextLocal<RecordRegistry?> current = new();
+    private static readonly ContextLocal<Func<RecordRegistry>> factory = new(static () => FrameworkRecords.Create);
+    private static readonly ContextLocal<PrimitiveTable> primitives = new(static () => new PrimitiveTable());
 
-    /// <summary>The eight primitive kinds, in registry order.</summary>
-    public static readonly List<Type> allowedPrimitiveTypes = new();
-    public static readonly Dictionary<Type, Action<SaveWriter, object>> writePrimitive = new();
-    public static readonly Dictionary<string, Func<SaveReader, object>> readPrimitive = new(StringComparer.Ordinal);
-    public static readonly HashSet<string> primitiveTypesHash = new(StringComparer.Ordinal);
-
-    static WorldMetaDataUtils()
-    {
-        foreach (var type in Primitives.types)
-        {
-            var kind = Primitives.KindOf(type)!.Value;
-            AddPrimitiveType(type, Primitives.Write, r => Primitives.Read(r, kind));
-        }
-    }
+    /// <summary>The primitive kinds a saved field may hold: the eight built-in ones, in registry order, then any the run added.</summary>
+    public static List<Type> allowedPrimitiveTypes => primitives.value.types;
+    public static Dictionary<Type, Action<SaveWriter, object>> writePrimitive => primitives.value.write;
+    public static Dictionary<string, Func<SaveReader, object>> readPrimitive => primitives.value.read;
+    public static HashSet<string> primitiveTypesHash => primitives.value.names;
 
     /// <summary>
     /// The program's records, built on first use. The game installs its full table with
     /// <see cref="UseRecords"/> before the first save or load; until then the framework's own
     /// records serve.
     /// </summary>
-    public static RecordRegistry registry => current ??= factory().Build();
+    public static RecordRegistry registry => current.value ??= factory.value().Build();
 
     /// <summary>Sets the table of the running program; the registry is built again on next use.</summary>
     public static void UseRecords(Func<RecordRegistry> create)
     {
         ArgumentNullException.ThrowIfNull(create);
-        factory = create;
-        current = null;
+        factory.value = create;
+        current.value = null;
     }
 
-    public static void AddPrimitiveType(Type type, Action<SaveWriter, object> write, Func<SaveReader, object> read)
+    public static void AddPrimitiveType(Type type, Action<SaveWriter, object> write, Func<SaveReader, object> read) =>
+        primitives.value.Add(type, write, read);
+
+    /// <summary>One run's primitive kinds with their encoders.</summary>
+    private sealed class PrimitiveTable
     {
-        ArgumentNullException.ThrowIfNull(type);
-        allowedPrimitiveTypes.Add(type);
-        writePrimitive[type] = write;
-        readPrimitive[type.FullName!] = read;
-        primitiveTypesHash.Add(type.FullName!);
+        public readonly List<Type> types = new();
+        public readonly Dictionary<Type, Action<SaveWriter, object>> write = new();
+        public readonly Dictionary<string, Func<SaveReader, object>> read = new(StringComparer.Ordinal);
+        public readonly HashSet<string> names = new(StringComparer.Ordinal);
+
+        public PrimitiveTable()
+        {
+            foreach (var type in Primitives.types)
+            {
+                var kind = Primitives.KindOf(type)!.Value;
+                Add(type, Primitives.Write, r => Primitives.Read(r, kind));
+            }
+        }
+
+        public void Add(Type type, Action<SaveWriter, object> writeValue, Func<SaveReader, object> readValue)
+        {
+            ArgumentNullException.ThrowIfNull(type);
+            types.Add(type);
+            write[type] = writeValue;
+            read[type.FullName!] = readValue;
+            names.Add(type.FullName!);
+        }
     }
 
     public static void WritePrimitive(SaveWriter w, object value)

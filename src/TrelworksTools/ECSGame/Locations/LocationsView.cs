@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 
 namespace TrelworksTools.ECSGame.Locations;
 
@@ -27,7 +28,13 @@ public abstract class LocationsView : MonoBehaviour
 
     private bool subscribed;
 
-    public static LocationsView? instance { get; protected set; }
+    public static LocationsView? instance
+    {
+        get => instanceSlot.value;
+        protected set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<LocationsView?> instanceSlot = new();
 
     public static LocationsController? controller => GameRoot.instance?.Get<LocationsController>();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 
 namespace TrelworksTools.ECSGame.Locations;
 
@@ -17,7 +18,13 @@ public abstract class LocationsView<TLocationView, TChangeLocationWindow> : Loca
 
     public TLocationView? shownLocationView;
 
-    public static new LocationsView<TLocationView, TChangeLocationWindow>? instance { get; private set; }
+    public static new LocationsView<TLocationView, TChangeLocationWindow>? instance
+    {
+        get => instanceSlot.value;
+        private set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<LocationsView<TLocationView, TChangeLocationWindow>?> instanceSlot = new();
 
     public override int locationsCount => locations.Count;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Ecs;
 using TrelworksTools.ECSGame.Player.Money;
 

@@ -1,4 +1,3 @@
-using Engine;
 using TrelworksTools.ECSGame;
 
 namespace TrelworksTools.Services.Analytics;

@@ -32,7 +32,7 @@ public sealed class MismatchRuleTests : IDisposable
         }
         catch (SaveFormatException e)
         {
-            Engine.Debug.LogError(e.Message);
+            Debug.LogError(e.Message);
             return false;
         }
     }

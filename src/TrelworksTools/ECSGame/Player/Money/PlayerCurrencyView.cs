@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Engine.UI;
 using TrelworksTools.Services;
 using TrelworksTools.UI;
@@ -26,7 +27,13 @@ public abstract class PlayerCurrencyView : MonoBehaviour
     private double writtenValue = double.NaN;
 
     /// <summary>The latest currency view created.</summary>
-    public static PlayerCurrencyView? instance { get; private set; }
+    public static PlayerCurrencyView? instance
+    {
+        get => instanceSlot.value;
+        private set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<PlayerCurrencyView?> instanceSlot = new();
 
     public abstract double realValue { get; }
 

@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Ecs;
+using Engine.Hosting;
 
 namespace TrelworksTools.ECSGame.Player.Money;
 
@@ -12,12 +12,20 @@ namespace TrelworksTools.ECSGame.Player.Money;
 public partial class PlayerMoneyController : Controller
 {
     /// <summary>Regular credits of the last <see cref="HistoryLength"/> seconds, oldest first; not saved.</summary>
-    public static readonly List<RegularIncomeHistoryItem> history = new();
+    public static List<RegularIncomeHistoryItem> history => historySlot.value;
 
-    private static IMoneySoakTimings? registeredSoakView;
-    private static bool missingSoakViewReported;
+    private static readonly ContextLocal<List<RegularIncomeHistoryItem>> historySlot = new(static () => new());
 
-    public static PlayerMoneyController? instance { get; private set; }
+    private static readonly ContextLocal<IMoneySoakTimings?> registeredSoakView = new();
+    private static readonly ContextLocal<bool> missingSoakViewReported = new();
+
+    public static PlayerMoneyController? instance
+    {
+        get => instanceSlot.value;
+        private set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<PlayerMoneyController?> instanceSlot = new();
 
     /// <summary>
     /// The scene's money-soak effect. A scene object effect that has been destroyed counts as
@@ -25,11 +33,11 @@ public partial class PlayerMoneyController : Controller
     /// </summary>
     public static IMoneySoakTimings? soakView
     {
-        get => registeredSoakView is Engine.Object o && !Engine.Object.IsAlive(o) ? null : registeredSoakView;
+        get => registeredSoakView.value is Engine.Object o && !Engine.Object.IsAlive(o) ? null : registeredSoakView.value;
         set
         {
-            registeredSoakView = value;
-            missingSoakViewReported = false;
+            registeredSoakView.value = value;
+            missingSoakViewReported.value = false;
         }
     }
 
@@ -160,9 +168,9 @@ public partial class PlayerMoneyController : Controller
         {
             return view;
         }
-        if (!missingSoakViewReported)
+        if (!missingSoakViewReported.value)
         {
-            missingSoakViewReported = true;
+            missingSoakViewReported.value = true;
             Debug.LogError("A soaked credit is paid without a money-soak effect in the scene; it follows the default timings.");
         }
         return MoneySoakTimings.defaults;

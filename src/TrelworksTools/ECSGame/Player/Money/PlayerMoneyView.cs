@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.UI;
 using TrelworksTools.Utilities;
 
@@ -13,7 +14,13 @@ public class PlayerMoneyView : PlayerCurrencyView
     private double writtenIncome = double.NaN;
 
     /// <summary>The latest money view created; the soak effect's coins fly into it.</summary>
-    public static new PlayerMoneyView? instance { get; private set; }
+    public static new PlayerMoneyView? instance
+    {
+        get => instanceSlot.value;
+        private set => instanceSlot.value = value;
+    }
+
+    private static readonly ContextLocal<PlayerMoneyView?> instanceSlot = new();
 
     /// <summary>Without a running money controller the counter keeps what it shows.</summary>
     public override double realValue => controller?.amount ?? shownValue;

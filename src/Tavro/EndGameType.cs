@@ -1,8 +1,0 @@
-namespace Tavro;
-
-/// <summary>How a level ended, reported by name.</summary>
-public enum EndGameType
-{
-    win,
-    lose,
-}

@@ -1,6 +1,0 @@
-namespace Tavro;
-
-public enum NameInAnalytics
-{
-    NONE,
-}

@@ -1,0 +1,6 @@
+namespace Tavro.Services;
+
+public enum NameInAnalytics
+{
+    NONE,
+}

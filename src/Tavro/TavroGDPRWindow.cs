@@ -1,8 +1,0 @@
-using TrelworksTools.GDPR;
-
-namespace Tavro;
-
-/// <summary>The game's privacy window. Nothing in the game opens it yet.</summary>
-public class TavroGDPRWindow : GDPRWindow
-{
-}
