@@ -38,6 +38,9 @@ internal sealed unsafe partial class DesktopRenderer
                 Clip(graphic.TryGetClipRect(out var area) ? area : null);
                 switch (graphic)
                 {
+                    case RoundedRect { sprite: null } rounded:
+                        DrawRounded(rounded);
+                        break;
                     case Image image:
                         DrawImage(image);
                         break;
@@ -46,9 +49,6 @@ internal sealed unsafe partial class DesktopRenderer
                         break;
                     case Text text:
                         DrawText(text);
-                        break;
-                    case RoundedRect rounded:
-                        DrawRounded(rounded);
                         break;
                 }
             }

@@ -10,8 +10,12 @@ namespace Engine.UI;
 /// lip under a button, or a soft drop under a panel). <see cref="pill"/> makes the ends half
 /// circles; a pill on a square is a circle.
 /// </summary>
-/// <remarks>Radius, border and offset are in canvas units, like the rectangle itself.</remarks>
-public sealed class RoundedRect : Graphic
+/// <remarks>
+/// Radius, border and offset are in canvas units, like the rectangle itself. It is an
+/// <see cref="Image"/> so that whatever themes images can theme it too: once it is given a
+/// sprite it draws that sprite as an image does, and the rounded look gives way.
+/// </remarks>
+public sealed class RoundedRect : Image
 {
     [SerializeField] private float cornerRadiusValue = 24f;
     [SerializeField] private bool pillValue;
