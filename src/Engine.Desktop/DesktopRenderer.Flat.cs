@@ -361,7 +361,7 @@ internal sealed unsafe partial class DesktopRenderer
         var glyph = font.Glyph(index);
         var rect = font.GlyphRect(index);
         var scale = size * font.atlasScale;
-        var pad = font.font.GlyphPadding;
+        var pad = font.worldTextPadding;
         var left = x + (glyph.OffsetX - pad) * scale;
         var right = left + (rect.Width + 2 * pad) * scale;
         var upper = top - (glyph.OffsetY - pad) * scale;

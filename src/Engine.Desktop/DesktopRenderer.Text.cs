@@ -41,16 +41,17 @@ internal sealed unsafe partial class DesktopRenderer
                 effect.a *= color.a;
             }
             var d = outline.effectDistance;
-            TextGlyphs(text, layout, area, new Vector2(d.X, d.Y), effect);
-            TextGlyphs(text, layout, area, new Vector2(-d.X, d.Y), effect);
-            TextGlyphs(text, layout, area, new Vector2(d.X, -d.Y), effect);
-            TextGlyphs(text, layout, area, new Vector2(-d.X, -d.Y), effect);
+            TextGlyphs(text, layout, area, new Vector2(d.X, d.Y), effect, font.plainPadding);
+            TextGlyphs(text, layout, area, new Vector2(-d.X, d.Y), effect, font.plainPadding);
+            TextGlyphs(text, layout, area, new Vector2(d.X, -d.Y), effect, font.plainPadding);
+            TextGlyphs(text, layout, area, new Vector2(-d.X, -d.Y), effect, font.plainPadding);
         }
-        TextGlyphs(text, layout, area, Vector2.Zero, color);
+        TextGlyphs(text, layout, area, Vector2.Zero, color, font.plainPadding);
         Rlgl.End();
     }
 
-    private void TextGlyphs(Text text, TextLayout layout, Rect area, Vector2 offset, Color color)
+    /// <param name="pad">Atlas pixels drawn round each glyph's box: what its rim, stroke and shadow reach.</param>
+    private void TextGlyphs(Text text, TextLayout layout, Rect area, Vector2 offset, Color color, int pad)
     {
         SetColor(color);
         var content = text.text;
@@ -58,7 +59,6 @@ internal sealed unsafe partial class DesktopRenderer
         var scale = size * font.atlasScale;
         var lead = (font.GetLineHeight(layout.fontSize) - size) * 0.5f;
         var style = text.fontStyle;
-        var pad = font.font.GlyphPadding;
         var tw = (float)font.font.Texture.Width;
         var th = (float)font.font.Texture.Height;
         for (var l = 0; l < layout.lineCount; l++)
@@ -133,7 +133,8 @@ internal sealed unsafe partial class DesktopRenderer
         Raylib.SetShaderValue(effectTextShader, reachLocation, new Vector3(width, softness, FontAtlas.Padding), ShaderUniformDataType.Vec3);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(field.Id);
-        TextGlyphs(text, layout, area, Vector2.Zero, color);
+        var reach = (int)MathF.Ceiling(width + MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) + softness) + 2;
+        TextGlyphs(text, layout, area, Vector2.Zero, color, Math.Min(reach, font.font.GlyphPadding));
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();

@@ -65,6 +65,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         colorShader = Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
         whiteTexture = Rlgl.GetTextureIdDefault();
         sceneTarget = new SceneTarget(antiAliasing);
+        Debug.Log(sceneTarget.description);
     }
 
     public GpuResources resources => gpu;

@@ -96,6 +96,15 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 
     public string? sourcePath { get; }
 
+    /// <summary>
+    /// Atlas pixels of padding drawn round a glyph of plain text: its soft rim and no more, as
+    /// every pixel of a quad is blended under software rendering, whether it shows ink or not.
+    /// </summary>
+    public int plainPadding => Math.Min(2, font.GlyphPadding);
+
+    /// <summary>Atlas pixels of padding drawn round a glyph of world text: the reach of its baked outline.</summary>
+    public int worldTextPadding => Math.Min((int)MathF.Ceiling(OutlineFraction * BaseSize) + 1, font.GlyphPadding);
+
     public bool builtIn { get; }
 
     /// <summary>Pixels of the atlas per unit of font size.</summary>

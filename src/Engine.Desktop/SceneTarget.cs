@@ -6,7 +6,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// Where the cameras draw when the scene is anti-aliased: a 4× multisampled framebuffer
 /// resolved into the window, or a plain texture copied into it through the FXAA pass. The
-/// kind is chosen once, when the window opens, and logged; the interface is drawn into the
+/// kind is chosen once, when the window opens (the renderer logs it); the interface is drawn into the
 /// window afterwards, so it stays pixel for pixel.
 /// </summary>
 /// <remarks>
@@ -43,13 +43,16 @@ internal sealed class SceneTarget : IDisposable
             fxaa = Raylib.LoadShaderFromMemory(ScreenShaders.Vertex, ScreenShaders.FxaaFragment);
             texelLocation = Raylib.GetShaderLocation(fxaa, "texel");
         }
-        Debug.Log(kind switch
+        description = kind switch
         {
             AntiAliasing.Multisample => "Scene edges: " + Samples + "× multisampled target resolved into the window (the card offers up to " + offered + "×).",
             AntiAliasing.Fxaa => "Scene edges: FXAA pass over a plain target" + (requested == AntiAliasing.Fxaa ? " (asked for)." : " (the card offers " + offered + " samples, " + Samples + " needed)."),
             _ => "Scene edges: not anti-aliased (asked for).",
-        });
+        };
     }
+
+    /// <summary>The choice and why, for the log.</summary>
+    public string description { get; }
 
     /// <summary>What smooths the edges: <see cref="AntiAliasing.Multisample"/>, <see cref="AntiAliasing.Fxaa"/> or <see cref="AntiAliasing.Off"/>.</summary>
     public AntiAliasing kind { get; }
