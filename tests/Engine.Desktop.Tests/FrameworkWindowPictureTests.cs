@@ -73,7 +73,7 @@ public sealed class FrameworkWindowPictureTests
     }
 
     [DisplayFact]
-    public void The_message_yes_no_and_settings_windows_stand_in_the_safe_area_over_a_dimmed_scene()
+    public void The_message_yes_no_settings_and_permission_windows_stand_in_the_safe_area_over_a_dimmed_scene()
     {
         using var stage = new Stage();
         MessageWindow.Show("Your progress is saved. See you on the next level!");
@@ -98,6 +98,15 @@ public sealed class FrameworkWindowPictureTests
         SettingsWindow.Show();
         stage.Shoot("window-settings");
         InsideSafeArea((RectTransform)Window.Get<SettingsWindow>()!.GetComponent<SettingsCustomization>()!.window!.transform);
+
+        // The stand-in for the system's permission dialog wears the same look.
+        var allowed = AskPermissionNativeWindow.Show();
+        stage.Shoot("dialog-ask-permission");
+        var dialog = Object.FindObjectOfType<AskPermissionNativeWindow>()!;
+        InsideSafeArea((RectTransform)dialog.okButton!.transform.parent!);
+        dialog.OnClosePressed();
+        stage.host.Run(2);
+        Assert.True(allowed.IsCompleted && !allowed.Result);
         Assert.Empty(stage.host.engine.errors);
     }
 

@@ -11,7 +11,7 @@ public static partial class FrameworkTemplates
         var root = DialogRoot(AskPermissionNativeWindow.ResourceName);
         var dialog = root.gameObject.AddComponent<AskPermissionNativeWindow>();
         var panel = Panel(SafeArea(root), new Vector2(800, 540));
-        Title("Title", panel.rectTransform, "Allow notifications?", new Vector2(0, 170), new Vector2(700, 110));
+        Title("Title", panel.rectTransform, "Allow notifications?", new Vector2(0, 170), new Vector2(660, 110));
         Label("Text", panel.rectTransform, "We will remind you when new levels wait for you.", new Vector2(0, 30), new Vector2(680, 160), 40);
         dialog.cancelButton = SecondaryButton("CancelButton", panel.rectTransform, "Don't allow", new Vector2(-180, -170), new Vector2(330, 130));
         dialog.okButton = Button("OkButton", panel.rectTransform, "Allow", new Vector2(180, -170), new Vector2(330, 130));

@@ -22,6 +22,9 @@ public static class TemplateBuilder
     public static readonly Color inkColor = new(0.1f, 0.08f, 0.28f);
     public static readonly Color dropShadowColor = new(0f, 0f, 0.1f, 0.3f);
 
+    /// <summary>The screen size the templates are laid out for: a portrait phone.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+
     public const float PanelRadius = 64f;
     public const int TitleSize = 76;
     public const int BodySize = 46;
@@ -43,6 +46,11 @@ public static class TemplateBuilder
         var rect = root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = 1000;
+        // Its own canvas, so its own scaling: the same reference as the game's screens.
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
         root.AddComponent<GraphicRaycaster>();
         Backdrop(rect);
         return rect;
@@ -140,6 +148,11 @@ public static class TemplateBuilder
         title.shadowOffset = new Vector2(0f, -7f);
         title.shadowSoftness = 3f;
         title.shadowColor = new Color(0f, 0f, 0.1f, 0.5f);
+        // A long title shrinks to stay on one line inside the panel.
+        title.horizontalOverflow = HorizontalWrapMode.Overflow;
+        title.resizeTextForBestFit = true;
+        title.resizeTextMinSize = 40;
+        title.resizeTextMaxSize = TitleSize;
         return title;
     }
 
