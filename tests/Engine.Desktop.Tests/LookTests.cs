@@ -79,17 +79,23 @@ public sealed class LookTests
         var pixels = Draw(() =>
         {
             SolidCamera(new Color(0.5f, 0.5f, 0.5f)).transform.position = new Vector3(0f, 0f, -6f);
-            var box = Box(Vector3.Zero, new Vector3(2.5f, 2.5f, 0.2f), new Material(MaterialKind.Unlit, new Color(1f, 0f, 0f)));
+            // Above the middle, so a target copied into the window upside down would show.
+            var box = Box(new Vector3(0f, 1f, 0f), new Vector3(2.5f, 2.5f, 0.2f), new Material(MaterialKind.Unlit, new Color(1f, 0f, 0f)));
             box.transform.rotation = Quaternion.Euler(0f, 0f, 17f);
         }, asked, keepAs: "edges-" + asked, check: host => Assert.Equal(chosen, host.antiAliasing));
         var blended = 0;
         var red = 0;
+        var redRows = 0L;
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
                 var c = pixels.At(x, y);
-                red += c.r > 250 && c.g < 5 ? 1 : 0;
+                if (c.r > 250 && c.g < 5)
+                {
+                    red++;
+                    redRows += y;
+                }
                 // Strictly between red (255, 0, 0) and grey (128, 128, 128) on both channels.
                 if (Blend(c.r, 128, 255) > 8 && Blend(c.g, 0, 128) > 8)
                 {
@@ -98,6 +104,7 @@ public sealed class LookTests
             }
         }
         Assert.True(red > 10_000, "the box is drawn: " + red + " red pixels");
+        Assert.True(redRows / red > Height / 2 + 40, "the box stands above the middle, its rows average " + redRows / red);
         if (chosen == AntiAliasing.Off)
         {
             Assert.Equal(0, blended);
