@@ -1,4 +1,5 @@
 using TrelworksTools.ECSGame.DataMigration;
+using TrelworksTools.ECSGame;
 
 namespace Tavro;
 

@@ -35,7 +35,7 @@ public sealed class DesktopPictureTests
     }
 
     [DisplayFact]
-    public void The_scene_shows_sky_lit_and_shaded_faces_the_line_and_the_label_text()
+    public void TheSceneShowsSkyLitAndShadedFacesTheLineAndTheLabelText()
     {
         var (host, scene) = Open();
         using (host)
@@ -101,7 +101,7 @@ public sealed class DesktopPictureTests
     }
 
     [DisplayFact]
-    public void A_click_of_the_real_pointer_on_the_button_fires_it_once()
+    public void AClickOfTheRealPointerOnTheButtonFiresItOnce()
     {
         var (host, scene) = Open();
         using (host)
@@ -133,7 +133,7 @@ public sealed class DesktopPictureTests
     }
 
     [DisplayFact]
-    public void Frames_in_steady_state_allocate_nothing_on_the_way_from_window_to_picture()
+    public void FramesInSteadyStateAllocateNothingOnTheWayFromWindowToPicture()
     {
         var (host, _) = Open();
         using (host)
@@ -147,7 +147,7 @@ public sealed class DesktopPictureTests
     }
 
     [DisplayFact]
-    public void Closing_by_quit_tears_the_scene_down_and_ends_the_run()
+    public void ClosingByQuitTearsTheSceneDownAndEndsTheRun()
     {
         var (host, _) = Open();
         using (host)

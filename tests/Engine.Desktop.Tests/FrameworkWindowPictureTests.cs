@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 using TrelworksTools.Settings;
+using TrelworksTools.Templates;
 using TrelworksTools.UI;
 
 namespace Engine.Desktop.Tests;
@@ -22,17 +23,8 @@ public sealed class FrameworkWindowPictureTests
             host.RegisterScene(0, "Windows", scene =>
             {
                 new PictureScene().Build(scene);
-                var canvasObject = new GameObject("Window canvas", typeof(RectTransform));
-                var canvas = canvasObject.AddComponent<Canvas>();
-                canvas.sortingOrder = 10;
-                var scaler = canvasObject.AddComponent<CanvasScaler>();
-                scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-                scaler.referenceResolution = new Vector2(1080f, 1920f);
-                scaler.matchWidthOrHeight = 0.5f;
-                canvasObject.AddComponent<GraphicRaycaster>();
-                var manager = new GameObject("Windows", typeof(RectTransform));
-                manager.transform.SetParent(canvasObject.transform, worldPositionStays: false);
-                manager.AddComponent<Windows>();
+                // Over the picture scene's own canvas.
+                InterfaceSetup.Create().canvas.sortingOrder = 10;
             });
             host.LoadScene(0);
             host.engine.SetSafeArea(new Rect(0f, 0f, Width, Height - Notch));
@@ -73,7 +65,7 @@ public sealed class FrameworkWindowPictureTests
     }
 
     [DisplayFact]
-    public void The_message_yes_no_settings_and_permission_windows_stand_in_the_safe_area_over_a_dimmed_scene()
+    public void TheMessageYesNoSettingsAndPermissionWindowsStandInTheSafeAreaOverADimmedScene()
     {
         using var stage = new Stage();
         MessageWindow.Show("Your progress is saved. See you on the next level!");
@@ -111,7 +103,7 @@ public sealed class FrameworkWindowPictureTests
     }
 
     [DisplayFact]
-    public void The_settings_switch_shows_a_green_track_with_the_knob_right_when_on_and_a_grey_one_with_it_left_when_off()
+    public void TheSettingsSwitchShowsAGreenTrackWithTheKnobRightWhenOnAndAGreyOneWithItLeftWhenOff()
     {
         using var stage = new Stage();
         SettingsWindow.Show();

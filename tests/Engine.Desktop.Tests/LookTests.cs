@@ -73,7 +73,7 @@ public sealed class LookTests
 
     [DisplayTheory]
     [MemberData(nameof(edgeKinds))]
-    public void A_slanted_edge_has_blended_pixels_only_with_anti_aliasing(AntiAliasing asked, AntiAliasing chosen)
+    public void ASlantedEdgeHasBlendedPixelsOnlyWithAntiAliasing(AntiAliasing asked, AntiAliasing chosen)
     {
         // A red box turned on the grey background: with hard edges every pixel is one or the other.
         var pixels = Draw(() =>
@@ -116,7 +116,7 @@ public sealed class LookTests
     }
 
     [DisplayFact]
-    public void A_character_above_the_ground_has_a_darker_patch_straight_below_fainter_the_higher_it_is()
+    public void ACharacterAboveTheGroundHasADarkerPatchStraightBelowFainterTheHigherItIs()
     {
         var heights = new[] { 0.7f, 1.8f, 3f };
         var spheres = new Transform[heights.Length];
@@ -165,7 +165,7 @@ public sealed class LookTests
     }
 
     [DisplayFact]
-    public void Rounded_shapes_show_the_backdrop_at_their_corners_their_fill_inside_and_a_rim_at_the_edge()
+    public void RoundedShapesShowTheBackdropAtTheirCornersTheirFillInsideAndARimAtTheEdge()
     {
         RoundedRect panel = null!;
         RoundedRect pill = null!;
@@ -220,7 +220,7 @@ public sealed class LookTests
     }
 
     [DisplayFact]
-    public void A_label_has_a_thick_outline_of_the_width_asked_and_a_soft_shadow_under_it()
+    public void ALabelHasAThickOutlineOfTheWidthAskedAndASoftShadowUnderIt()
     {
         const float outlineWidth = 8f;
         Text label = null!;

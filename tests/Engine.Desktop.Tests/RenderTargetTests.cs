@@ -13,7 +13,7 @@ public sealed class RenderTargetTests
     private static Color32 At(DesktopHost host, int x, int y) => host.keptPixels![y * host.keptWidth + x];
 
     [DisplayFact]
-    public void A_camera_with_a_target_texture_draws_into_it_the_right_way_up_for_a_raw_image()
+    public void ACameraWithATargetTextureDrawsIntoItTheRightWayUpForARawImage()
     {
         using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
         RawImage shown = null!;
@@ -65,7 +65,7 @@ public sealed class RenderTargetTests
     }
 
     [DisplayFact]
-    public void Code_made_textures_and_meshes_are_uploaded_once_and_again_only_after_a_change()
+    public void CodeMadeTexturesAndMeshesAreUploadedOnceAndAgainOnlyAfterAChange()
     {
         using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
         Texture2D texture = null!;
@@ -106,7 +106,7 @@ public sealed class RenderTargetTests
     }
 
     [DisplayFact]
-    public void Escape_on_the_keyboard_quits_and_closes_the_run()
+    public void EscapeOnTheKeyboardQuitsAndClosesTheRun()
     {
         using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
         host.RegisterScene(0, "Empty", _ => new GameObject("Camera").AddComponent<Camera>());

@@ -28,13 +28,13 @@ public sealed class ViewFrustumTests
 
     [Theory]
     [MemberData(nameof(boxes))]
-    public void A_box_is_kept_unless_it_lies_wholly_outside(string where, Vector3 center, Vector3 extents, bool kept)
+    public void ABoxIsKeptUnlessItLiesWhollyOutside(string where, Vector3 center, Vector3 extents, bool kept)
     {
         Assert.True(Frustum().Overlaps(center, extents) == kept, where);
     }
 
     [Fact]
-    public void A_mesh_box_is_judged_where_its_matrix_puts_it()
+    public void AMeshBoxIsJudgedWhereItsMatrixPutsIt()
     {
         var frustum = Frustum();
         var unitCube = (center: Vector3.Zero, size: Vector3.One);
@@ -66,7 +66,7 @@ public sealed class ViewFrustumTests
 
     [Theory]
     [MemberData(nameof(caps))]
-    public void Line_caps_get_more_segments_the_larger_they_are_on_screen(float radiusInPixels, int segments)
+    public void LineCapsGetMoreSegmentsTheLargerTheyAreOnScreen(float radiusInPixels, int segments)
     {
         Assert.Equal(segments, DesktopRenderer.CapSegments(radiusInPixels));
     }

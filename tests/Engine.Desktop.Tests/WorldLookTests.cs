@@ -37,7 +37,7 @@ public sealed class WorldLookTests
     private static int Brightness(Color32 c) => (c.r + c.g + c.b) / 3;
 
     [DisplayFact]
-    public void World_text_has_its_fill_inside_a_dark_outline_and_a_particle_is_a_soft_dot()
+    public void WorldTextHasItsFillInsideADarkOutlineAndAParticleIsASoftDot()
     {
         var pixels = Draw(() =>
         {
@@ -81,7 +81,7 @@ public sealed class WorldLookTests
 
     [DisplayTheory]
     [MemberData(nameof(fogModes))]
-    public void Fog_of_every_mode_leaves_a_near_box_its_colour_and_turns_a_far_one_the_fog_colour(FogMode mode)
+    public void FogOfEveryModeLeavesANearBoxItsColourAndTurnsAFarOneTheFogColour(FogMode mode)
     {
         var pixels = Draw(() =>
         {

@@ -1,9 +1,11 @@
 using Engine.Ecs;
 using Engine.Hosting;
+using TrelworksTools.ECSGame;
+using TrelworksTools.ECSGame.DataMigration;
 
 namespace TrelworksTools.Tests;
 
-/// <summary>A fresh engine with a fresh default world; everything else a run keeps starts from its defaults with the engine.</summary>
+/// <summary>A fresh engine with a fresh default world and the framework's record table; everything else a run keeps starts from its defaults with the engine.</summary>
 internal sealed class FrameworkHost : IDisposable
 {
     public FrameworkHost(string? assetsPath = null)
@@ -11,6 +13,7 @@ internal sealed class FrameworkHost : IDisposable
         host = new EngineHost(new EngineHostOptions { assetsPath = assetsPath });
         world = new World("test");
         World.defaultGameObjectInjectionWorld = world;
+        WorldMetaDataUtils.UseRecords(FrameworkRecords.Create);
     }
 
     public EngineHost host { get; }

@@ -86,7 +86,7 @@ internal sealed class PoseBinding
             var slot = map[i];
             if (slot >= 0)
             {
-                PoseChannel.SetAxis(ref buffer[slot / 3], slot % 3, curves[i].curve.Evaluate(time));
+                buffer[slot / 3] = VectorAxis.With(buffer[slot / 3], slot % 3, curves[i].curve.Evaluate(time));
             }
         }
     }

@@ -41,23 +41,7 @@ internal static class PoseChannel
     {
         var kind = KindOf(property);
         var v = Read(target, kind);
-        SetAxis(ref v, AxisOf(property), value);
+        v = VectorAxis.With(v, AxisOf(property), value);
         Write(target, kind, v);
-    }
-
-    public static void SetAxis(ref Vector3 v, int axis, float value)
-    {
-        switch (axis)
-        {
-            case 0:
-                v.X = value;
-                break;
-            case 1:
-                v.Y = value;
-                break;
-            default:
-                v.Z = value;
-                break;
-        }
     }
 }

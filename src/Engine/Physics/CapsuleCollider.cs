@@ -73,7 +73,7 @@ public sealed class CapsuleCollider : Collider
         var scale = Vector3.Abs(t.lossyScale);
         // A bad direction from a damaged copy falls back to the y axis rather than failing every query.
         var axis = (uint)directionValue > 2 ? 1 : directionValue;
-        var along = ShapeQueries.Component(scale, axis);
+        var along = VectorAxis.Get(scale, axis);
         var across = axis switch
         {
             0 => MathF.Max(scale.Y, scale.Z),

@@ -75,8 +75,8 @@ internal static partial class Contacts
             var n = Vector3.Dot(bestEdgeAxis, offset) > 0f ? -bestEdgeAxis : bestEdgeAxis;
             var edgeA = SupportEdgeMiddle(a.center, axesA, ea, bestEdgeA, -n);
             var edgeB = SupportEdgeMiddle(b.center, axesB, eb, bestEdgeB, n);
-            var da = axesA[bestEdgeA] * ShapeQueries.Component(ea, bestEdgeA);
-            var db = axesB[bestEdgeB] * ShapeQueries.Component(eb, bestEdgeB);
+            var da = axesA[bestEdgeA] * VectorAxis.Get(ea, bestEdgeA);
+            var db = axesB[bestEdgeB] * VectorAxis.Get(eb, bestEdgeB);
             var s = NearestOnSegments(edgeA - da, edgeA + da, edgeB - db, edgeB + db);
             var onA = Vector3.Lerp(edgeA - da, edgeA + da, s);
             manifold.Add(new ManifoldPoint { pointOnA = onA, normal = n, depth = bestEdge });
@@ -117,7 +117,7 @@ internal static partial class Contacts
             if (k != along)
             {
                 var sign = Vector3.Dot(axes[k], toward) >= 0f ? 1f : -1f;
-                point += axes[k] * (sign * ShapeQueries.Component(e, k));
+                point += axes[k] * (sign * VectorAxis.Get(e, k));
             }
         }
         return point;
@@ -140,11 +140,11 @@ internal static partial class Contacts
             }
         }
         var incSign = Vector3.Dot(incAxes[incAxis], refNormal) > 0f ? -1f : 1f;
-        var incFaceCentre = incCentre + (incAxes[incAxis] * (incSign * ShapeQueries.Component(incExtents, incAxis)));
+        var incFaceCentre = incCentre + (incAxes[incAxis] * (incSign * VectorAxis.Get(incExtents, incAxis)));
         var u = (incAxis + 1) % 3;
         var v = (incAxis + 2) % 3;
-        var du = incAxes[u] * ShapeQueries.Component(incExtents, u);
-        var dv = incAxes[v] * ShapeQueries.Component(incExtents, v);
+        var du = incAxes[u] * VectorAxis.Get(incExtents, u);
+        var dv = incAxes[v] * VectorAxis.Get(incExtents, v);
         Span<Vector3> polygon = stackalloc Vector3[8];
         Span<Vector3> scratch = stackalloc Vector3[8];
         polygon[0] = incFaceCentre + du + dv;
@@ -159,14 +159,14 @@ internal static partial class Contacts
                 continue;
             }
             var side = refAxes[k];
-            var reach = ShapeQueries.Component(refExtents, k);
+            var reach = VectorAxis.Get(refExtents, k);
             var offset = Vector3.Dot(refCentre, side);
             count = ClipPolygon(polygon, count, side, offset + reach, scratch);
             scratch[..count].CopyTo(polygon);
             count = ClipPolygon(polygon, count, -side, -offset + reach, scratch);
             scratch[..count].CopyTo(polygon);
         }
-        var refFace = Vector3.Dot(refCentre, refNormal) + ShapeQueries.Component(refExtents, refAxis);
+        var refFace = Vector3.Dot(refCentre, refNormal) + VectorAxis.Get(refExtents, refAxis);
         Span<ManifoldPoint> found = stackalloc ManifoldPoint[8];
         var foundCount = 0;
         for (var i = 0; i < count; i++)

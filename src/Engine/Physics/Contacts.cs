@@ -71,10 +71,10 @@ internal static partial class Contacts
                 {
                     var gap = e - Vector3.Abs(local);
                     var axis = gap.X <= gap.Y && gap.X <= gap.Z ? 0 : gap.Y <= gap.Z ? 1 : 2;
-                    var sign = ShapeQueries.Component(local, axis) >= 0f ? 1f : -1f;
-                    distance = -ShapeQueries.Component(gap, axis);
-                    localNormal = ShapeQueries.WithComponent(Vector3.Zero, axis, sign);
-                    localSurface = ShapeQueries.WithComponent(local, axis, sign * ShapeQueries.Component(e, axis));
+                    var sign = VectorAxis.Get(local, axis) >= 0f ? 1f : -1f;
+                    distance = -VectorAxis.Get(gap, axis);
+                    localNormal = VectorAxis.With(Vector3.Zero, axis, sign);
+                    localSurface = VectorAxis.With(local, axis, sign * VectorAxis.Get(e, axis));
                 }
                 normal = Vector3.Transform(localNormal, shape.rotation);
                 return shape.center + Vector3.Transform(localSurface, shape.rotation);

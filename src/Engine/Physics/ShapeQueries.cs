@@ -209,9 +209,9 @@ internal static class ShapeQueries
         var enterSign = 0f;
         for (var axis = 0; axis < 3; axis++)
         {
-            var oi = Component(o, axis);
-            var di = Component(d, axis);
-            var ei = Component(e, axis) + radius;
+            var oi = VectorAxis.Get(o, axis);
+            var di = VectorAxis.Get(d, axis);
+            var ei = VectorAxis.Get(e, axis) + radius;
             if (MathF.Abs(di) < Epsilon)
             {
                 if (oi < -ei || oi > ei)
@@ -250,8 +250,8 @@ internal static class ShapeQueries
         var above = 0;
         for (var axis = 0; axis < 3; axis++)
         {
-            var pi = Component(p, axis);
-            var ei = Component(e, axis);
+            var pi = VectorAxis.Get(p, axis);
+            var ei = VectorAxis.Get(e, axis);
             if (pi < -ei)
             {
                 below |= 1 << axis;
@@ -275,8 +275,8 @@ internal static class ShapeQueries
                     // In an edge region only the edge along the one free axis counts.
                     continue;
                 }
-                var a = sides == 2 ? WithComponent(corner, axis, -Component(e, axis)) : corner;
-                var b = WithComponent(corner, axis, sides == 2 ? Component(e, axis) : -Component(corner, axis));
+                var a = sides == 2 ? VectorAxis.With(corner, axis, -VectorAxis.Get(e, axis)) : corner;
+                var b = VectorAxis.With(corner, axis, sides == 2 ? VectorAxis.Get(e, axis) : -VectorAxis.Get(corner, axis));
                 if (RayCapsule(o, d, a, b, radius, maxDistance, out var te) && te < best)
                 {
                     best = te;
@@ -294,7 +294,7 @@ internal static class ShapeQueries
         Vector3 localPoint;
         if (enterAxis >= 0)
         {
-            localNormal = WithComponent(Vector3.Zero, enterAxis, enterSign);
+            localNormal = VectorAxis.With(Vector3.Zero, enterAxis, enterSign);
             localPoint = Vector3.Clamp(centre - (localNormal * radius), -e, e);
         }
         else
@@ -315,30 +315,6 @@ internal static class ShapeQueries
         (below & 4) != 0 ? -e.Z : e.Z);
 
     private static int BitCount(int bits) => BitOperations.PopCount((uint)bits);
-
-    public static float Component(Vector3 v, int axis) => axis switch
-    {
-        0 => v.X,
-        1 => v.Y,
-        _ => v.Z,
-    };
-
-    public static Vector3 WithComponent(Vector3 v, int axis, float value)
-    {
-        switch (axis)
-        {
-            case 0:
-                v.X = value;
-                break;
-            case 1:
-                v.Y = value;
-                break;
-            default:
-                v.Z = value;
-                break;
-        }
-        return v;
-    }
 
     public static Vector3 SafeNormal(Vector3 v, Vector3 fallback)
     {

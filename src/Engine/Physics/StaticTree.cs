@@ -241,16 +241,16 @@ internal sealed class StaticTree
     {
         while (lo < hi)
         {
-            var pivot = ShapeQueries.Component(centres[(lo + hi) / 2], axis);
+            var pivot = VectorAxis.Get(centres[(lo + hi) / 2], axis);
             var i = lo;
             var j = hi;
             while (i <= j)
             {
-                while (ShapeQueries.Component(centres[i], axis) < pivot)
+                while (VectorAxis.Get(centres[i], axis) < pivot)
                 {
                     i++;
                 }
-                while (ShapeQueries.Component(centres[j], axis) > pivot)
+                while (VectorAxis.Get(centres[j], axis) > pivot)
                 {
                     j--;
                 }

@@ -47,47 +47,5 @@ public class UIEvent
 
     public void RemoveAllPersistentListeners() => persistentCalls.Clear();
 
-    public void Invoke()
-    {
-        for (var i = 0; i < persistentCalls.Count; i++)
-        {
-            var persistent = persistentCalls[i].Resolve<Action>(parameterTypes);
-            if (persistent is null)
-            {
-                continue;
-            }
-            try
-            {
-                persistent();
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
-        var count = listeners.BeginInvoke();
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var call = listeners[i];
-                if (call is null)
-                {
-                    continue;
-                }
-                try
-                {
-                    call();
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e);
-                }
-            }
-        }
-        finally
-        {
-            listeners.EndInvoke();
-        }
-    }
+    public void Invoke() => ListenerCalls.Invoke(persistentCalls, parameterTypes, listeners, 0, static (listener, _) => listener());
 }

@@ -37,47 +37,5 @@ public class UIEvent<T0>
 
     public void RemoveAllPersistentListeners() => persistentCalls.Clear();
 
-    public void Invoke(T0 arg0)
-    {
-        for (var i = 0; i < persistentCalls.Count; i++)
-        {
-            var persistent = persistentCalls[i].Resolve<Action<T0>>(parameterTypes);
-            if (persistent is null)
-            {
-                continue;
-            }
-            try
-            {
-                persistent(arg0);
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-        }
-        var count = listeners.BeginInvoke();
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var call = listeners[i];
-                if (call is null)
-                {
-                    continue;
-                }
-                try
-                {
-                    call(arg0);
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e);
-                }
-            }
-        }
-        finally
-        {
-            listeners.EndInvoke();
-        }
-    }
+    public void Invoke(T0 arg0) => ListenerCalls.Invoke(persistentCalls, parameterTypes, listeners, arg0, static (listener, value) => listener(value));
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.Particles;
 using Engine.Rendering;
+using Engine;
 using TrelworksTools.ECSGame.Player.Money;
+using TrelworksTools.Templates;
 using TrelworksTools.UI;
 
 namespace Tavro.Content;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tavro.Screens;
-using TrelworksTools.UI;
+using TrelworksTools.Templates;
 
 namespace Tavro.Content;
 

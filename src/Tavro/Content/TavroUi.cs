@@ -2,7 +2,7 @@ namespace Tavro.Content;
 
 /// <summary>
 /// The game's own interface colours. Its templates are built with the framework's
-/// <see cref="TrelworksTools.UI.TemplateBuilder"/>, like the default windows.
+/// <see cref="TrelworksTools.Templates.TemplateBuilder"/>, like the default windows.
 /// </summary>
 public static class TavroUi
 {

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Tavro.Core;
 using TrelworksTools.ECSGame;
+using TrelworksTools.Utilities;
 
 namespace Tavro.Screens;
 

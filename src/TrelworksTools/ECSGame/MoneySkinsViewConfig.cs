@@ -1,3 +1,4 @@
+using TrelworksTools.Utilities;
 namespace TrelworksTools.ECSGame;
 
 /// <summary>The scene's list of money skins; a skin's index is its position here.</summary>

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosting;
 using TrelworksTools.Settings;
+using TrelworksTools.Templates;
 
 namespace TrelworksTools.ECSGame;
 
@@ -53,6 +54,8 @@ public class TWTGameRoot : MonoBehaviour
     {
         instance = this;
         DontDestroyOnLoad(gameObject);
+        // The default windows (message, settings, privacy, native dialogs) for every name the game left free.
+        FrameworkTemplates.EnsureRegistered();
         ApplyStoredFrameRate();
     }
 

@@ -1,3 +1,4 @@
+using TrelworksTools.Utilities;
 namespace TrelworksTools.ECSGame;
 
 /// <summary>The one manager object of the application, kept across scene loads; a second one destroys itself.</summary>

@@ -14,7 +14,6 @@ public class MessageWindow : Window
     {
         if (template is null)
         {
-            FrameworkTemplates.EnsureRegistered();
             template = Resources.Load<MessageWindow>(ResourceName);
         }
         var window = Windows.Get(template, inheritance: false);

@@ -20,7 +20,6 @@ public abstract class NativeWindow : MonoBehaviour
     /// </summary>
     public static NativeWindow? Show(string path)
     {
-        FrameworkTemplates.EnsureRegistered();
         var template = Resources.Load<NativeWindow>(path);
         if (template is null)
         {

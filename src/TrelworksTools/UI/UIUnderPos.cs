@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
-using TrelworksTools.ECSGame;
+using Engine;
+using TrelworksTools.Utilities;
 
 namespace TrelworksTools.UI;
 

@@ -29,7 +29,6 @@ public sealed class WindowTemplate<T>
             {
                 return null;
             }
-            FrameworkTemplates.EnsureRegistered();
             var found = Resources.Load<T>(resourceName);
             if (found is null)
             {

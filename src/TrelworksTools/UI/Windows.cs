@@ -1,7 +1,7 @@
-using Engine;
 using Engine.Hosting;
 using Engine.UI;
-using TrelworksTools.ECSGame;
+using Engine;
+using TrelworksTools.Utilities;
 
 namespace TrelworksTools.UI;
 

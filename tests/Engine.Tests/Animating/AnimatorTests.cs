@@ -57,7 +57,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_trigger_stays_set_until_a_transition_consumes_it()
+    public void ATriggerStaysSetUntilATransitionConsumesIt()
     {
         var (animator, _) = NewJumper();
         animator.Update(0.2f);
@@ -83,7 +83,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_reset_trigger_is_never_acted_on_and_Update_zero_acts_at_once()
+    public void AResetTriggerIsNeverActedOnAndUpdateZeroActsAtOnce()
     {
         var (animator, _) = NewJumper();
         animator.SetTrigger("Jump");
@@ -111,7 +111,7 @@ public sealed class AnimatorTests : IDisposable
     [InlineData("Speed", 2f, 0, false, "Idle")]
     [InlineData("JumpInd", 0f, 3, false, "Flip")]
     [InlineData("JumpInd", 0f, 2, false, "Idle")]
-    public void Bool_float_and_int_conditions_pick_the_state(string parameter, float f, int i, bool b, string expected)
+    public void BoolFloatAndIntConditionsPickTheState(string parameter, float f, int i, bool b, string expected)
     {
         var (animator, _) = NewJumper();
         animator.SetBool("Dead", b);
@@ -131,7 +131,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Clips_pose_the_transforms_and_a_state_without_them_goes_back_to_rest()
+    public void ClipsPoseTheTransformsAndAStateWithoutThemGoesBackToRest()
     {
         var (animator, body) = NewJumper();
         animator.Update(0f);
@@ -148,7 +148,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_cross_fade_blends_the_two_clips()
+    public void ACrossFadeBlendsTheTwoClips()
     {
         var controller = new AnimatorController();
         controller.AddParameter("Go", AnimatorControllerParameterType.Trigger);
@@ -175,7 +175,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void The_engine_advances_animators_in_scaled_time_unless_told_otherwise()
+    public void TheEngineAdvancesAnimatorsInScaledTimeUnlessToldOtherwise()
     {
         var (scaled, _) = NewJumper();
         var (unscaled, _) = NewJumper();
@@ -195,7 +195,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Switching_an_animator_off_forgets_its_state_unless_it_is_kept()
+    public void SwitchingAnAnimatorOffForgetsItsStateUnlessItIsKept()
     {
         var (forgets, _) = NewJumper();
         var (keeps, _) = NewJumper(keepState: true);
@@ -217,7 +217,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_or_mistyped_parameters_are_reported_and_ignored()
+    public void UnknownOrMistypedParametersAreReportedAndIgnored()
     {
         var (animator, _) = NewJumper();
         animator.SetTrigger("Jmup");
@@ -242,7 +242,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Copies_of_a_template_share_the_controller_and_keep_their_own_state()
+    public void CopiesOfATemplateShareTheControllerAndKeepTheirOwnState()
     {
         var template = GameObject.CreateTemplate("Companion");
         new GameObject("Body", template.transform);
@@ -262,7 +262,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Float_parameters_can_drive_a_state_speed_and_cycle_offset()
+    public void FloatParametersCanDriveAStateSpeedAndCycleOffset()
     {
         var controller = new AnimatorController();
         controller.AddParameter("Speed", AnimatorControllerParameterType.Float);
@@ -293,7 +293,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Names_hash_the_same_way_every_time()
+    public void NamesHashTheSameWayEveryTime()
     {
         Assert.Equal(Animator.StringToHash("Jump"), Animator.StringToHash("Jump"));
         Assert.NotEqual(Animator.StringToHash("Jump"), Animator.StringToHash("jump"));

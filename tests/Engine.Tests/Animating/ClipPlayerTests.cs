@@ -28,7 +28,7 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Play_reports_unknown_clips_and_does_not_rewind_the_clip_playing()
+    public void PlayReportsUnknownClipsAndDoesNotRewindTheClipPlaying()
     {
         var player = NewPlayer(out _, out _);
         Assert.False(player.Play("vanish"));
@@ -45,7 +45,7 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_clip_that_plays_once_ends_on_its_last_pose_and_stops()
+    public void AClipThatPlaysOnceEndsOnItsLastPoseAndStops()
     {
         var player = NewPlayer(out var appear, out _);
         Assert.Equal(0.5f, appear.length);
@@ -60,7 +60,7 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_looping_clip_wraps_and_another_clip_takes_over()
+    public void ALoopingClipWrapsAndAnotherClipTakesOver()
     {
         var player = NewPlayer(out _, out _);
         player.Play("idle");
@@ -76,7 +76,7 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
-    public void The_default_clip_plays_when_the_object_becomes_active()
+    public void TheDefaultClipPlaysWhenTheObjectBecomesActive()
     {
         var go = new GameObject("Auto");
         go.SetActive(false);
@@ -95,7 +95,7 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Sampling_a_clip_poses_an_object_by_path()
+    public void SamplingAClipPosesAnObjectByPath()
     {
         var clip = new AnimationClip("arm");
         clip.SetCurve("Body/Arm", typeof(Transform), "localEulerAngles.x", AnimationCurve.Linear(0f, 0f, 2f, 90f));

@@ -9,13 +9,13 @@ public sealed class CurveTests
     [InlineData(1.5f, 3f)]
     [InlineData(2f, 4f)]
     [InlineData(9f, 4f)]
-    public void A_linear_curve_runs_straight_and_holds_its_ends(float time, float expected)
+    public void ALinearCurveRunsStraightAndHoldsItsEnds(float time, float expected)
     {
         Assert.Equal(expected, AnimationCurve.Linear(0f, 0f, 2f, 4f).Evaluate(time), 4);
     }
 
     [Fact]
-    public void Flat_keys_ease_in_and_out_and_keys_are_sorted()
+    public void FlatKeysEaseInAndOutAndKeysAreSorted()
     {
         var ease = AnimationCurve.EaseInOut(0f, 0f, 1f, 10f);
         Assert.Equal(5f, ease.Evaluate(0.5f), 4);
@@ -30,7 +30,7 @@ public sealed class CurveTests
     }
 
     [Fact]
-    public void A_gradient_blends_colour_and_alpha_keys()
+    public void AGradientBlendsColourAndAlphaKeys()
     {
         var gradient = new Gradient();
         gradient.SetKeys([new(Color.red, 0f), new(Color.blue, 1f)], [new(1f, 0f), new(0f, 1f)]);
@@ -42,7 +42,7 @@ public sealed class CurveTests
     }
 
     [Fact]
-    public void Evaluating_a_curve_allocates_nothing()
+    public void EvaluatingACurveAllocatesNothing()
     {
         var curve = AnimationCurve.Smooth((0f, 0f), (1f, 2f), (2f, 1f), (3f, 5f));
         var sum = curve.Evaluate(0.3f);

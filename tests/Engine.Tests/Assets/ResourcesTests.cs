@@ -16,7 +16,7 @@ public sealed class ResourcesTests : IDisposable
     public void Dispose() => Directory.Delete(assets, recursive: true);
 
     [Fact]
-    public void Text_assets_load_by_name_without_extension_from_the_assets_folder()
+    public void TextAssetsLoadByNameWithoutExtensionFromTheAssetsFolder()
     {
         using var host = new EngineHost(new EngineHostOptions { assetsPath = assets });
 
@@ -28,7 +28,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void A_name_that_climbs_out_of_the_assets_folder_is_refused()
+    public void ANameThatClimbsOutOfTheAssetsFolderIsRefused()
     {
         using var host = new EngineHost(new EngineHostOptions { assetsPath = assets });
 
@@ -37,7 +37,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void Registered_templates_load_by_name_and_as_their_components()
+    public void RegisteredTemplatesLoadByNameAndAsTheirComponents()
     {
         using var host = new EngineHost(new EngineHostOptions { assetsPath = assets });
         var template = GameObject.CreateTemplate("Coin");

@@ -110,7 +110,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void Serialised_fields_are_copied_deeply_and_everything_else_starts_fresh()
+    public void SerialisedFieldsAreCopiedDeeplyAndEverythingElseStartsFresh()
     {
         var outside = new GameObject("Outside");
         var (template, original, _) = BuildTemplate(outside);
@@ -137,7 +137,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void References_inside_the_copied_tree_point_into_the_copy_and_references_outside_are_kept()
+    public void ReferencesInsideTheCopiedTreePointIntoTheCopyAndReferencesOutsideAreKept()
     {
         var outside = new GameObject("Outside");
         var (template, original, child) = BuildTemplate(outside);
@@ -156,7 +156,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_is_named_clone_wakes_inside_the_call_with_copied_fields_and_starts_next_frame()
+    public void ACopyIsNamedCloneWakesInsideTheCallWithCopiedFieldsAndStartsNextFrame()
     {
         var (template, _, _) = BuildTemplate(new GameObject("Outside"));
         Assert.Empty(Journal.entries);
@@ -172,7 +172,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void Templates_never_run_and_are_not_found_in_scenes()
+    public void TemplatesNeverRunAndAreNotFoundInScenes()
     {
         var (template, holder, _) = BuildTemplate(new GameObject("Outside"));
         host.Step(0.01f);
@@ -185,7 +185,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void An_inactive_original_gives_an_inactive_copy_that_wakes_on_activation()
+    public void AnInactiveOriginalGivesAnInactiveCopyThatWakesOnActivation()
     {
         var original = new GameObject("Off");
         original.SetActive(false);
@@ -200,7 +200,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void Instantiating_a_component_copies_its_whole_object_and_returns_the_matching_component()
+    public void InstantiatingAComponentCopiesItsWholeObjectAndReturnsTheMatchingComponent()
     {
         var (template, _, child) = BuildTemplate(new GameObject("Outside"));
 
@@ -212,7 +212,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void A_disabled_behaviour_stays_disabled_in_the_copy()
+    public void ADisabledBehaviourStaysDisabledInTheCopy()
     {
         var original = GameObject.CreateTemplate("T");
         original.AddComponent<QuietRecorder>().enabled = false;
@@ -223,7 +223,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void The_overloads_place_the_copy_in_local_or_world_space()
+    public void TheOverloadsPlaceTheCopyInLocalOrWorldSpace()
     {
         var template = GameObject.CreateTemplate("T");
         template.transform.localPosition = new Vector3(1, 0, 0);
@@ -248,7 +248,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_made_under_an_inactive_parent_waits_to_wake()
+    public void ACopyMadeUnderAnInactiveParentWaitsToWake()
     {
         var parent = new GameObject("Parent");
         parent.SetActive(false);

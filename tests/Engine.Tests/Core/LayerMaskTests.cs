@@ -5,7 +5,7 @@ namespace Engine.Tests.Core;
 public sealed class LayerMaskTests
 {
     [Fact]
-    public void Named_layers_make_masks_and_unknown_names_are_left_out()
+    public void NamedLayersMakeMasksAndUnknownNamesAreLeftOut()
     {
         using var host = new EngineHost();
         LayerMask.SetLayerName(8, "Ground");
@@ -23,7 +23,7 @@ public sealed class LayerMaskTests
     }
 
     [Fact]
-    public void Layer_names_belong_to_one_host()
+    public void LayerNamesBelongToOneHost()
     {
         using (new EngineHost())
         {

@@ -17,7 +17,7 @@ public sealed class LifecycleTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void A_component_added_to_a_live_object_wakes_inside_the_call_and_starts_on_the_next_frame()
+    public void AComponentAddedToALiveObjectWakesInsideTheCallAndStartsOnTheNextFrame()
     {
         var go = new GameObject("A");
         go.AddComponent<QuietRecorder>();
@@ -30,7 +30,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_calls_start_then_update_then_late_update_and_fixed_update_only_after_start()
+    public void AFrameCallsStartThenUpdateThenLateUpdateAndFixedUpdateOnlyAfterStart()
     {
         Time.fixedDeltaTime = 0.02f;
         new GameObject("A").AddComponent<Recorder>();
@@ -46,7 +46,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Objects_built_by_a_scene_all_wake_before_any_starts_parent_before_child_with_fields_set()
+    public void ObjectsBuiltByASceneAllWakeBeforeAnyStartsParentBeforeChildWithFieldsSet()
     {
         string? seenInAwake = null;
         host.RegisterScene(1, "Test", _ =>
@@ -70,7 +70,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Activating_an_inactive_tree_wakes_it_parent_first_and_a_disabled_component_gets_awake_only()
+    public void ActivatingAnInactiveTreeWakesItParentFirstAndADisabledComponentGetsAwakeOnly()
     {
         var parent = new GameObject("P");
         parent.SetActive(false);
@@ -93,7 +93,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Deactivating_a_tree_disables_child_before_parent_keeps_child_active_self_and_reactivation_only_enables()
+    public void DeactivatingATreeDisablesChildBeforeParentKeepsChildActiveSelfAndReactivationOnlyEnables()
     {
         var parent = new GameObject("P");
         parent.AddComponent<QuietRecorder>();
@@ -118,7 +118,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Setting_the_same_active_or_enabled_value_again_sends_nothing()
+    public void SettingTheSameActiveOrEnabledValueAgainSendsNothing()
     {
         var go = new GameObject("A");
         var recorder = go.AddComponent<QuietRecorder>();
@@ -135,7 +135,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_component_disabled_before_its_start_starts_only_once_it_is_enabled_again()
+    public void AComponentDisabledBeforeItsStartStartsOnlyOnceItIsEnabledAgain()
     {
         var recorder = new GameObject("A").AddComponent<Recorder>();
         recorder.enabled = false;
@@ -149,7 +149,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Destroy_waits_for_the_end_of_the_frame_then_disables_and_destroys_children_with_their_parent()
+    public void DestroyWaitsForTheEndOfTheFrameThenDisablesAndDestroysChildrenWithTheirParent()
     {
         var parent = new GameObject("P");
         parent.AddComponent<Recorder>();
@@ -174,7 +174,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Destroy_during_update_lets_the_target_finish_its_frame()
+    public void DestroyDuringUpdateLetsTheTargetFinishItsFrame()
     {
         var first = new GameObject("A").AddComponent<Recorder>();
         var second = new GameObject("B").AddComponent<Recorder>();
@@ -187,7 +187,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Disabling_another_behaviour_during_update_stops_its_update_in_the_same_frame()
+    public void DisablingAnotherBehaviourDuringUpdateStopsItsUpdateInTheSameFrame()
     {
         var first = new GameObject("A").AddComponent<Recorder>();
         var second = new GameObject("B").AddComponent<Recorder>();
@@ -200,7 +200,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void An_object_created_during_update_wakes_at_once_and_starts_and_updates_on_the_next_frame()
+    public void AnObjectCreatedDuringUpdateWakesAtOnceAndStartsAndUpdatesOnTheNextFrame()
     {
         var spawner = new GameObject("S").AddComponent<Recorder>();
         host.Step(Frame);
@@ -220,7 +220,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestroyImmediate_runs_disable_and_destroy_inside_the_call_and_an_object_never_live_gets_neither()
+    public void DestroyImmediateRunsDisableAndDestroyInsideTheCallAndAnObjectNeverLiveGetsNeither()
     {
         var live = new GameObject("L");
         live.AddComponent<QuietRecorder>();
@@ -236,7 +236,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_a_component_leaves_its_object_and_destroying_a_transform_is_refused()
+    public void DestroyingAComponentLeavesItsObjectAndDestroyingATransformIsRefused()
     {
         var go = new GameObject("A");
         var recorder = go.AddComponent<QuietRecorder>();
@@ -254,7 +254,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Destroy_with_a_delay_happens_at_the_end_of_the_first_frame_past_it()
+    public void DestroyWithADelayHappensAtTheEndOfTheFirstFramePastIt()
     {
         var go = new GameObject("A");
         go.AddComponent<QuietRecorder>();
@@ -268,7 +268,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void An_exception_in_one_update_is_logged_and_the_other_behaviours_still_run()
+    public void AnExceptionInOneUpdateIsLoggedAndTheOtherBehavioursStillRun()
     {
         var first = new GameObject("A").AddComponent<Recorder>();
         new GameObject("B").AddComponent<Recorder>();
@@ -284,7 +284,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Using_a_destroyed_object_throws_a_message_that_names_it()
+    public void UsingADestroyedObjectThrowsAMessageThatNamesIt()
     {
         var go = new GameObject("Gone");
         Object.DestroyImmediate(go);

@@ -3,7 +3,7 @@ namespace Engine.Tests.Core;
 public sealed class LiveListTests
 {
     [Fact]
-    public void Removing_during_a_walk_leaves_a_hole_that_the_end_of_the_walk_closes()
+    public void RemovingDuringAWalkLeavesAHoleThatTheEndOfTheWalkCloses()
     {
         var list = new LiveList<string>();
         foreach (var item in new[] { "a", "b", "c", "d" })
@@ -39,7 +39,7 @@ public sealed class LiveListTests
     }
 
     [Fact]
-    public void Outside_a_walk_removal_keeps_the_order_of_the_rest()
+    public void OutsideAWalkRemovalKeepsTheOrderOfTheRest()
     {
         var list = new LiveList<string>();
         for (var i = 0; i < 40; i++)

@@ -18,7 +18,7 @@ public sealed class SceneTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void Loading_a_scene_destroys_the_old_one_except_what_is_kept_and_announces_the_new_one()
+    public void LoadingASceneDestroysTheOldOneExceptWhatIsKeptAndAnnouncesTheNewOne()
     {
         host.LoadScene(0);
         var kept = new GameObject("Kept");
@@ -40,7 +40,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void A_load_asked_for_during_a_frame_happens_at_its_end()
+    public void ALoadAskedForDuringAFrameHappensAtItsEnd()
     {
         host.LoadScene(0);
         var trigger = new GameObject("Trigger").AddComponent<Recorder>();
@@ -56,7 +56,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void An_unregistered_scene_is_an_error_and_changes_nothing()
+    public void AnUnregisteredSceneIsAnErrorAndChangesNothing()
     {
         host.LoadScene(0);
         SceneManager.LoadScene(7);
@@ -66,7 +66,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void DontDestroyOnLoad_on_a_child_is_refused_with_a_warning()
+    public void DontDestroyOnLoadOnAChildIsRefusedWithAWarning()
     {
         var parent = new GameObject("P");
         var child = new GameObject("C", parent.transform);
@@ -76,7 +76,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void Find_calls_skip_inactive_objects_unless_asked_and_never_see_templates()
+    public void FindCallsSkipInactiveObjectsUnlessAskedAndNeverSeeTemplates()
     {
         var on = new GameObject("On");
         on.AddComponent<QuietRecorder>();
@@ -93,7 +93,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void Component_queries_walk_children_and_parents_and_respect_include_inactive()
+    public void ComponentQueriesWalkChildrenAndParentsAndRespectIncludeInactive()
     {
         var root = new GameObject("Root");
         var middle = new GameObject("Middle", root.transform);

@@ -9,11 +9,9 @@ public sealed class TransformTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, "expected " + expected + " got " + actual);
 
     [Fact]
-    public void World_values_follow_the_parent_chain_with_position_rotation_and_scale()
+    public void WorldValuesFollowTheParentChainWithPositionRotationAndScale()
     {
         var parent = new GameObject("P").transform;
         parent.position = new Vector3(10, 0, 0);
@@ -34,7 +32,7 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
-    public void SetParent_keeps_world_values_by_default_or_local_values_when_told()
+    public void SetParentKeepsWorldValuesByDefaultOrLocalValuesWhenTold()
     {
         var parent = new GameObject("P").transform;
         parent.position = new Vector3(5, 0, 0);
@@ -59,7 +57,7 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
-    public void A_transform_cannot_become_its_own_ancestor()
+    public void ATransformCannotBecomeItsOwnAncestor()
     {
         var a = new GameObject("A").transform;
         var b = new GameObject("B", a).transform;
@@ -69,7 +67,7 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
-    public void Children_keep_sibling_order_and_are_found_by_name_or_path()
+    public void ChildrenKeepSiblingOrderAndAreFoundByNameOrPath()
     {
         var root = new GameObject("Root").transform;
         var body = new GameObject("Body", root).transform;
@@ -92,7 +90,7 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
-    public void Reparenting_under_an_inactive_parent_deactivates_and_moving_out_reactivates()
+    public void ReparentingUnderAnInactiveParentDeactivatesAndMovingOutReactivates()
     {
         var off = new GameObject("Off");
         off.SetActive(false);
@@ -110,7 +108,7 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
-    public void Euler_angles_set_on_a_transform_read_back_in_the_zero_to_360_range()
+    public void EulerAnglesSetOnATransformReadBackInTheZeroTo360Range()
     {
         var t = new GameObject("T").transform;
         t.localEulerAngles = new Vector3(-30, 370, 45);

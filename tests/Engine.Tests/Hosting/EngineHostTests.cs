@@ -18,7 +18,7 @@ public sealed class EngineHostTests
     }
 
     [Fact]
-    public void Each_host_has_its_own_data_folder_and_removes_it_on_dispose()
+    public void EachHostHasItsOwnDataFolderAndRemovesItOnDispose()
     {
         string first;
         using (var host = new EngineHost())
@@ -34,7 +34,7 @@ public sealed class EngineHostTests
     }
 
     [Fact]
-    public void A_second_host_cannot_start_while_one_runs_and_nothing_leaks_from_a_disposed_one()
+    public void ASecondHostCannotStartWhileOneRunsAndNothingLeaksFromADisposedOne()
     {
         using (var host = new EngineHost())
         {
@@ -49,7 +49,7 @@ public sealed class EngineHostTests
     }
 
     [Fact]
-    public void Pause_focus_and_quit_reach_every_active_behaviour_and_quit_tears_the_scene_down()
+    public void PauseFocusAndQuitReachEveryActiveBehaviourAndQuitTearsTheSceneDown()
     {
         AppListener.heard.Clear();
         using var host = new EngineHost();
@@ -70,7 +70,7 @@ public sealed class EngineHostTests
     }
 
     [Fact]
-    public void Run_steps_whole_frames_and_StepUntil_stops_as_soon_as_the_condition_holds()
+    public void RunStepsWholeFramesAndStepUntilStopsAsSoonAsTheConditionHolds()
     {
         using var host = new EngineHost();
         Assert.Equal(30, host.Run(0.5f, 1f / 60f));
@@ -81,7 +81,7 @@ public sealed class EngineHostTests
     }
 
     [Fact]
-    public void Open_url_passes_web_and_mail_links_and_refuses_anything_that_could_run_or_open_a_file()
+    public void OpenUrlPassesWebAndMailLinksAndRefusesAnythingThatCouldRunOrOpenAFile()
     {
         using var host = new EngineHost();
         Application.OpenURL("https://trelworks.example/privacy");
@@ -96,7 +96,7 @@ public sealed class EngineHostTests
     }
 
     [Fact]
-    public void The_log_goes_to_listeners_and_to_the_log_file_in_the_data_folder()
+    public void TheLogGoesToListenersAndToTheLogFileInTheDataFolder()
     {
         using var host = new EngineHost(new EngineHostOptions { keepDataFolder = true });
         var heard = new List<(string, LogType)>();
@@ -121,7 +121,7 @@ public sealed class EngineHostTests
     }
 
     [Fact]
-    public void The_wall_clock_can_be_set_and_then_moves_with_real_time_only()
+    public void TheWallClockCanBeSetAndThenMovesWithRealTimeOnly()
     {
         var start = new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
         using var host = new EngineHost(new EngineHostOptions { wallClockUtc = start });

@@ -16,7 +16,7 @@ public sealed class FrameAllocationTests
     private const int MeasuredFrames = 100;
 
     [Fact]
-    public void A_steady_frame_with_every_phase_and_waiting_routines_allocates_nothing()
+    public void ASteadyFrameWithEveryPhaseAndWaitingRoutinesAllocatesNothing()
     {
         using var host = new EngineHost();
         var behaviours = new BusyBehaviour[BehaviourCount];

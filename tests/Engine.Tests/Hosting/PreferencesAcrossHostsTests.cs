@@ -5,7 +5,7 @@ namespace Engine.Tests.Hosting;
 public sealed class PreferencesAcrossHostsTests
 {
     [Fact]
-    public void Preferences_set_before_quitting_are_there_after_a_restart()
+    public void PreferencesSetBeforeQuittingAreThereAfterARestart()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tavro-prefs-" + Guid.NewGuid().ToString("N"));
         try

@@ -14,7 +14,7 @@ public sealed class PresentationAllocationTests
     private const float FrameTime = 1f / 60f;
 
     [Fact]
-    public void Animators_particles_lines_and_the_camera_rig_allocate_nothing_in_a_steady_frame()
+    public void AnimatorsParticlesLinesAndTheCameraRigAllocateNothingInASteadyFrame()
     {
         using var host = new Engine.Hosting.EngineHost(new Engine.Hosting.EngineHostOptions { randomSeed = 3 });
         var controller = new AnimatorController("Runner");

@@ -14,14 +14,14 @@ public class ColorTests
     [InlineData(100f / 255f, 100)]
     [InlineData(100.4f / 255f, 100)]
     [InlineData(100.6f / 255f, 101)]
-    public void Color_to_Color32_clamps_and_rounds_each_channel(float channel, byte expected)
+    public void ColorToColor32ClampsAndRoundsEachChannel(float channel, byte expected)
     {
         Color32 c = new Color(channel, channel, channel, channel);
         Assert.Equal(new Color32(expected, expected, expected, expected), c);
     }
 
     [Fact]
-    public void Color32_to_Color_and_back_is_lossless()
+    public void Color32ToColorAndBackIsLossless()
     {
         for (var value = 0; value <= 255; value++)
         {
@@ -36,18 +36,18 @@ public class ColorTests
     [InlineData(0.5f, 0.5f)]
     [InlineData(2f, 1f)]
     [InlineData(-1f, 0f)]
-    public void Lerp_clamps_t_for_both_color_types(float t, float expected)
+    public void LerpClampsTForBothColorTypes(float t, float expected)
     {
         Assert.Equal(new Color(expected, expected, expected, 1f), Color.Lerp(Color.black, Color.white, t));
         Assert.Equal(Mathf.RoundToInt(expected * 200f), Color32.Lerp(new Color32(0, 0, 0, 0), new Color32(200, 200, 200, 200), t).r);
     }
 
     [Fact]
-    public void LerpUnclamped_extrapolates() =>
+    public void LerpUnclampedExtrapolates() =>
         Assert.Equal(new Color(2f, 2f, 2f, 1f), Color.LerpUnclamped(Color.black, Color.white, 2f));
 
     [Fact]
-    public void Arithmetic_works_per_channel()
+    public void ArithmeticWorksPerChannel()
     {
         var a = new Color(0.5f, 0.25f, 1f, 1f);
         var b = new Color(0.5f, 0.5f, 0f, 0.5f);
@@ -61,7 +61,7 @@ public class ColorTests
     }
 
     [Fact]
-    public void ToString_uses_three_decimals_and_a_dot_in_every_culture()
+    public void ToStringUsesThreeDecimalsAndADotInEveryCulture()
     {
         var saved = CultureInfo.CurrentCulture;
         try
@@ -82,7 +82,7 @@ public class ColorTests
     [InlineData("#F80", 255, 136, 0, 255)]
     [InlineData("#F808", 255, 136, 0, 136)]
     [InlineData("#aBcDeF", 0xAB, 0xCD, 0xEF, 255)]
-    public void Html_strings_parse(string html, byte r, byte g, byte b, byte a)
+    public void HtmlStringsParse(string html, byte r, byte g, byte b, byte a)
     {
         Assert.True(ColorUtility.TryParseHtmlString(html, out var color));
         Assert.Equal(new Color32(r, g, b, a), (Color32)color);
@@ -102,7 +102,7 @@ public class ColorTests
     [InlineData("#FF0000 ")]
     [InlineData("#-F0000")]
     [InlineData("#ＦＦ0000")]
-    public void Malformed_html_strings_are_rejected(string? html)
+    public void MalformedHtmlStringsAreRejected(string? html)
     {
         Assert.False(ColorUtility.TryParseHtmlString(html, out var color));
         Assert.Equal(default, color);
@@ -112,7 +112,7 @@ public class ColorTests
     [InlineData(255, 0, 0, 255, "FF0000", "FF0000FF")]
     [InlineData(1, 2, 254, 0, "0102FE", "0102FE00")]
     [InlineData(171, 205, 239, 18, "ABCDEF", "ABCDEF12")]
-    public void Html_strings_format_and_parse_back(byte r, byte g, byte b, byte a, string rgb, string rgba)
+    public void HtmlStringsFormatAndParseBack(byte r, byte g, byte b, byte a, string rgb, string rgba)
     {
         Color color = new Color32(r, g, b, a);
         Assert.Equal(rgb, ColorUtility.ToHtmlStringRGB(color));
@@ -122,7 +122,7 @@ public class ColorTests
     }
 
     [Fact]
-    public void Html_formatting_clamps_out_of_range_channels() =>
+    public void HtmlFormattingClampsOutOfRangeChannels() =>
         Assert.Equal("FF0000", ColorUtility.ToHtmlStringRGB(new Color(3f, -1f, 0f)));
 
     [Theory]
@@ -133,7 +133,7 @@ public class ColorTests
     [InlineData(0.5f, 0.25f, 0.25f, 0f, 0.5f, 0.5f)]
     [InlineData(0.4f, 0.4f, 0.4f, 0f, 0f, 0.4f)]
     [InlineData(0.2f, 0.6f, 0.5f, 0.4583333f, 0.6666667f, 0.6f)]
-    public void HSV_and_RGB_convert_both_ways(float r, float g, float b, float h, float s, float v)
+    public void HSVAndRGBConvertBothWays(float r, float g, float b, float h, float s, float v)
     {
         Color.RGBToHSV(new Color(r, g, b), out var hue, out var saturation, out var value);
         Assert.Equal(h, hue, 5);
@@ -147,7 +147,7 @@ public class ColorTests
     }
 
     [Fact]
-    public void HSVToRGB_wraps_hue_and_clamps_only_without_hdr()
+    public void HSVToRGBWrapsHueAndClampsOnlyWithoutHdr()
     {
         Assert.Equal(Color.HSVToRGB(0.25f, 1f, 1f), Color.HSVToRGB(1.25f, 1f, 1f));
         Assert.Equal(2f, Color.HSVToRGB(0f, 0f, 2f).r);

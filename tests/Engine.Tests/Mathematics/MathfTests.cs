@@ -13,7 +13,7 @@ public class MathfTests
     [InlineData(2.4f, 2)]
     [InlineData(2.6f, 3)]
     [InlineData(-2.6f, -3)]
-    public void Rounding_sends_halves_to_the_even_neighbour(float value, int expected)
+    public void RoundingSendsHalvesToTheEvenNeighbour(float value, int expected)
     {
         Assert.Equal(expected, Mathf.RoundToInt(value));
         Assert.Equal(expected, Mathf.Round(value));
@@ -23,7 +23,7 @@ public class MathfTests
     [InlineData(1.2f, 2, 1)]
     [InlineData(-1.2f, -1, -2)]
     [InlineData(3f, 3, 3)]
-    public void Ceil_and_floor_to_int_round_toward_their_side(float value, int ceil, int floor)
+    public void CeilAndFloorToIntRoundTowardTheirSide(float value, int ceil, int floor)
     {
         Assert.Equal(ceil, Mathf.CeilToInt(value));
         Assert.Equal(floor, Mathf.FloorToInt(value));
@@ -33,7 +33,7 @@ public class MathfTests
     [InlineData(0f, 1f)]
     [InlineData(3f, 1f)]
     [InlineData(-0.001f, -1f)]
-    public void Sign_of_zero_is_plus_one(float value, float expected) =>
+    public void SignOfZeroIsPlusOne(float value, float expected) =>
         Assert.Equal(expected, Mathf.Sign(value));
 
     [Theory]
@@ -41,7 +41,7 @@ public class MathfTests
     [InlineData(-1f, 0f, 10f, 0f)]
     [InlineData(11f, 0f, 10f, 10f)]
     [InlineData(5f, 10f, 0f, 10f)]
-    public void Clamp_keeps_values_in_bounds_and_never_throws_on_crossed_bounds(float value, float min, float max, float expected)
+    public void ClampKeepsValuesInBoundsAndNeverThrowsOnCrossedBounds(float value, float min, float max, float expected)
     {
         Assert.Equal(expected, Mathf.Clamp(value, min, max));
         Assert.Equal((int)expected, Mathf.Clamp((int)value, (int)min, (int)max));
@@ -51,7 +51,7 @@ public class MathfTests
     [InlineData(0.5f, 15f, 15f)]
     [InlineData(2f, 20f, 30f)]
     [InlineData(-1f, 10f, 0f)]
-    public void Lerp_clamps_t_and_LerpUnclamped_does_not(float t, float clamped, float unclamped)
+    public void LerpClampsTAndLerpUnclampedDoesNot(float t, float clamped, float unclamped)
     {
         Assert.Equal(clamped, Mathf.Lerp(10f, 20f, t));
         Assert.Equal(unclamped, Mathf.LerpUnclamped(10f, 20f, t));
@@ -64,7 +64,7 @@ public class MathfTests
     [InlineData(20f, 10f, 12f, 0.8f)]
     [InlineData(5f, 5f, 5f, 0f)]
     [InlineData(5f, 5f, 9f, 0f)]
-    public void InverseLerp_clamps_and_gives_zero_for_equal_ends(float a, float b, float value, float expected) =>
+    public void InverseLerpClampsAndGivesZeroForEqualEnds(float a, float b, float value, float expected) =>
         Assert.Equal(expected, Mathf.InverseLerp(a, b, value), 5);
 
     [Theory]
@@ -73,7 +73,7 @@ public class MathfTests
     [InlineData(0f, 10f, 25f, 10f)]
     [InlineData(10f, 0f, 4f, 6f)]
     [InlineData(9.5f, 10f, 1f, 10f)]
-    public void MoveTowards_steps_by_at_most_the_delta_and_never_overshoots(float current, float target, float delta, float expected) =>
+    public void MoveTowardsStepsByAtMostTheDeltaAndNeverOvershoots(float current, float target, float delta, float expected) =>
         Assert.Equal(expected, Mathf.MoveTowards(current, target, delta));
 
     [Theory]
@@ -84,11 +84,11 @@ public class MathfTests
     [InlineData(1f, 1f)]
     [InlineData(-1f, 0f)]
     [InlineData(2f, 1f)]
-    public void SmoothStep_eases_with_clamped_t(float t, float fraction) =>
+    public void SmoothStepEasesWithClampedT(float t, float fraction) =>
         Assert.Equal(10f + 10f * fraction, Mathf.SmoothStep(10f, 20f, t), 4);
 
     [Fact]
-    public void SmoothStep_runs_backwards_when_from_is_above_to() =>
+    public void SmoothStepRunsBackwardsWhenFromIsAboveTo() =>
         Assert.Equal(20f - 10f * 0.15625f, Mathf.SmoothStep(20f, 10f, 0.25f), 4);
 
     [Theory]
@@ -98,7 +98,7 @@ public class MathfTests
     [InlineData(-5f, 5f, 0f)]
     [InlineData(-7.5f, 5f, 2.5f)]
     [InlineData(-370f, 360f, 350f)]
-    public void Repeat_wraps_negatives_into_zero_to_length(float t, float length, float expected) =>
+    public void RepeatWrapsNegativesIntoZeroToLength(float t, float length, float expected) =>
         Assert.Equal(expected, Mathf.Repeat(t, length), 4);
 
     [Theory]
@@ -110,7 +110,7 @@ public class MathfTests
     [InlineData(7f, 1f)]
     [InlineData(-1f, 1f)]
     [InlineData(-4f, 2f)]
-    public void PingPong_bounces_between_zero_and_length(float t, float expected) =>
+    public void PingPongBouncesBetweenZeroAndLength(float t, float expected) =>
         Assert.Equal(expected, Mathf.PingPong(t, 3f), 4);
 
     [Theory]
@@ -120,25 +120,25 @@ public class MathfTests
     [InlineData(0f, 180f, 180f)]
     [InlineData(0f, 540f, 180f)]
     [InlineData(720f, -90f, -90f)]
-    public void DeltaAngle_takes_the_shorter_way_round(float current, float target, float expected) =>
+    public void DeltaAngleTakesTheShorterWayRound(float current, float target, float expected) =>
         Assert.Equal(expected, Mathf.DeltaAngle(current, target), 3);
 
     [Theory]
     [InlineData(350f, 10f, 0.5f, 360f)]
     [InlineData(10f, 350f, 0.5f, 0f)]
     [InlineData(350f, 10f, 2f, 370f)]
-    public void LerpAngle_crosses_the_wrap_instead_of_going_the_long_way(float a, float b, float t, float expected) =>
+    public void LerpAngleCrossesTheWrapInsteadOfGoingTheLongWay(float a, float b, float t, float expected) =>
         Assert.Equal(expected, Mathf.LerpAngle(a, b, t), 3);
 
     [Theory]
     [InlineData(350f, 10f, 5f, 355f)]
     [InlineData(350f, 10f, 30f, 10f)]
     [InlineData(10f, 350f, 5f, 5f)]
-    public void MoveTowardsAngle_steps_across_the_wrap(float current, float target, float delta, float expected) =>
+    public void MoveTowardsAngleStepsAcrossTheWrap(float current, float target, float delta, float expected) =>
         Assert.Equal(expected, Mathf.MoveTowardsAngle(current, target, delta), 3);
 
     [Fact]
-    public void SmoothDamp_approaches_without_overshooting_and_settles()
+    public void SmoothDampApproachesWithoutOvershootingAndSettles()
     {
         float position = 0f, velocity = 0f;
         var previous = position;
@@ -152,7 +152,7 @@ public class MathfTests
     }
 
     [Fact]
-    public void SmoothDamp_never_moves_faster_than_max_speed()
+    public void SmoothDampNeverMovesFasterThanMaxSpeed()
     {
         float position = 0f, velocity = 0f;
         const float deltaTime = 0.1f;
@@ -165,7 +165,7 @@ public class MathfTests
     }
 
     [Fact]
-    public void SmoothDamp_with_zero_delta_time_neither_moves_nor_produces_NaN()
+    public void SmoothDampWithZeroDeltaTimeNeitherMovesNorProducesNaN()
     {
         var velocity = 3f;
         Assert.Equal(5f, Mathf.SmoothDamp(5f, 5f, ref velocity, 0.2f, Mathf.Infinity, 0f));
@@ -173,7 +173,7 @@ public class MathfTests
     }
 
     [Fact]
-    public void SmoothDampAngle_turns_across_the_wrap()
+    public void SmoothDampAngleTurnsAcrossTheWrap()
     {
         float angle = 350f, velocity = 0f;
         for (var frame = 0; frame < 120; frame++)
@@ -192,7 +192,7 @@ public class MathfTests
     [InlineData(0, false, 0, 0)]
     [InlineData(-8, false, 0, 0)]
     [InlineData(1 << 30, true, 1 << 30, 1 << 30)]
-    public void Powers_of_two(int value, bool isPower, int next, int closest)
+    public void PowersOfTwo(int value, bool isPower, int next, int closest)
     {
         Assert.Equal(isPower, Mathf.IsPowerOfTwo(value));
         Assert.Equal(next, Mathf.NextPowerOfTwo(value));
@@ -200,7 +200,7 @@ public class MathfTests
     }
 
     [Fact]
-    public void NextPowerOfTwo_refuses_values_past_the_largest_int_power() =>
+    public void NextPowerOfTwoRefusesValuesPastTheLargestIntPower() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Mathf.NextPowerOfTwo((1 << 30) + 1));
 
     [Theory]
@@ -209,11 +209,11 @@ public class MathfTests
     [InlineData(1f, 1.0001f, false)]
     [InlineData(0f, 1e-44f, true)]
     [InlineData(0f, 1e-30f, false)]
-    public void Approximately_scales_its_tolerance_with_the_values(float a, float b, bool expected) =>
+    public void ApproximatelyScalesItsToleranceWithTheValues(float a, float b, bool expected) =>
         Assert.Equal(expected, Mathf.Approximately(a, b));
 
     [Fact]
-    public void Min_and_max_of_many_values_and_of_none()
+    public void MinAndMaxOfManyValuesAndOfNone()
     {
         Assert.Equal(-2f, Mathf.Min(3f, -2f, 7f, 0f));
         Assert.Equal(7f, Mathf.Max(3f, -2f, 7f, 0f));
@@ -229,6 +229,6 @@ public class MathfTests
     [InlineData(0.2f)]
     [InlineData(0.5f)]
     [InlineData(1f)]
-    public void Gamma_and_linear_space_are_inverse(float value) =>
+    public void GammaAndLinearSpaceAreInverse(float value) =>
         Assert.Equal(value, Mathf.LinearToGammaSpace(Mathf.GammaToLinearSpace(value)), 5);
 }

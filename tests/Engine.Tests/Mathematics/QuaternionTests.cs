@@ -4,8 +4,6 @@ namespace Engine.Tests.Mathematics;
 
 public class QuaternionTests
 {
-    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-5f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     private static void AssertSameRotation(Quaternion expected, Quaternion actual, float toleranceDegrees = 1e-3f)
     {
@@ -38,10 +36,10 @@ public class QuaternionTests
 
     [Theory]
     [MemberData(nameof(handednessCases))]
-    public void Euler_turns_directions_the_left_handed_way(Vector3 euler, Vector3 direction, Vector3 expected)
+    public void EulerTurnsDirectionsTheLeftHandedWay(Vector3 euler, Vector3 direction, Vector3 expected)
     {
-        AssertClose(expected, Quaternion.Euler(euler) * direction);
-        AssertClose(expected, Quaternion.Euler(euler.X, euler.Y, euler.Z).Rotate(direction));
+        Near(expected, Quaternion.Euler(euler) * direction, 1e-5f);
+        Near(expected, Quaternion.Euler(euler.X, euler.Y, euler.Z).Rotate(direction), 1e-5f);
     }
 
     [Theory]
@@ -56,7 +54,7 @@ public class QuaternionTests
     [InlineData(270f, 30f, 0f)]
     [InlineData(90f, 0f, 0f)]
     [InlineData(270f, 250f, 0f)]
-    public void EulerAngles_give_back_the_angles_Euler_took(float x, float y, float z)
+    public void EulerAnglesGiveBackTheAnglesEulerTook(float x, float y, float z)
     {
         var angles = Quaternion.Euler(x, y, z).eulerAngles;
         AssertSameAngles(new Vector3(x, y, z), angles);
@@ -69,7 +67,7 @@ public class QuaternionTests
     [InlineData(720f, -720f, 370f, 0f, 0f, 10f)]
     [InlineData(0f, -0.0001f, 0f, 0f, 359.9999f, 0f)]
     [InlineData(0f, -0.00001f, 0f, 0f, 0f, 0f)]
-    public void EulerAngles_lie_in_zero_to_360(float x, float y, float z, float ex, float ey, float ez)
+    public void EulerAnglesLieInZeroTo360(float x, float y, float z, float ex, float ey, float ez)
     {
         var angles = Quaternion.Euler(x, y, z).eulerAngles;
         foreach (var angle in new[] { angles.X, angles.Y, angles.Z })
@@ -81,7 +79,7 @@ public class QuaternionTests
     [InlineData(90f, 30f, 10f, 20f)]
     [InlineData(270f, 30f, 10f, 40f)]
     [InlineData(90f, 0f, 45f, 315f)]
-    public void At_pitch_90_roll_folds_into_yaw(float x, float y, float z, float expectedYaw)
+    public void AtPitch90RollFoldsIntoYaw(float x, float y, float z, float expectedYaw)
     {
         var q = Quaternion.Euler(x, y, z);
         AssertSameAngles(new Vector3(x, expectedYaw, 0f), q.eulerAngles);
@@ -89,7 +87,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void Every_rotation_survives_a_trip_through_euler_angles()
+    public void EveryRotationSurvivesATripThroughEulerAngles()
     {
         // Covers pitches in (90°, 270°), which come back as a different but equal triple.
         for (var x = -180f; x < 360f; x += 23f)
@@ -105,7 +103,7 @@ public class QuaternionTests
     [InlineData(1f, 0f, 0f)]
     [InlineData(0f, 1f, 0f)]
     [InlineData(0f, 0f, 1f)]
-    public void AngleAxis_about_a_world_axis_matches_Euler(float ax, float ay, float az)
+    public void AngleAxisAboutAWorldAxisMatchesEuler(float ax, float ay, float az)
     {
         var axis = new Vector3(ax, ay, az);
         foreach (var angle in new[] { 37f, -120f, 90f })
@@ -114,12 +112,12 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void ToAngleAxis_recovers_what_AngleAxis_built()
+    public void ToAngleAxisRecoversWhatAngleAxisBuilt()
     {
         var axis = new Vector3(1f, 2f, -2f) / 3f;
         Quaternion.AngleAxis(75f, axis).ToAngleAxis(out var angle, out var recovered);
         Assert.Equal(75f, angle, 3);
-        AssertClose(axis, recovered);
+        Near(axis, recovered, 1e-5f);
     }
 
     [Theory]
@@ -128,7 +126,7 @@ public class QuaternionTests
     [InlineData(20f, 200f, 70f)]
     [InlineData(89f, 10f, 0f)]
     [InlineData(180f, 0f, 0f)]
-    public void LookRotation_of_a_rotations_own_axes_gives_it_back(float x, float y, float z)
+    public void LookRotationOfARotationsOwnAxesGivesItBack(float x, float y, float z)
     {
         var q = Quaternion.Euler(x, y, z);
         AssertSameRotation(q, Quaternion.LookRotation(q * Vector3.forward, q * Vector3.up));
@@ -144,10 +142,10 @@ public class QuaternionTests
 
     [Theory]
     [MemberData(nameof(lookCases))]
-    public void LookRotation_faces_forward_and_keeps_up_on_the_upwards_side(Vector3 forward, Vector3 upwards)
+    public void LookRotationFacesForwardAndKeepsUpOnTheUpwardsSide(Vector3 forward, Vector3 upwards)
     {
         var look = Quaternion.LookRotation(forward, upwards);
-        AssertClose(forward.normalized, look * Vector3.forward);
+        Near(forward.normalized, look * Vector3.forward, 1e-5f);
         var up = look * Vector3.up;
         Assert.Equal(0f, Vector3.Dot(up, forward), 4);
         Assert.True(Vector3.Dot(up, upwards) > 0f, $"up {up} points away from {upwards}");
@@ -155,15 +153,15 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void LookRotation_with_the_default_up_is_a_yaw_for_level_directions() =>
+    public void LookRotationWithTheDefaultUpIsAYawForLevelDirections() =>
         AssertSameRotation(Quaternion.Euler(0f, 90f, 0f), Quaternion.LookRotation(Vector3.right));
 
     [Fact]
-    public void LookRotation_survives_degenerate_input()
+    public void LookRotationSurvivesDegenerateInput()
     {
         Assert.Equal(Quaternion.identity, Quaternion.LookRotation(Vector3.zero));
-        AssertClose(Vector3.up, Quaternion.LookRotation(Vector3.up) * Vector3.forward);
-        AssertClose(Vector3.down, Quaternion.LookRotation(Vector3.down, Vector3.up) * Vector3.forward);
+        Near(Vector3.up, Quaternion.LookRotation(Vector3.up) * Vector3.forward, 1e-5f);
+        Near(Vector3.down, Quaternion.LookRotation(Vector3.down, Vector3.up) * Vector3.forward, 1e-5f);
     }
 
     [Theory]
@@ -171,15 +169,15 @@ public class QuaternionTests
     [InlineData(0f, 0f, 1f, 0f, 0f, -1f)]
     [InlineData(1f, 0f, 0f, -1f, 0f, 0f)]
     [InlineData(1f, 2f, 3f, -3f, 1f, 0.5f)]
-    public void FromToRotation_turns_one_direction_into_the_other(float fx, float fy, float fz, float tx, float ty, float tz)
+    public void FromToRotationTurnsOneDirectionIntoTheOther(float fx, float fy, float fz, float tx, float ty, float tz)
     {
         var from = new Vector3(fx, fy, fz);
         var to = new Vector3(tx, ty, tz);
-        AssertClose(to.normalized, Quaternion.FromToRotation(from, to) * from.normalized);
+        Near(to.normalized, Quaternion.FromToRotation(from, to) * from.normalized, 1e-5f);
     }
 
     [Fact]
-    public void Angle_between_rotations_is_in_degrees_and_ignores_quaternion_sign()
+    public void AngleBetweenRotationsIsInDegreesAndIgnoresQuaternionSign()
     {
         var a = Quaternion.Euler(0f, 10f, 0f);
         var b = Quaternion.Euler(0f, 70f, 0f);
@@ -192,7 +190,7 @@ public class QuaternionTests
     [InlineData(10f, 10f)]
     [InlineData(60f, 60f)]
     [InlineData(500f, 60f)]
-    public void RotateTowards_turns_by_at_most_the_step(float step, float expectedTurn)
+    public void RotateTowardsTurnsByAtMostTheStep(float step, float expectedTurn)
     {
         var from = Quaternion.Euler(0f, 10f, 0f);
         var to = Quaternion.Euler(0f, 70f, 0f);
@@ -205,7 +203,7 @@ public class QuaternionTests
     [InlineData(2f, 90f)]
     [InlineData(-1f, 0f)]
     [InlineData(0.5f, 45f)]
-    public void SlerpClamped_and_LerpClamped_stop_at_the_ends(float t, float expectedYaw)
+    public void SlerpClampedAndLerpClampedStopAtTheEnds(float t, float expectedYaw)
     {
         var a = Quaternion.identity;
         var b = Quaternion.Euler(0f, 90f, 0f);

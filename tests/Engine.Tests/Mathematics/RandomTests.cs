@@ -17,7 +17,7 @@ public sealed class RandomTests : IDisposable
     [InlineData(0xFFFFFF00u, 1f)]
     [InlineData(0x00000100u, 1f / 16777215f)]
     [InlineData(0x80000000u, 8388608f / 16777215f)]
-    public void Value_maps_the_top_24_bits_onto_zero_to_one_inclusive(uint bits, float expected) =>
+    public void ValueMapsTheTop24BitsOntoZeroToOneInclusive(uint bits, float expected) =>
         Assert.Equal(expected, Random.ToUnitInclusive(bits));
 
     [Theory]
@@ -26,7 +26,7 @@ public sealed class RandomTests : IDisposable
     [InlineData(-0.3f, 7.77f)]
     [InlineData(0.7f, 0.2f)]
     [InlineData(-3.4e38f, 3.4e38f)]
-    public void Float_range_reaches_both_ends_exactly_and_stays_between_them(float a, float b)
+    public void FloatRangeReachesBothEndsExactlyAndStaysBetweenThem(float a, float b)
     {
         Assert.Equal(a, Random.RangeAt(a, b, 0f));
         Assert.Equal(b, Random.RangeAt(a, b, 1f));
@@ -39,7 +39,7 @@ public sealed class RandomTests : IDisposable
     [Theory]
     [InlineData(2.5f, 7.5f)]
     [InlineData(7.5f, 2.5f)]
-    public void Float_range_draws_between_the_arguments_in_either_order(float a, float b)
+    public void FloatRangeDrawsBetweenTheArgumentsInEitherOrder(float a, float b)
     {
         Random.InitState(11);
         for (var i = 0; i < 2000; i++)
@@ -51,7 +51,7 @@ public sealed class RandomTests : IDisposable
     [InlineData(-3, 2)]
     [InlineData(5, 2)]
     [InlineData(-1, -4)]
-    public void Int_range_covers_min_to_max_excluding_the_larger_argument(int a, int b)
+    public void IntRangeCoversMinToMaxExcludingTheLargerArgument(int a, int b)
     {
         var min = Mathf.Min(a, b);
         var max = Mathf.Max(a, b);
@@ -72,11 +72,11 @@ public sealed class RandomTests : IDisposable
     [InlineData(7)]
     [InlineData(int.MinValue)]
     [InlineData(int.MaxValue)]
-    public void Int_range_with_equal_ends_gives_that_value(int value) =>
+    public void IntRangeWithEqualEndsGivesThatValue(int value) =>
         Assert.Equal(value, Random.Range(value, value));
 
     [Fact]
-    public void Int_range_spanning_every_int_does_not_overflow()
+    public void IntRangeSpanningEveryIntDoesNotOverflow()
     {
         Random.InitState(5);
         var sawNegative = false;
@@ -93,7 +93,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_sequence_and_another_seed_does_not()
+    public void TheSameSeedGivesTheSameSequenceAndAnotherSeedDoesNot()
     {
         var first = Draw(42);
         Assert.Equal(first, Draw(42));
@@ -102,7 +102,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_state_replays_the_sequence_from_where_it_was_saved()
+    public void ASavedStateReplaysTheSequenceFromWhereItWasSaved()
     {
         Random.InitState(9);
         _ = Random.value;
@@ -115,14 +115,14 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void The_all_zero_state_is_refused()
+    public void TheAllZeroStateIsRefused()
     {
         var error = Assert.Throws<ArgumentException>(() => Random.state = default);
         Assert.Contains("InitState", error.Message);
     }
 
     [Fact]
-    public void Points_in_the_unit_sphere_and_circle_stay_inside_and_fill_them()
+    public void PointsInTheUnitSphereAndCircleStayInsideAndFillThem()
     {
         Random.InitState(7);
         float sphereSum = 0f, circleSum = 0f;
@@ -143,7 +143,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void Unit_vectors_and_rotations_are_normalised_and_spread()
+    public void UnitVectorsAndRotationsAreNormalisedAndSpread()
     {
         Random.InitState(8);
         var sum = Vector3.Zero;
@@ -159,7 +159,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void ColorHSV_stays_within_the_given_bounds()
+    public void ColorHSVStaysWithinTheGivenBounds()
     {
         Random.InitState(10);
         for (var i = 0; i < 500; i++)
@@ -173,7 +173,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void Drawing_numbers_allocates_nothing()
+    public void DrawingNumbersAllocatesNothing()
     {
         Random.InitState(12);
         var sink = Random.value + Random.Range(0f, 1f) + Random.Range(0, 10) + Random.insideUnitSphere.X;

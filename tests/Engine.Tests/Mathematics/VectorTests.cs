@@ -4,16 +4,14 @@ namespace Engine.Tests.Mathematics;
 
 public class VectorTests
 {
-    private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-5f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void Normalized_keeps_tiny_vectors_at_zero_instead_of_NaN()
+    public void NormalizedKeepsTinyVectorsAtZeroInsteadOfNaN()
     {
         Assert.Equal(Vector3.zero, Vector3.zero.normalized);
         Assert.Equal(Vector3.zero, new Vector3(1e-6f, 0f, 0f).normalized);
         Assert.Equal(Vector2.zero, new Vector2(0f, 5e-6f).normalized);
-        AssertClose(new Vector3(0.6f, 0f, 0.8f), new Vector3(3f, 0f, 4f).normalized);
+        Near(new Vector3(0.6f, 0f, 0.8f), new Vector3(3f, 0f, 4f).normalized, 1e-5f);
         Assert.Equal(5f, new Vector3(3f, 0f, 4f).magnitude);
         Assert.Equal(25f, new Vector2(3f, 4f).sqrMagnitude);
     }
@@ -22,7 +20,7 @@ public class VectorTests
     [InlineData(0.25f, 2.5f)]
     [InlineData(2f, 10f)]
     [InlineData(-1f, 0f)]
-    public void Lerp_clamps_t_for_both_vector_sizes(float t, float expected)
+    public void LerpClampsTForBothVectorSizes(float t, float expected)
     {
         Assert.Equal(new Vector3(expected, 0f, 0f), Vectors.Lerp(Vector3.zero, new Vector3(10f, 0f, 0f), t));
         Assert.Equal(new Vector2(0f, expected), Vectors.Lerp(Vector2.zero, new Vector2(0f, 10f), t));
@@ -33,16 +31,16 @@ public class VectorTests
     [InlineData(2f, 2f)]
     [InlineData(5f, 5f)]
     [InlineData(100f, 5f)]
-    public void MoveTowards_stops_at_the_target(float maxDelta, float expectedDistance)
+    public void MoveTowardsStopsAtTheTarget(float maxDelta, float expectedDistance)
     {
         var target = new Vector3(3f, 0f, 4f);
-        AssertClose(target.normalized * expectedDistance, Vectors.MoveTowards(Vector3.zero, target, maxDelta));
+        Near(target.normalized * expectedDistance, Vectors.MoveTowards(Vector3.zero, target, maxDelta), 1e-5f);
         var target2 = new Vector2(3f, 4f);
         Assert.True(Vector2.Distance(target2.normalized * expectedDistance, Vectors.MoveTowards(Vector2.zero, target2, maxDelta)) < 1e-5f);
     }
 
     [Fact]
-    public void Angle_is_unsigned_and_precise_for_nearly_parallel_vectors()
+    public void AngleIsUnsignedAndPreciseForNearlyParallelVectors()
     {
         Assert.Equal(90f, Vectors.Angle(Vector3.forward, Vector3.right), 4);
         Assert.Equal(180f, Vectors.Angle(Vector3.forward, Vector3.back), 4);
@@ -57,7 +55,7 @@ public class VectorTests
     [Theory]
     [InlineData(0f, 1f, 0f, 90f)]
     [InlineData(0f, -1f, 0f, -90f)]
-    public void SignedAngle_is_positive_for_a_positive_turn_about_the_axis(float ax, float ay, float az, float expected)
+    public void SignedAngleIsPositiveForAPositiveTurnAboutTheAxis(float ax, float ay, float az, float expected)
     {
         var axis = new Vector3(ax, ay, az);
         Assert.Equal(expected, Vectors.SignedAngle(Vector3.forward, Vector3.right, axis), 4);
@@ -66,14 +64,14 @@ public class VectorTests
     }
 
     [Fact]
-    public void SignedAngle_in_2D_is_counter_clockwise_positive()
+    public void SignedAngleIn2DIsCounterClockwisePositive()
     {
         Assert.Equal(90f, Vectors.SignedAngle(Vector2.right, Vector2.up), 4);
         Assert.Equal(-90f, Vectors.SignedAngle(Vector2.up, Vector2.right), 4);
     }
 
     [Fact]
-    public void Project_and_ProjectOnPlane_split_a_vector()
+    public void ProjectAndProjectOnPlaneSplitAVector()
     {
         var v = new Vector3(2f, 3f, 4f);
         var normal = new Vector3(0f, 5f, 0f);
@@ -86,14 +84,14 @@ public class VectorTests
     [Theory]
     [InlineData(3f, 4f, 10f, 5f)]
     [InlineData(3f, 4f, 2.5f, 2.5f)]
-    public void ClampMagnitude_shortens_only_long_vectors(float x, float y, float max, float expectedLength)
+    public void ClampMagnitudeShortensOnlyLongVectors(float x, float y, float max, float expectedLength)
     {
         Assert.Equal(expectedLength, Vectors.ClampMagnitude(new Vector3(x, y, 0f), max).magnitude, 5);
         Assert.Equal(expectedLength, Vectors.ClampMagnitude(new Vector2(x, y), max).magnitude, 5);
     }
 
     [Fact]
-    public void SmoothDamp_reaches_a_point_without_passing_it()
+    public void SmoothDampReachesAPointWithoutPassingIt()
     {
         var target = new Vector3(4f, -2f, 7f);
         var position = Vector3.zero;
@@ -104,7 +102,7 @@ public class VectorTests
             position = Vectors.SmoothDamp(position, target, ref velocity, 0.25f, Mathf.Infinity, 1f / 60f);
             Assert.True(Vector3.Dot(target - position, direction) >= -1e-5f, $"passed the target at frame {frame}");
         }
-        AssertClose(target, position, 1e-3f);
+        Near(target, position, 1e-3f);
 
         var flat = Vector2.zero;
         var flatVelocity = Vector2.zero;
@@ -114,7 +112,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void Directions_follow_the_left_handed_world()
+    public void DirectionsFollowTheLeftHandedWorld()
     {
         Assert.Equal(Vector3.up, Vector3.Cross(Vector3.forward, Vector3.right));
         Assert.Equal(Vector3.right, Vector3.Cross(Vector3.up, Vector3.forward));

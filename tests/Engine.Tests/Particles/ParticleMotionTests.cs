@@ -13,7 +13,7 @@ public sealed class ParticleMotionTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void The_velocity_limit_slows_fast_particles_only_while_it_is_on()
+    public void TheVelocityLimitSlowsFastParticlesOnlyWhileItIsOn()
     {
         var system = Effects.New(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 10)]);
         var main = system.main;
@@ -37,7 +37,7 @@ public sealed class ParticleMotionTests : IDisposable
     }
 
     [Fact]
-    public void Particles_fall_with_the_physics_world_gravity()
+    public void ParticlesFallWithThePhysicsWorldGravity()
     {
         Engine.Physics.Physics.gravity = new Vector3(0f, -2f, 0f);
         var system = Effects.New(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
@@ -54,7 +54,7 @@ public sealed class ParticleMotionTests : IDisposable
     }
 
     [Fact]
-    public void World_space_particles_stay_behind_when_the_object_moves()
+    public void WorldSpaceParticlesStayBehindWhenTheObjectMoves()
     {
         var local = Effects.New("Local", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
         var world = Effects.New("World", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
@@ -79,7 +79,7 @@ public sealed class ParticleMotionTests : IDisposable
     }
 
     [Fact]
-    public void Size_and_colour_follow_their_curves_over_each_particle_life()
+    public void SizeAndColourFollowTheirCurvesOverEachParticleLife()
     {
         var system = Effects.New(duration: 5f, lifetime: 1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
         var main = system.main;
@@ -110,7 +110,7 @@ public sealed class ParticleMotionTests : IDisposable
     [InlineData(ParticleSystemShapeType.Hemisphere)]
     [InlineData(ParticleSystemShapeType.Cone)]
     [InlineData(ParticleSystemShapeType.Box)]
-    public void New_particles_start_inside_their_shape_heading_the_way_it_sends_them(ParticleSystemShapeType type)
+    public void NewParticlesStartInsideTheirShapeHeadingTheWayItSendsThem(ParticleSystemShapeType type)
     {
         var system = Effects.New(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 200)]);
         var main = system.main;

@@ -13,7 +13,7 @@ public sealed class ParticleSystemTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void A_burst_emits_its_count_once_at_its_time()
+    public void ABurstEmitsItsCountOnceAtItsTime()
     {
         var system = Effects.New(bursts: [new ParticleSystem.Burst(0f, 20), new ParticleSystem.Burst(0.1f, 5)]);
         Assert.Equal(20, system.emission.GetBurst(0).maxCount);
@@ -30,7 +30,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Repeated_bursts_fire_once_per_cycle_even_when_a_loop_wraps()
+    public void RepeatedBurstsFireOncePerCycleEvenWhenALoopWraps()
     {
         var system = Effects.New(duration: 0.5f, loop: true, lifetime: 10f,
             bursts: [new ParticleSystem.Burst(0f, new ParticleSystem.MinMaxCurve(2f), cycleCount: 3, repeatInterval: 0.1f)]);
@@ -41,7 +41,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_burst_that_falls_exactly_on_a_frame_boundary_fires_once_per_run()
+    public void ABurstThatFallsExactlyOnAFrameBoundaryFiresOncePerRun()
     {
         // Quarter seconds are exact in binary, so the burst time is the end of one frame and the start of the next.
         var system = Effects.New(duration: 1f, loop: true, lifetime: 10f, bursts: [new ParticleSystem.Burst(0.25f, 1), new ParticleSystem.Burst(0f, 10)]);
@@ -51,7 +51,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_time_frame_after_Play_does_not_fire_a_burst_twice()
+    public void AZeroTimeFrameAfterPlayDoesNotFireABurstTwice()
     {
         var system = Effects.New(bursts: [new ParticleSystem.Burst(0f, 4)]);
         system.Play();
@@ -62,7 +62,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void The_rate_emits_evenly_and_the_maximum_caps_the_count()
+    public void TheRateEmitsEvenlyAndTheMaximumCapsTheCount()
     {
         var system = Effects.New(duration: 2f, lifetime: 10f);
         system.emission.rateOverTime = 50f;
@@ -84,7 +84,7 @@ public sealed class ParticleSystemTests : IDisposable
     [InlineData(ParticleSystemStopAction.None, true, false)]
     [InlineData(ParticleSystemStopAction.Disable, false, false)]
     [InlineData(ParticleSystemStopAction.Destroy, false, true)]
-    public void When_the_run_ends_and_the_last_particle_dies_the_stop_action_runs(ParticleSystemStopAction action, bool stillActive, bool destroyed)
+    public void WhenTheRunEndsAndTheLastParticleDiesTheStopActionRuns(ParticleSystemStopAction action, bool stillActive, bool destroyed)
     {
         var system = Effects.New(duration: 0.3f, lifetime: 0.5f, bursts: [new ParticleSystem.Burst(0f, 3)]);
         var main = system.main;
@@ -107,7 +107,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void The_callback_stop_action_tells_the_behaviours_on_the_object()
+    public void TheCallbackStopActionTellsTheBehavioursOnTheObject()
     {
         var system = Effects.New(duration: 0.1f, lifetime: 0.1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
         var main = system.main;
@@ -119,7 +119,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_pooled_effect_that_switched_itself_off_plays_again_when_reactivated()
+    public void APooledEffectThatSwitchedItselfOffPlaysAgainWhenReactivated()
     {
         var template = GameObject.CreateTemplate("Dust");
         var templateSystem = template.AddComponent<ParticleSystem>();
@@ -148,7 +148,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Particles_read_changed_and_written_back_keep_their_order_and_changes()
+    public void ParticlesReadChangedAndWrittenBackKeepTheirOrderAndChanges()
     {
         var system = Effects.New(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 20)]);
         var main = system.main;
@@ -189,7 +189,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void The_duration_changes_only_while_the_system_is_stopped()
+    public void TheDurationChangesOnlyWhileTheSystemIsStopped()
     {
         var system = Effects.New(duration: 1f, bursts: [new ParticleSystem.Burst(0f, 1)]);
         var main = system.main;
@@ -205,7 +205,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Stop_ends_emission_and_the_particles_alive_live_out_their_time()
+    public void StopEndsEmissionAndTheParticlesAliveLiveOutTheirTime()
     {
         var system = Effects.New(duration: 5f, loop: true, lifetime: 0.3f);
         system.emission.rateOverTime = 100f;
@@ -224,7 +224,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Effects_draw_from_their_own_generator_and_a_fixed_seed_repeats_a_play()
+    public void EffectsDrawFromTheirOwnGeneratorAndAFixedSeedRepeatsAPlay()
     {
         var system = Effects.New(duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 5)]);
         system.shape.shapeType = ParticleSystemShapeType.Sphere;
@@ -259,7 +259,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Play_and_Stop_reach_the_systems_below()
+    public void PlayAndStopReachTheSystemsBelow()
     {
         var parent = Effects.New("Parent", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 1)]);
         var child = Effects.New("Child", duration: 5f, lifetime: 5f, bursts: [new ParticleSystem.Burst(0f, 2)]);

@@ -31,7 +31,7 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
-    public void A_crate_dropped_on_another_comes_to_rest_on_top_of_it()
+    public void ACrateDroppedOnAnotherComesToRestOnTopOfIt()
     {
         Floor();
         var bottom = Crate("Bottom", new Vector3(0f, 0.2f, 0f), mass: 3f);
@@ -49,9 +49,9 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
-    public void A_kinematic_body_moved_into_a_sleeping_ball_wakes_it_and_pushes_it_away()
+    public void AKinematicBodyMovedIntoASleepingBallWakesItAndPushesItAway()
     {
-        Physics_gravity(Vector3.Zero);
+        SetGravity(Vector3.Zero);
         var pusher = Crate("Pusher", Vector3.Zero);
         pusher.isKinematic = true;
         var ball = new GameObject("Ball");
@@ -73,7 +73,7 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
-    public void Colliders_belong_to_the_nearest_rigidbody_above_them_and_follow_it_when_one_is_added_or_removed()
+    public void CollidersBelongToTheNearestRigidbodyAboveThemAndFollowItWhenOneIsAddedOrRemoved()
     {
         var root = new GameObject("Root");
         var child = new GameObject("Child", root.transform);
@@ -95,7 +95,7 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
-    public void An_instantiated_template_keeps_its_shapes_bodies_and_joints()
+    public void AnInstantiatedTemplateKeepsItsShapesBodiesAndJoints()
     {
         var template = GameObject.CreateTemplate("Pendulum");
         var anchorBody = template.AddComponent<Rigidbody>();
@@ -137,9 +137,9 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
-    public void A_joint_keeps_its_swing_within_the_limit()
+    public void AJointKeepsItsSwingWithinTheLimit()
     {
-        Physics_gravity(Vector3.Zero);
+        SetGravity(Vector3.Zero);
         var fixedPart = new GameObject("Fixed").AddComponent<Rigidbody>();
         fixedPart.isKinematic = true;
         var arm = new GameObject("Arm");
@@ -169,5 +169,5 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(0f, Vector3.Distance(arm.transform.TransformPoint(joint.anchor), Vector3.Zero), 0.01f);
     }
 
-    private static void Physics_gravity(Vector3 value) => Queries.gravity = value;
+    private static void SetGravity(Vector3 value) => Queries.gravity = value;
 }

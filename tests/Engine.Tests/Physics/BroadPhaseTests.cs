@@ -11,7 +11,7 @@ namespace Engine.Tests.Physics;
 public sealed class BroadPhaseTests
 {
     [Fact]
-    public void Casts_through_the_tree_find_what_testing_every_collider_finds()
+    public void CastsThroughTheTreeFindWhatTestingEveryColliderFinds()
     {
         using var host = new EngineHost();
         Random.InitState(4242);

@@ -13,7 +13,7 @@ public sealed class CameraRayTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void A_ray_through_the_screen_centre_hits_the_box_the_camera_looks_at_and_a_corner_ray_misses_it()
+    public void ARayThroughTheScreenCentreHitsTheBoxTheCameraLooksAtAndACornerRayMissesIt()
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 1, -10);

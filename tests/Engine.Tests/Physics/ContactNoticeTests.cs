@@ -33,7 +33,7 @@ public sealed class ContactNoticeTests : IDisposable
     }
 
     [Fact]
-    public void A_kinematic_character_landing_on_a_floor_is_told_once_with_an_upward_normal()
+    public void AKinematicCharacterLandingOnAFloorIsToldOnceWithAnUpwardNormal()
     {
         var floor = Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
         var character = Character("Player", new Vector3(0f, 2f, 0f));
@@ -58,7 +58,7 @@ public sealed class ContactNoticeTests : IDisposable
     }
 
     [Fact]
-    public void Running_into_the_side_of_a_wall_gives_a_horizontal_normal()
+    public void RunningIntoTheSideOfAWallGivesAHorizontalNormal()
     {
         Block("Wall", new Vector3(0f, 1f, 3f), new Vector3(4f, 2f, 0.2f));
         var character = Character("Player", new Vector3(0f, 1f, 0f));
@@ -76,7 +76,7 @@ public sealed class ContactNoticeTests : IDisposable
     }
 
     [Fact]
-    public void A_trigger_passed_through_is_entered_and_left_once_by_each_side()
+    public void ATriggerPassedThroughIsEnteredAndLeftOnceByEachSide()
     {
         var coin = Block("Coin", new Vector3(0f, 1f, 2f), new Vector3(0.5f, 0.5f, 0.1f), trigger: true);
         var character = Character("Player", new Vector3(0f, 1f, 0f));
@@ -92,7 +92,7 @@ public sealed class ContactNoticeTests : IDisposable
     }
 
     [Fact]
-    public void Pairs_without_a_rigidbody_or_of_two_kinematic_bodies_give_no_notices()
+    public void PairsWithoutARigidbodyOrOfTwoKinematicBodiesGiveNoNotices()
     {
         var a = Block("Static A", Vector3.Zero, Vector3.One);
         var b = Block("Static B", new Vector3(0.5f, 0f, 0f), Vector3.One);
@@ -115,7 +115,7 @@ public sealed class ContactNoticeTests : IDisposable
     }
 
     [Fact]
-    public void A_collider_switched_off_in_a_notice_leaves_without_an_exit_and_counts_again_when_back()
+    public void AColliderSwitchedOffInANoticeLeavesWithoutAnExitAndCountsAgainWhenBack()
     {
         var coin = Block("Coin", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
         var character = Character("Player", new Vector3(0f, 1f, 0f));
@@ -135,7 +135,7 @@ public sealed class ContactNoticeTests : IDisposable
     }
 
     [Fact]
-    public void A_switched_off_behaviour_still_hears_of_contacts_and_a_parent_body_hears_of_its_child_collider()
+    public void ASwitchedOffBehaviourStillHearsOfContactsAndAParentBodyHearsOfItsChildCollider()
     {
         var floor = Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
         var body = new GameObject("Body");

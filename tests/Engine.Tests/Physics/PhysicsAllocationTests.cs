@@ -15,7 +15,7 @@ public sealed class PhysicsAllocationTests
     private const float Frame = 1f / 60f;
 
     [Fact]
-    public void Casting_arcs_moving_characters_and_simulating_a_ragdoll_allocate_nothing_once_steady()
+    public void CastingArcsMovingCharactersAndSimulatingARagdollAllocateNothingOnceSteady()
     {
         using var host = new EngineHost();
         for (var i = 0; i < 100; i++)

@@ -49,7 +49,7 @@ public sealed class SimulationTests : IDisposable
     [InlineData("sphere")]
     [InlineData("capsule")]
     [InlineData("box")]
-    public void A_body_thrown_at_a_thin_floor_at_speed_stops_on_it_and_falls_asleep(string kind)
+    public void ABodyThrownAtAThinFloorAtSpeedStopsOnItAndFallsAsleep(string kind)
     {
         Floor();
         var body = Body(kind, new Vector3(0f, 3f, 0f));
@@ -67,7 +67,7 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
-    public void A_ten_part_ragdoll_dropped_on_a_floor_comes_to_rest_on_it_in_one_piece()
+    public void ATenPartRagdollDroppedOnAFloorComesToRestOnItInOnePiece()
     {
         Floor();
         var parts = TestRagdoll.Build(new Vector3(0f, 1f, 0f));
@@ -100,7 +100,7 @@ public sealed class SimulationTests : IDisposable
     /// simulated and giving it a push.
     /// </summary>
     [Fact]
-    public void A_dormant_ragdoll_copied_with_its_character_takes_the_animated_pose_and_falls_into_a_heap()
+    public void ADormantRagdollCopiedWithItsCharacterTakesTheAnimatedPoseAndFallsIntoAHeap()
     {
         Floor();
         var template = GameObject.CreateTemplate("Character");
@@ -152,7 +152,7 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
-    public void A_body_asleep_on_a_floor_falls_when_the_floor_is_switched_off()
+    public void ABodyAsleepOnAFloorFallsWhenTheFloorIsSwitchedOff()
     {
         var floor = Floor();
         var body = Body("box", new Vector3(0f, 0.15f, 0f));
@@ -167,9 +167,9 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
-    public void Force_modes_follow_mass_and_kinematic_bodies_ignore_forces()
+    public void ForceModesFollowMassAndKinematicBodiesIgnoreForces()
     {
-        Physics_gravity(Vector3.Zero);
+        SetGravity(Vector3.Zero);
         var heavy = Body("sphere", Vector3.Zero);
         heavy.mass = 4f;
         var kinematic = Body("sphere", new Vector3(5f, 0f, 0f));
@@ -195,7 +195,7 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
-    public void A_bouncy_ball_bounces_and_a_dull_one_does_not()
+    public void ABouncyBallBouncesAndADullOneDoesNot()
     {
         Floor();
         var bouncy = Body("sphere", new Vector3(-2f, 2f, 0f));
@@ -222,7 +222,7 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
-    public void Friction_stops_a_box_sliding_on_the_floor()
+    public void FrictionStopsABoxSlidingOnTheFloor()
     {
         Floor();
         var box = Body("box", new Vector3(0f, 0.15f, 0f));
@@ -238,7 +238,7 @@ public sealed class SimulationTests : IDisposable
         Assert.InRange(Bottom(box), -0.01f, 0.01f);
     }
 
-    private static void Physics_gravity(Vector3 value) => Engine.Physics.Physics.gravity = value;
+    private static void SetGravity(Vector3 value) => Engine.Physics.Physics.gravity = value;
 
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>
     {

@@ -29,7 +29,7 @@ public sealed class SphereCastTests : IDisposable
     /// </summary>
     [Theory]
     [MemberData(nameof(shapes))]
-    public void Casts_agree_with_a_sphere_stepped_finely_along_the_path(string kind, bool ray)
+    public void CastsAgreeWithASphereSteppedFinelyAlongThePath(string kind, bool ray)
     {
         Random.InitState((kind.Length * 7919) + (ray ? 1 : 0));
         var hits = 0;
@@ -89,7 +89,7 @@ public sealed class SphereCastTests : IDisposable
     }
 
     [Fact]
-    public void A_cast_starting_inside_the_ground_it_stands_on_reports_only_what_lies_ahead()
+    public void ACastStartingInsideTheGroundItStandsOnReportsOnlyWhatLiesAhead()
     {
         var ground = Box("Ground", new Vector3(0f, -0.5f, 5f), new Vector3(4f, 1f, 20f));
         var wall = Box("Wall", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 0.2f));
@@ -105,7 +105,7 @@ public sealed class SphereCastTests : IDisposable
     }
 
     [Fact]
-    public void A_falling_cast_lands_on_the_top_of_a_thin_crossbar_its_centre_line_misses()
+    public void AFallingCastLandsOnTheTopOfAThinCrossbarItsCentreLineMisses()
     {
         var bar = Box("Crossbar", new Vector3(0f, 1f, 0f), new Vector3(2f, 0.05f, 0.05f));
         // The centre passes 0.15 beside the bar, closer than the radius of 0.2.
@@ -124,7 +124,7 @@ public sealed class SphereCastTests : IDisposable
     }
 
     [Fact]
-    public void A_jump_arc_cast_segment_by_segment_lands_just_short_of_its_end_on_flat_ground()
+    public void AJumpArcCastSegmentBySegmentLandsJustShortOfItsEndOnFlatGround()
     {
         // Jump force 10 at 45° under gravity −10, five samples back to take-off height: the
         // samples lie at z = 0, 2.5, 5, 7.5, 10 with heights 0, 1.875, 2.5, 1.875, 0.
@@ -154,7 +154,7 @@ public sealed class SphereCastTests : IDisposable
     }
 
     [Fact]
-    public void Layer_masks_and_triggers_choose_what_a_query_sees()
+    public void LayerMasksAndTriggersChooseWhatAQuerySees()
     {
         var near = Box("Near", new Vector3(0f, 0f, 3f), Vector3.One);
         near.layer = 8;
@@ -179,7 +179,7 @@ public sealed class SphereCastTests : IDisposable
     }
 
     [Fact]
-    public void Queries_see_colliders_moved_created_and_switched_off_since_the_last_step()
+    public void QueriesSeeCollidersMovedCreatedAndSwitchedOffSinceTheLastStep()
     {
         var wall = Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
         Assert.True(Queries.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
@@ -208,7 +208,7 @@ public sealed class SphereCastTests : IDisposable
     [InlineData(float.NaN, 0f, 1f, 0.2f, 10f)]
     [InlineData(0f, 0f, 1f, -1f, 10f)]
     [InlineData(0f, 0f, 1f, 0.2f, float.NaN)]
-    public void Bad_query_input_hits_nothing(float dx, float dy, float dz, float radius, float distance)
+    public void BadQueryInputHitsNothing(float dx, float dy, float dz, float radius, float distance)
     {
         Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
         Assert.False(Queries.SphereCast(Vector3.Zero, radius, new Vector3(dx, dy, dz), out _, distance));

@@ -11,7 +11,7 @@ public sealed class PlayerPrefsTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Missing_keys_read_as_the_default()
+    public void MissingKeysReadAsTheDefault()
     {
         using var engine = new TestEngine(folder.path);
 
@@ -25,7 +25,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_value_stored_as_another_kind_reads_as_the_default()
+    public void AValueStoredAsAnotherKindReadsAsTheDefault()
     {
         using var engine = new TestEngine(folder.path);
         PlayerPrefs.SetInt("number", 5);
@@ -41,7 +41,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Saved_values_survive_a_restart()
+    public void SavedValuesSurviveARestart()
     {
         using (new TestEngine(folder.path))
         {
@@ -73,7 +73,7 @@ public sealed class PlayerPrefsTests : IDisposable
     [InlineData(1234.5677f)]
     [InlineData(float.NaN)]
     [InlineData(float.NegativeInfinity)]
-    public void Floats_survive_a_restart_exactly(float value)
+    public void FloatsSurviveARestartExactly(float value)
     {
         using (new TestEngine(folder.path))
         {
@@ -87,7 +87,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Changes_reach_the_file_only_when_saved()
+    public void ChangesReachTheFileOnlyWhenSaved()
     {
         using (new TestEngine(folder.path))
         {
@@ -103,7 +103,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Saving_without_changes_writes_nothing()
+    public void SavingWithoutChangesWritesNothing()
     {
         using var engine = new TestEngine(folder.path);
         PlayerPrefs.GetInt("read");
@@ -114,7 +114,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Delete_all_empties_the_store_and_the_file()
+    public void DeleteAllEmptiesTheStoreAndTheFile()
     {
         using (new TestEngine(folder.path))
         {
@@ -132,7 +132,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_file_written_by_hand_in_the_documented_shape_is_read()
+    public void AFileWrittenByHandInTheDocumentedShapeIsRead()
     {
         File.WriteAllText(
             prefsFile,
@@ -162,7 +162,7 @@ public sealed class PlayerPrefsTests : IDisposable
     [InlineData("{\"a\": {\"type\": \"float\", \"value\": 1e39}}")]
     [InlineData("{\"a\": {\"type\": \"string\", \"value\": 3}}")]
     [InlineData("{\"ok\": {\"type\": \"int\", \"value\": 1}, \"a\": {\"type\": \"string\", \"value\": null}}")]
-    public void A_damaged_file_is_kept_aside_logged_and_the_store_starts_empty(string damaged)
+    public void ADamagedFileIsKeptAsideLoggedAndTheStoreStartsEmpty(string damaged)
     {
         File.WriteAllText(prefsFile, damaged);
         File.WriteAllText(brokenFile, "an older damaged file");
@@ -177,7 +177,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void After_a_damaged_file_new_values_are_saved_and_read_normally()
+    public void AfterADamagedFileNewValuesAreSavedAndReadNormally()
     {
         File.WriteAllText(prefsFile, "{ damaged");
         using (new TestEngine(folder.path))
@@ -193,7 +193,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_null_key_is_refused()
+    public void ANullKeyIsRefused()
     {
         using var engine = new TestEngine(folder.path);
 
@@ -208,7 +208,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Each_engine_context_has_its_own_preferences()
+    public void EachEngineContextHasItsOwnPreferences()
     {
         using var other = new TemporaryFolder();
         using (new TestEngine(other.path))

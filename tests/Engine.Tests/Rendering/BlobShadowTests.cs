@@ -30,7 +30,7 @@ public sealed class BlobShadowTests : IDisposable
     }
 
     [Fact]
-    public void The_shadow_lies_on_the_surface_straight_below_smaller_and_fainter_as_its_object_rises()
+    public void TheShadowLiesOnTheSurfaceStraightBelowSmallerAndFainterAsItsObjectRises()
     {
         var shadow = ShadowAbove(top: 1.5f, height: 0f);
         var lastSize = float.MaxValue;
@@ -61,7 +61,7 @@ public sealed class BlobShadowTests : IDisposable
 
     [Theory]
     [MemberData(nameof(noShadow))]
-    public void There_is_no_shadow(string when, float top, float height, int groundLayer)
+    public void ThereIsNoShadow(string when, float top, float height, int groundLayer)
     {
         var shadow = ShadowAbove(top, height, groundLayer);
         shadow.layerMask = ~(1 << 9);

@@ -22,15 +22,13 @@ public sealed class CameraRigTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, "expected " + expected + " got " + actual);
 
     [Fact]
-    public void The_first_virtual_camera_is_a_cut_and_a_higher_priority_one_is_blended_to()
+    public void TheFirstVirtualCameraIsACutAndAHigherPriorityOneIsBlendedTo()
     {
         var run = Shot("Run", new Vector3(0, 5, -10), 10, fov: 60);
         host.Step(Frame);
-        Near(new Vector3(0, 5, -10), camera.transform.position);
+        Near(new Vector3(0, 5, -10), camera.transform.position, 1e-3f);
         Assert.Same(run, brain.activeVirtualCamera);
         Assert.False(brain.isBlending);
 
@@ -40,7 +38,7 @@ public sealed class CameraRigTests : IDisposable
         Assert.True(brain.isBlending);
         Assert.True(shoot.isLive);
         Assert.False(run.isLive);
-        Near(new Vector3(0, 5, -10), camera.transform.position);
+        Near(new Vector3(0, 5, -10), camera.transform.position, 1e-3f);
 
         Steps(10);
         // Eased in and out (smoothstep): a fifth of the time covers 0.104 of the way, half of it half.
@@ -51,12 +49,12 @@ public sealed class CameraRigTests : IDisposable
 
         host.Run(0.5f, Frame);
         Assert.False(brain.isBlending);
-        Near(new Vector3(10, 5, -10), camera.transform.position);
+        Near(new Vector3(10, 5, -10), camera.transform.position, 1e-3f);
         Assert.Equal(40f, camera.fieldOfView, 3);
     }
 
     [Fact]
-    public void A_switch_in_the_middle_of_a_blend_starts_from_the_view_shown_then()
+    public void ASwitchInTheMiddleOfABlendStartsFromTheViewShownThen()
     {
         var run = Shot("Run", new Vector3(0, 0, 0), 10);
         host.Step(Frame);
@@ -69,13 +67,13 @@ public sealed class CameraRigTests : IDisposable
         host.Step(Frame);
         Assert.Same(run, brain.activeVirtualCamera);
         Assert.True(brain.isBlending);
-        Near(halfway, camera.transform.position);
+        Near(halfway, camera.transform.position, 1e-3f);
         host.Run(1f, Frame);
-        Near(Vector3.Zero, camera.transform.position);
+        Near(Vector3.Zero, camera.transform.position, 1e-3f);
     }
 
     [Fact]
-    public void Switching_off_the_shown_virtual_camera_hands_back_to_the_next_one()
+    public void SwitchingOffTheShownVirtualCameraHandsBackToTheNextOne()
     {
         brain.blendTime = 0f;
         var run = Shot("Run", new Vector3(0, 5, -10), 10);
@@ -86,7 +84,7 @@ public sealed class CameraRigTests : IDisposable
         finish.gameObject.SetActive(false);
         host.Step(Frame);
         Assert.Same(run, brain.activeVirtualCamera);
-        Near(new Vector3(0, 5, -10), camera.transform.position);
+        Near(new Vector3(0, 5, -10), camera.transform.position, 1e-3f);
 
         // Equal priorities: the one activated last wins.
         finish.priority = 10;
@@ -100,7 +98,7 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void A_virtual_camera_follows_its_target_with_damping_and_looks_at_it()
+    public void AVirtualCameraFollowsItsTargetWithDampingAndLooksAtIt()
     {
         var player = new GameObject("Player").transform;
         var follow = Shot("Follow", Vector3.Zero, 10);
@@ -109,7 +107,7 @@ public sealed class CameraRigTests : IDisposable
         follow.followOffset = new Vector3(0, 3, -6);
         follow.damping = 0.5f;
         host.Step(Frame);
-        Near(new Vector3(0, 3, -6), camera.transform.position);
+        Near(new Vector3(0, 3, -6), camera.transform.position, 1e-3f);
 
         player.position = new Vector3(0, 0, 10);
         host.Step(Frame);
@@ -125,7 +123,7 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void An_offset_in_target_space_turns_with_the_target()
+    public void AnOffsetInTargetSpaceTurnsWithTheTarget()
     {
         var player = new GameObject("Player").transform;
         player.rotation = Quaternion.Euler(0, 90, 0);
@@ -134,11 +132,11 @@ public sealed class CameraRigTests : IDisposable
         follow.followOffset = new Vector3(0, 2, -5);
         follow.followOffsetSpace = Space.Self;
         host.Step(Frame);
-        Near(new Vector3(-5, 2, 0), camera.transform.position);
+        Near(new Vector3(-5, 2, 0), camera.transform.position, 1e-3f);
     }
 
     [Fact]
-    public void A_disabled_brain_freezes_the_view_and_a_cleared_follow_stops_pursuit()
+    public void ADisabledBrainFreezesTheViewAndAClearedFollowStopsPursuit()
     {
         var player = new GameObject("Player").transform;
         var follow = Shot("Follow", Vector3.Zero, 10);
@@ -149,17 +147,17 @@ public sealed class CameraRigTests : IDisposable
         brain.enabled = false;
         player.position = new Vector3(0, 0, 100);
         host.Run(0.5f, Frame);
-        Near(new Vector3(0, 0, -5), camera.transform.position);
+        Near(new Vector3(0, 0, -5), camera.transform.position, 1e-3f);
 
         brain.enabled = true;
         follow.follow = null;
         host.Step(Frame);
         // Without a target the virtual camera stays where it last was.
-        Near(new Vector3(0, 0, 95), camera.transform.position);
+        Near(new Vector3(0, 0, 95), camera.transform.position, 1e-3f);
     }
 
     [Fact]
-    public void The_rig_moves_after_LateUpdate_so_it_sees_where_scripts_put_the_target()
+    public void TheRigMovesAfterLateUpdateSoItSeesWhereScriptsPutTheTarget()
     {
         var player = new GameObject("Player").AddComponent<LateMover>();
         var follow = Shot("Follow", Vector3.Zero, 10);
@@ -167,7 +165,7 @@ public sealed class CameraRigTests : IDisposable
         follow.followOffset = new Vector3(0, 0, -5);
         host.Step(Frame);
         host.Step(Frame);
-        Near(player.transform.position + new Vector3(0, 0, -5), camera.transform.position);
+        Near(player.transform.position + new Vector3(0, 0, -5), camera.transform.position, 1e-3f);
     }
 
     private void Steps(int frames)

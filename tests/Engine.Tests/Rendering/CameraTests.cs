@@ -15,8 +15,6 @@ public sealed class CameraTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, "expected " + expected + " got " + actual);
 
     public static TheoryData<bool, float, float, float> views => new()
     {
@@ -29,7 +27,7 @@ public sealed class CameraTests : IDisposable
 
     [Theory]
     [MemberData(nameof(views))]
-    public void World_and_screen_points_convert_back_and_forth(bool orthographic, float pitch, float yaw, float roll)
+    public void WorldAndScreenPointsConvertBackAndForth(bool orthographic, float pitch, float yaw, float roll)
     {
         var camera = NewCamera("Cam", new Vector3(3, 4, -10), Quaternion.Euler(pitch, yaw, roll));
         camera.orthographic = orthographic;
@@ -39,9 +37,9 @@ public sealed class CameraTests : IDisposable
         foreach (var world in points)
         {
             var screen = camera.WorldToScreenPoint(world);
-            Near(world, camera.ScreenToWorldPoint(screen));
+            Near(world, camera.ScreenToWorldPoint(screen), 1e-3f);
             var viewport = camera.WorldToViewportPoint(world);
-            Near(world, camera.ViewportToWorldPoint(viewport));
+            Near(world, camera.ViewportToWorldPoint(viewport), 1e-3f);
             Near(new Vector3(200 + viewport.X * 400, viewport.Y * 600, viewport.Z), screen, 1e-2f);
             // z is the distance along the view axis.
             Assert.Equal(Vector3.Dot(world - camera.transform.position, camera.transform.forward), viewport.Z, 3);
@@ -51,7 +49,7 @@ public sealed class CameraTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_matrices_project_a_point_where_the_viewport_conversion_puts_it(bool orthographic)
+    public void TheMatricesProjectAPointWhereTheViewportConversionPutsIt(bool orthographic)
     {
         var camera = NewCamera("Cam", new Vector3(2, 1, -8), Quaternion.Euler(10, 20, 5));
         camera.orthographic = orthographic;
@@ -61,27 +59,27 @@ public sealed class CameraTests : IDisposable
         var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
         var viewport = camera.WorldToViewportPoint(world);
 
-        Near(new Vector3(viewport.X * 2f - 1f, viewport.Y * 2f - 1f, 0f), new Vector3(ndc.X, ndc.Y, 0f));
+        Near(new Vector3(viewport.X * 2f - 1f, viewport.Y * 2f - 1f, 0f), new Vector3(ndc.X, ndc.Y, 0f), 1e-3f);
         Assert.InRange(ndc.Z, 0f, 1f);
     }
 
     [Fact]
-    public void A_point_ahead_lies_at_the_centre_and_the_view_edges_follow_the_field_of_view()
+    public void APointAheadLiesAtTheCentreAndTheViewEdgesFollowTheFieldOfView()
     {
         var camera = NewCamera("Cam", Vector3.Zero, Quaternion.Identity);
         camera.fieldOfView = 90f;
 
-        Near(new Vector3(400, 300, 10), camera.WorldToScreenPoint(new Vector3(0, 0, 10)));
+        Near(new Vector3(400, 300, 10), camera.WorldToScreenPoint(new Vector3(0, 0, 10)), 1e-3f);
         // At 90° the top edge at distance 10 is 10 up; the aspect 4:3 puts the right edge 13.33 across.
-        Near(new Vector3(400, 600, 10), camera.WorldToScreenPoint(new Vector3(0, 10, 10)));
-        Near(new Vector3(800, 300, 10), camera.WorldToScreenPoint(new Vector3(40f / 3f, 0, 10)));
-        Near(new Vector3(0.5f, 0.5f, -5f), camera.WorldToViewportPoint(new Vector3(0, 0, -5)));
+        Near(new Vector3(400, 600, 10), camera.WorldToScreenPoint(new Vector3(0, 10, 10)), 1e-3f);
+        Near(new Vector3(800, 300, 10), camera.WorldToScreenPoint(new Vector3(40f / 3f, 0, 10)), 1e-3f);
+        Near(new Vector3(0.5f, 0.5f, -5f), camera.WorldToViewportPoint(new Vector3(0, 0, -5)), 1e-3f);
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_screen_ray_starts_on_the_near_plane_and_passes_through_the_point_under_the_pixel(bool orthographic)
+    public void AScreenRayStartsOnTheNearPlaneAndPassesThroughThePointUnderThePixel(bool orthographic)
     {
         var camera = NewCamera("Cam", new Vector3(1, 2, 3), Quaternion.Euler(20, 30, 0));
         camera.orthographic = orthographic;
@@ -95,12 +93,12 @@ public sealed class CameraTests : IDisposable
         Near(target, ray.GetPoint(along), 1e-2f);
         if (orthographic)
         {
-            Near(camera.transform.forward, ray.direction);
+            Near(camera.transform.forward, ray.direction, 1e-3f);
         }
     }
 
     [Fact]
-    public void The_main_camera_is_the_first_enabled_one_tagged_MainCamera()
+    public void TheMainCameraIsTheFirstEnabledOneTaggedMainCamera()
     {
         Assert.Null(Camera.main);
         var other = NewCamera("Other", Vector3.Zero, Quaternion.Identity);
@@ -117,7 +115,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void A_render_pass_announces_each_camera_by_depth_and_lets_one_switch_fog_off_for_itself()
+    public void ARenderPassAnnouncesEachCameraByDepthAndLetsOneSwitchFogOffForItself()
     {
         RenderSettings.fog = true;
         var journal = new List<string>();
@@ -154,7 +152,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_notice_is_logged_and_the_pass_goes_on()
+    public void AFailingNoticeIsLoggedAndThePassGoesOn()
     {
         NewCamera("Broken", Vector3.Zero, Quaternion.Identity).gameObject.AddComponent<Throws>();
         NewCamera("Fine", Vector3.Zero, Quaternion.Identity);
@@ -167,7 +165,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void A_render_pass_allocates_nothing()
+    public void ARenderPassAllocatesNothing()
     {
         for (var i = 0; i < 4; i++)
         {

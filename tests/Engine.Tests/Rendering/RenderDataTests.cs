@@ -17,7 +17,7 @@ public sealed class RenderDataTests : IDisposable
     [InlineData(PrimitiveType.Cylinder, 1f, 2f, 1f)]
     [InlineData(PrimitiveType.Plane, 10f, 0f, 10f)]
     [InlineData(PrimitiveType.Quad, 1f, 1f, 0f)]
-    public void Primitives_have_the_reference_size_and_every_triangle_faces_outward(PrimitiveType type, float x, float y, float z)
+    public void PrimitivesHaveTheReferenceSizeAndEveryTriangleFacesOutward(PrimitiveType type, float x, float y, float z)
     {
         var mesh = Mesh.CreatePrimitive(type);
         var v = mesh.vertexData;
@@ -46,7 +46,7 @@ public sealed class RenderDataTests : IDisposable
     }
 
     [Fact]
-    public void The_quad_faces_a_camera_looking_along_positive_z_and_the_plane_faces_up()
+    public void TheQuadFacesACameraLookingAlongPositiveZAndThePlaneFacesUp()
     {
         Assert.All(Mesh.GetPrimitive(PrimitiveType.Quad).normals, normal => Assert.Equal(-Vector3.UnitZ, normal));
         Assert.All(Mesh.GetPrimitive(PrimitiveType.Plane).normals, normal => Assert.Equal(Vector3.UnitY, normal));
@@ -54,7 +54,7 @@ public sealed class RenderDataTests : IDisposable
     }
 
     [Fact]
-    public void A_mesh_built_from_vertices_checks_its_arrays_and_computes_normals_and_bounds()
+    public void AMeshBuiltFromVerticesChecksItsArraysAndComputesNormalsAndBounds()
     {
         var mesh = new Mesh { vertices = [new(0, 0, 0), new(0, 1, 0), new(2, 1, 0), new(2, 0, 0)] };
         var version = mesh.version;
@@ -76,7 +76,7 @@ public sealed class RenderDataTests : IDisposable
     }
 
     [Fact]
-    public void A_renderer_shares_its_material_until_it_asks_for_its_own()
+    public void ARendererSharesItsMaterialUntilItAsksForItsOwn()
     {
         var shared = new Material(MaterialKind.Lit, Color.red) { name = "Step" };
         var a = NewCube("A", shared);
@@ -101,7 +101,7 @@ public sealed class RenderDataTests : IDisposable
     }
 
     [Fact]
-    public void Textures_are_painted_by_code_from_the_bottom_row_up()
+    public void TexturesArePaintedByCodeFromTheBottomRowUp()
     {
         var texture = new Texture2D(4, 2);
         texture.Fill(Color.blue);
@@ -123,7 +123,7 @@ public sealed class RenderDataTests : IDisposable
     }
 
     [Fact]
-    public void A_sprite_lies_inside_its_texture_and_is_sized_by_pixels_per_unit()
+    public void ASpriteLiesInsideItsTextureAndIsSizedByPixelsPerUnit()
     {
         var texture = new Texture2D(64, 32);
         var sprite = Sprite.Create(texture, new Rect(32, 0, 32, 32), new Vector2(0.5f, 0f), pixelsPerUnit: 32);
@@ -141,7 +141,7 @@ public sealed class RenderDataTests : IDisposable
     }
 
     [Fact]
-    public void A_line_takes_only_as_many_points_as_its_count_and_keeps_them_when_it_grows()
+    public void ALineTakesOnlyAsManyPointsAsItsCountAndKeepsThemWhenItGrows()
     {
         var line = new GameObject("Arc").AddComponent<LineRenderer>();
         line.positionCount = 3;
@@ -164,7 +164,7 @@ public sealed class RenderDataTests : IDisposable
     }
 
     [Fact]
-    public void Render_lists_hold_exactly_the_enabled_renderers_and_lights_of_active_objects()
+    public void RenderListsHoldExactlyTheEnabledRenderersAndLightsOfActiveObjects()
     {
         var world = RenderWorld.Of(host.context);
         var cube = NewCube("Cube", new Material());
@@ -191,7 +191,7 @@ public sealed class RenderDataTests : IDisposable
     [InlineData(FogMode.Linear, 100f, 1f)]
     [InlineData(FogMode.Exponential, 10f, 0.6321f)]
     [InlineData(FogMode.ExponentialSquared, 10f, 0.6321f)]
-    public void Fog_thickens_with_distance_by_its_mode(FogMode mode, float distance, float expected)
+    public void FogThickensWithDistanceByItsMode(FogMode mode, float distance, float expected)
     {
         RenderSettings.fog = true;
         RenderSettings.fogMode = mode;
@@ -205,7 +205,7 @@ public sealed class RenderDataTests : IDisposable
     }
 
     [Fact]
-    public void Render_settings_belong_to_their_host_and_the_sky_is_a_gradient()
+    public void RenderSettingsBelongToTheirHostAndTheSkyIsAGradient()
     {
         RenderSettings.fog = true;
         RenderSettings.skybox = Material.CreateSkyGradient(Color.blue, Color.white, Color.black);

@@ -46,7 +46,7 @@ public sealed class AwaitableTests
 
     [Theory]
     [MemberData(nameof(EveryWaitCancelledEveryWay))]
-    public void A_wait_whose_token_is_cancelled_never_resumes(WaitFor kind, CancelBy how)
+    public void AWaitWhoseTokenIsCancelledNeverResumes(WaitFor kind, CancelBy how)
     {
         using var host = new EngineHost();
         var probe = Probe.Create(log: null);
@@ -92,7 +92,7 @@ public sealed class AwaitableTests
     }
 
     [Fact]
-    public void A_wait_tied_to_a_behaviour_removed_by_Destroy_never_resumes_once_its_frame_has_ended()
+    public void AWaitTiedToABehaviourRemovedByDestroyNeverResumesOnceItsFrameHasEnded()
     {
         using var host = new EngineHost();
         var doomed = Probe.Create(log: null, "doomed");
@@ -126,7 +126,7 @@ public sealed class AwaitableTests
     [InlineData(true, Caller.AnAwaitableThatCatches, 0)]
     [InlineData(false, Caller.AnAwaitableThatDoesNotCatch, 1)]
     [InlineData(true, Caller.AnAwaitableThatDoesNotCatch, 1)]
-    public void An_exception_in_an_async_Awaitable_reaches_its_awaiter_and_is_logged_once_when_nobody_catches_it(bool throwsAfterAnAwait, Caller caller, int logged)
+    public void AnExceptionInAnAsyncAwaitableReachesItsAwaiterAndIsLoggedOnceWhenNobodyCatchesIt(bool throwsAfterAnAwait, Caller caller, int logged)
     {
         using var host = new EngineHost();
         var probe = Probe.Create(log: null);
@@ -188,7 +188,7 @@ public sealed class AwaitableTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_exception_in_an_async_void_method_started_in_a_frame_is_logged(bool throwsAfterAnAwait)
+    public void AnExceptionInAnAsyncVoidMethodStartedInAFrameIsLogged(bool throwsAfterAnAwait)
     {
         using var host = new EngineHost();
         var probe = Probe.Create(log: null);
@@ -214,7 +214,7 @@ public sealed class AwaitableTests
     }
 
     [Fact]
-    public void BackgroundThreadAsync_leaves_the_main_thread_and_MainThreadAsync_brings_the_rest_back_at_the_next_frame()
+    public void BackgroundThreadAsyncLeavesTheMainThreadAndMainThreadAsyncBringsTheRestBackAtTheNextFrame()
     {
         using var host = new EngineHost();
         var mainThread = Environment.CurrentManagedThreadId;
@@ -239,7 +239,7 @@ public sealed class AwaitableTests
     }
 
     [Fact]
-    public void Code_after_awaiting_a_pool_task_in_an_async_void_method_started_in_a_frame_runs_on_the_main_thread_after_update()
+    public void CodeAfterAwaitingAPoolTaskInAnAsyncVoidMethodStartedInAFrameRunsOnTheMainThreadAfterUpdate()
     {
         using var host = new EngineHost();
         var log = new FrameLog();

@@ -54,7 +54,7 @@ public sealed class CoroutineStopTests
     [InlineData(StopBy.DisablingTheComponent, true, true)]
     [InlineData(StopBy.DestroyImmediateOfTheObject, false, false)]
     [InlineData(StopBy.DestroyImmediateOfTheComponent, false, false)]
-    public void A_routine_stops_for_good_when_stopped_deactivated_or_destroyed_but_not_when_disabled(StopBy how, bool targetRuns, bool otherRuns)
+    public void ARoutineStopsForGoodWhenStoppedDeactivatedOrDestroyedButNotWhenDisabled(StopBy how, bool targetRuns, bool otherRuns)
     {
         using var host = new EngineHost();
         var parent = new GameObject("parent");
@@ -112,7 +112,7 @@ public sealed class CoroutineStopTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void After_Destroy_routines_still_run_to_the_end_of_that_frame_and_never_after(bool destroyTheComponent)
+    public void AfterDestroyRoutinesStillRunToTheEndOfThatFrameAndNeverAfter(bool destroyTheComponent)
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -145,7 +145,7 @@ public sealed class CoroutineStopTests
     [InlineData(StopEverythingBy.DestroyImmediateOfTheObject, false)]
     [InlineData(StopEverythingBy.DeactivatingTheObject, true)]
     [InlineData(StopEverythingBy.DestroyImmediateOfTheObject, true)]
-    public void Stopping_every_routine_of_an_object_never_wakes_one_that_waited_for_another_of_them(StopEverythingBy how, bool awaitedOneOnAChild)
+    public void StoppingEveryRoutineOfAnObjectNeverWakesOneThatWaitedForAnotherOfThem(StopEverythingBy how, bool awaitedOneOnAChild)
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -182,7 +182,7 @@ public sealed class CoroutineStopTests
     [InlineData(Inactive.CreatedInactive)]
     [InlineData(Inactive.DeactivatedAfterCreation)]
     [InlineData(Inactive.ParentInactive)]
-    public void StartCoroutine_on_an_inactive_object_logs_an_error_runs_nothing_and_returns_a_finished_handle(Inactive how)
+    public void StartCoroutineOnAnInactiveObjectLogsAnErrorRunsNothingAndReturnsAFinishedHandle(Inactive how)
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -221,7 +221,7 @@ public sealed class CoroutineStopTests
     }
 
     [Fact]
-    public void A_disabled_behaviour_of_an_active_object_can_start_routines()
+    public void ADisabledBehaviourOfAnActiveObjectCanStartRoutines()
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -246,7 +246,7 @@ public sealed class CoroutineStopTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_exception_in_a_routine_is_logged_and_ends_that_routine_only(bool throwsBeforeItsFirstYield)
+    public void AnExceptionInARoutineIsLoggedAndEndsThatRoutineOnly(bool throwsBeforeItsFirstYield)
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -281,7 +281,7 @@ public sealed class CoroutineStopTests
     [InlineData(EndBy.DeactivatingItsObject)]
     [InlineData(EndBy.DestroyImmediateOfItsObject)]
     [InlineData(EndBy.AnException)]
-    public void A_routine_waiting_for_another_resumes_once_when_that_one_ends_any_way(EndBy how)
+    public void ARoutineWaitingForAnotherResumesOnceWhenThatOneEndsAnyWay(EndBy how)
     {
         using var host = new EngineHost();
         var log = new FrameLog();

@@ -16,7 +16,7 @@ public sealed class CoroutineTimingTests
     }
 
     [Fact]
-    public void StartCoroutine_runs_the_body_up_to_its_first_yield_inside_the_call()
+    public void StartCoroutineRunsTheBodyUpToItsFirstYieldInsideTheCall()
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -41,7 +41,7 @@ public sealed class CoroutineTimingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_second_end_of_frame_wait_waits_for_the_end_of_the_next_frame(bool awaited)
+    public void ASecondEndOfFrameWaitWaitsForTheEndOfTheNextFrame(bool awaited)
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -81,7 +81,7 @@ public sealed class CoroutineTimingTests
     }
 
     [Fact]
-    public void A_routine_woken_at_the_end_of_a_frame_by_the_routine_it_waited_for_waits_for_the_next_end_of_frame()
+    public void ARoutineWokenAtTheEndOfAFrameByTheRoutineItWaitedForWaitsForTheNextEndOfFrame()
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -110,7 +110,7 @@ public sealed class CoroutineTimingTests
     }
 
     [Fact]
-    public void WaitForFixedUpdate_resumes_after_each_fixed_step_and_never_while_time_is_stopped()
+    public void WaitForFixedUpdateResumesAfterEachFixedStepAndNeverWhileTimeIsStopped()
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -144,7 +144,7 @@ public sealed class CoroutineTimingTests
     [InlineData(ConditionForm.WaitUntil, 3, "1:Update 1:LateUpdate 2:Update 2:poll 2:LateUpdate 3:Update 3:poll 3:resumed 3:LateUpdate 4:Update 4:LateUpdate")]
     [InlineData(ConditionForm.WaitWhile, 3, "1:Update 1:LateUpdate 2:Update 2:poll 2:LateUpdate 3:Update 3:poll 3:resumed 3:LateUpdate 4:Update 4:LateUpdate")]
     [InlineData(ConditionForm.WaitUntilAsync, 3, "1:Update 1:LateUpdate 2:Update 2:poll 2:LateUpdate 3:Update 3:poll 3:resumed 3:LateUpdate 4:Update 4:LateUpdate")]
-    public void A_condition_is_polled_once_per_frame_after_update_from_the_frame_after_the_wait_began(ConditionForm form, int opensIn, string expected)
+    public void AConditionIsPolledOncePerFrameAfterUpdateFromTheFrameAfterTheWaitBegan(ConditionForm form, int opensIn, string expected)
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -195,7 +195,7 @@ public sealed class CoroutineTimingTests
     [InlineData(0, "0:outer 0:inner 0:inner-end 0:outer-end 1:Update 1:LateUpdate 2:Update 2:LateUpdate")]
     [InlineData(1, "0:outer 0:inner 1:Update 1:inner-end 1:outer-end 1:LateUpdate 2:Update 2:LateUpdate")]
     [InlineData(2, "0:outer 0:inner 1:Update 1:LateUpdate 2:Update 2:inner-end 2:outer-end 2:LateUpdate")]
-    public void A_yielded_enumerator_runs_inside_the_routine_which_goes_on_as_soon_as_it_ends(int innerFrames, string expected)
+    public void AYieldedEnumeratorRunsInsideTheRoutineWhichGoesOnAsSoonAsItEnds(int innerFrames, string expected)
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -226,7 +226,7 @@ public sealed class CoroutineTimingTests
     }
 
     [Fact]
-    public void Stopping_a_routine_also_stops_the_enumerator_it_runs_nested()
+    public void StoppingARoutineAlsoStopsTheEnumeratorItRunsNested()
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -256,7 +256,7 @@ public sealed class CoroutineTimingTests
     [Theory]
     [InlineData(false, "0:outer 0:inner 1:Update 1:LateUpdate 2:Update 2:inner-end 2:outer-end 2:LateUpdate")]
     [InlineData(true, "0:outer 0:inner 1:Update 1:LateUpdate 1:inner-end 1:outer-end 2:Update 2:LateUpdate")]
-    public void A_yielded_coroutine_is_waited_for_and_the_waiter_goes_on_as_soon_as_it_ends(bool innerEndsAtEndOfFrame, string expected)
+    public void AYieldedCoroutineIsWaitedForAndTheWaiterGoesOnAsSoonAsItEnds(bool innerEndsAtEndOfFrame, string expected)
     {
         using var host = new EngineHost();
         var log = new FrameLog();

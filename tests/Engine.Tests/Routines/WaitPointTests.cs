@@ -38,7 +38,7 @@ public sealed class WaitPointTests
 
     [Theory]
     [MemberData(nameof(EveryWaitInEveryFlavour))]
-    public void A_wait_started_in_update_resumes_at_its_point_of_the_frame(string wait, Flavour flavour)
+    public void AWaitStartedInUpdateResumesAtItsPointOfTheFrame(string wait, Flavour flavour)
     {
         using var host = new EngineHost();
         var log = new FrameLog();
@@ -89,7 +89,7 @@ public sealed class WaitPointTests
 
     [Theory]
     [MemberData(nameof(DelaysInEveryFlavour))]
-    public void A_one_second_wait_resumes_on_the_first_frame_its_clock_reaches_the_time(WaitFor kind, float timeScale, float frame, float realFrame, int? resumesAfter, Flavour flavour)
+    public void AOneSecondWaitResumesOnTheFirstFrameItsClockReachesTheTime(WaitFor kind, float timeScale, float frame, float realFrame, int? resumesAfter, Flavour flavour)
     {
         using var host = new EngineHost();
         var probe = Probe.Create(log: null);

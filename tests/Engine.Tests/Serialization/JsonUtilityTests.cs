@@ -61,7 +61,7 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
-    public void Writes_the_serialised_fields_in_declaration_order_in_the_reference_shapes()
+    public void WritesTheSerialisedFieldsInDeclarationOrderInTheReferenceShapes()
     {
         var json = JsonUtility.ToJson(new Sample());
 
@@ -71,7 +71,7 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
-    public void Pretty_printing_indents_by_four_spaces_and_reads_back_the_same()
+    public void PrettyPrintingIndentsByFourSpacesAndReadsBackTheSame()
     {
         var pretty = JsonUtility.ToJson(new Sample(), prettyPrint: true);
 
@@ -80,13 +80,13 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
-    public void Null_writes_an_empty_string()
+    public void NullWritesAnEmptyString()
     {
         Assert.Equal("", JsonUtility.ToJson(null));
     }
 
     [Fact]
-    public void Reading_back_what_was_written_restores_every_field()
+    public void ReadingBackWhatWasWrittenRestoresEveryField()
     {
         var source = new Sample
         {
@@ -124,7 +124,7 @@ public sealed class JsonUtilityTests
     [InlineData(float.NaN, double.NaN)]
     [InlineData(float.PositiveInfinity, double.PositiveInfinity)]
     [InlineData(float.NegativeInfinity, double.NegativeInfinity)]
-    public void Floating_point_values_read_back_to_the_same_bits(float single, double precise)
+    public void FloatingPointValuesReadBackToTheSameBits(float single, double precise)
     {
         var copy = JsonUtility.FromJson<Floats>(JsonUtility.ToJson(new Floats { single = single, precise = precise }));
 
@@ -133,13 +133,13 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
-    public void Non_finite_values_are_written_as_named_strings()
+    public void NonFiniteValuesAreWrittenAsNamedStrings()
     {
         Assert.Equal("""{"single":"NaN","precise":"-Infinity"}""", JsonUtility.ToJson(new Floats { single = float.NaN, precise = double.NegativeInfinity }));
     }
 
     [Fact]
-    public void A_fresh_object_keeps_its_initial_values_where_the_json_is_silent()
+    public void AFreshObjectKeepsItsInitialValuesWhereTheJsonIsSilent()
     {
         var read = JsonUtility.FromJson<Sample>("""{"i":7}""");
 
@@ -149,7 +149,7 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
-    public void Overwriting_changes_only_the_named_fields_and_ignores_unknown_keys()
+    public void OverwritingChangesOnlyTheNamedFieldsAndIgnoresUnknownKeys()
     {
         var target = new Sample { name = "kept" };
         var inner = target.inner;
@@ -166,7 +166,7 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
-    public void Engine_object_references_are_neither_written_nor_read()
+    public void EngineObjectReferencesAreNeitherWrittenNorRead()
     {
         using var folder = new TemporaryFolder();
         using var engine = new TestEngine(folder.path);
@@ -182,7 +182,7 @@ public sealed class JsonUtilityTests
     }
 
     [Fact]
-    public void Json_null_clears_reference_fields()
+    public void JsonNullClearsReferenceFields()
     {
         var read = JsonUtility.FromJson<Sample>("""{"name":null,"inner":null,"numbers":null,"words":null}""");
 
@@ -205,7 +205,7 @@ public sealed class JsonUtilityTests
     [InlineData("""{"inner":{"n":true}}""", "Sample.inner.n")]
     [InlineData("""{"numbers":{"0":1}}""", "Sample.numbers")]
     [InlineData("""{"numbers":[1,"2"]}""", "Sample.numbers[1]")]
-    public void A_value_of_the_wrong_kind_is_refused_naming_its_field(string json, string path)
+    public void AValueOfTheWrongKindIsRefusedNamingItsField(string json, string path)
     {
         var error = Assert.Throws<ArgumentException>(() => JsonUtility.FromJsonOverwrite(json, new Sample()));
 
@@ -219,7 +219,7 @@ public sealed class JsonUtilityTests
     [InlineData("""{"big":9223372036854775808}""")]
     [InlineData("""{"single":1e39}""")]
     [InlineData("""{"precise":1e400}""")]
-    public void A_number_outside_the_field_type_is_refused(string json)
+    public void ANumberOutsideTheFieldTypeIsRefused(string json)
     {
         var error = Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<Numbers>(json));
 
@@ -232,7 +232,7 @@ public sealed class JsonUtilityTests
     [InlineData("""{"i":}""")]
     [InlineData("""{"i":1} x""")]
     [InlineData("""{'i':1}""")]
-    public void Malformed_json_is_refused_with_the_position_of_the_fault(string json)
+    public void MalformedJsonIsRefusedWithThePositionOfTheFault(string json)
     {
         var error = Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<Sample>(json));
 
@@ -244,7 +244,7 @@ public sealed class JsonUtilityTests
     [InlineData("5")]
     [InlineData("null")]
     [InlineData("\"text\"")]
-    public void Json_that_is_not_an_object_is_refused(string json)
+    public void JsonThatIsNotAnObjectIsRefused(string json)
     {
         Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<Sample>(json));
     }
@@ -253,19 +253,19 @@ public sealed class JsonUtilityTests
     [InlineData(5)]
     [InlineData("text")]
     [InlineData(new[] { 1 })]
-    public void Values_without_fields_cannot_be_written(object value)
+    public void ValuesWithoutFieldsCannotBeWritten(object value)
     {
         Assert.Throws<ArgumentException>(() => JsonUtility.ToJson(value));
     }
 
     [Fact]
-    public void Engine_objects_cannot_be_created_from_json()
+    public void EngineObjectsCannotBeCreatedFromJson()
     {
         Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<SerializedFieldsTests.Mover>("{}"));
     }
 
     [Fact]
-    public void A_class_that_holds_itself_is_written_to_the_depth_limit()
+    public void AClassThatHoldsItselfIsWrittenToTheDepthLimit()
     {
         using var folder = new TemporaryFolder();
         using var engine = new TestEngine(folder.path);

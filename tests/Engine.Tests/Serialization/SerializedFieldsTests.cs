@@ -103,7 +103,7 @@ public sealed class SerializedFieldsTests
 #pragma warning restore CS0067, CS0169, CS0414, CS0649
 
     [Fact]
-    public void Fields_are_the_public_and_marked_instance_fields_base_class_first_in_declaration_order()
+    public void FieldsAreThePublicAndMarkedInstanceFieldsBaseClassFirstInDeclarationOrder()
     {
         var names = SerializedFields.Of(typeof(Holder)).Select(f => f.Name);
 
@@ -113,7 +113,7 @@ public sealed class SerializedFieldsTests
     }
 
     [Fact]
-    public void The_walk_stops_at_the_engine_classes_but_keeps_every_game_class_below_them()
+    public void TheWalkStopsAtTheEngineClassesButKeepsEveryGameClassBelowThem()
     {
         Assert.Equal(["speed", "direction"], SerializedFields.Of(typeof(Mover)).Select(f => f.Name));
         Assert.Equal(["speed", "direction", "boost"], SerializedFields.Of(typeof(FastMover)).Select(f => f.Name));
@@ -157,13 +157,13 @@ public sealed class SerializedFieldsTests
     [InlineData(typeof(Action), nameof(FieldKind.NotSerialized))]
     [InlineData(typeof(object), nameof(FieldKind.NotSerialized))]
     [InlineData(typeof(int?), nameof(FieldKind.NotSerialized))]
-    public void Each_type_has_the_kind_its_values_are_copied_by(Type type, string kind)
+    public void EachTypeHasTheKindItsValuesAreCopiedBy(Type type, string kind)
     {
         Assert.Equal(Enum.Parse<FieldKind>(kind), SerializedFields.KindOf(type));
     }
 
     [Fact]
-    public void A_deep_copy_shares_no_container_or_serializable_object_with_its_source()
+    public void ADeepCopySharesNoContainerOrSerializableObjectWithItsSource()
     {
         var source = new Data { number = 1, list = [1, 2], inner = new Data { number = 2, list = [3] } };
         var array = new[] { source, null };
@@ -188,7 +188,7 @@ public sealed class SerializedFieldsTests
     }
 
     [Fact]
-    public void Copy_fields_remaps_engine_references_wherever_they_sit_and_keeps_unmapped_ones()
+    public void CopyFieldsRemapsEngineReferencesWhereverTheySitAndKeepsUnmappedOnes()
     {
         using var folder = new TemporaryFolder();
         using var engine = new TestEngine(folder.path);
@@ -207,7 +207,7 @@ public sealed class SerializedFieldsTests
     }
 
     [Fact]
-    public void A_copy_is_a_fresh_instance_of_the_declared_type_with_its_initialisers_run()
+    public void ACopyIsAFreshInstanceOfTheDeclaredTypeWithItsInitialisersRun()
     {
         var source = new Defaults { kept = 3, notCopied = 99, shape = new Square { sides = 4, size = 2f } };
         var target = new Defaults();
@@ -221,7 +221,7 @@ public sealed class SerializedFieldsTests
     }
 
     [Fact]
-    public void Null_values_stay_null_in_a_copy()
+    public void NullValuesStayNullInACopy()
     {
         var target = new Data { list = [1], inner = new Data() };
 
@@ -232,7 +232,7 @@ public sealed class SerializedFieldsTests
     }
 
     [Fact]
-    public void A_chain_of_serializable_objects_is_copied_to_the_depth_limit_with_one_warning()
+    public void AChainOfSerializableObjectsIsCopiedToTheDepthLimitWithOneWarning()
     {
         using var folder = new TemporaryFolder();
         using var engine = new TestEngine(folder.path);
@@ -255,7 +255,7 @@ public sealed class SerializedFieldsTests
     }
 
     [Fact]
-    public void Copying_between_different_types_is_refused()
+    public void CopyingBetweenDifferentTypesIsRefused()
     {
         Assert.Throws<ArgumentException>(() => SerializedFields.CopyFields(new Data(), new Shape(), keepReferences));
     }

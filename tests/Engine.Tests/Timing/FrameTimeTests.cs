@@ -22,7 +22,7 @@ public sealed class FrameTimeTests
     [InlineData(1f, 0.1f, 0.3f, 15)]
     [InlineData(0.5f, 0.05f, 0.15f, 7)]
     [InlineData(0f, 0f, 0f, 0)]
-    public void Time_scale_scales_frame_time_and_fixed_steps_but_not_unscaled_or_real_time(float timeScale, float deltaTime, float time, int fixedSteps)
+    public void TimeScaleScalesFrameTimeAndFixedStepsButNotUnscaledOrRealTime(float timeScale, float deltaTime, float time, int fixedSteps)
     {
         var (host, probe) = Started();
         using var _ = host;
@@ -47,7 +47,7 @@ public sealed class FrameTimeTests
     }
 
     [Fact]
-    public void A_long_frame_is_cut_to_a_third_of_a_second_and_the_fixed_time_it_leaves_over_carries_on()
+    public void ALongFrameIsCutToAThirdOfASecondAndTheFixedTimeItLeavesOverCarriesOn()
     {
         var (host, probe) = Started();
         using var _ = host;
@@ -72,7 +72,7 @@ public sealed class FrameTimeTests
     [InlineData(0.02f, 0.05f, 1, 2)]
     [InlineData(0.02f, 0.1f, 1, 5)]
     [InlineData(1f / 60f, 1f / 60f, 60, 60)]
-    public void Fixed_steps_are_whole_steps_of_the_accumulated_frame_time(float fixedDeltaTime, float frameTime, int frames, int steps)
+    public void FixedStepsAreWholeStepsOfTheAccumulatedFrameTime(float fixedDeltaTime, float frameTime, int frames, int steps)
     {
         var (host, probe) = Started();
         using var _ = host;
@@ -89,7 +89,7 @@ public sealed class FrameTimeTests
     [Theory]
     [InlineData(1f, 5)]
     [InlineData(0.5f, 2)]
-    public void Inside_FixedUpdate_deltaTime_is_the_fixed_step_and_inFixedTimeStep_is_true(float timeScale, int fixedSteps)
+    public void InsideFixedUpdateDeltaTimeIsTheFixedStepAndInFixedTimeStepIsTrue(float timeScale, int fixedSteps)
     {
         var (host, probe) = Started();
         using var _ = host;
@@ -112,7 +112,7 @@ public sealed class FrameTimeTests
     [InlineData(0f, 0.25f, 1.5f, 0f, 0.5f, 3f)]
     [InlineData(1f, 1f, 2f, 2f / 3f, 2f / 3f, 4f)]
     [InlineData(1f, 0.25f, 0f, 0.5f, 0.5f, 0f)]
-    public void Real_time_moves_by_the_real_time_given_to_each_step_whatever_the_scale_or_the_cap(float timeScale, float frameTime, float realFrameTime, float time, float unscaledTime, float realtime)
+    public void RealTimeMovesByTheRealTimeGivenToEachStepWhateverTheScaleOrTheCap(float timeScale, float frameTime, float realFrameTime, float time, float unscaledTime, float realtime)
     {
         using var host = new EngineHost();
         var probe = new GameObject("probe").AddComponent<TimeProbe>();
@@ -137,7 +137,7 @@ public sealed class FrameTimeTests
     [InlineData("maximumDeltaTime", 0f)]
     [InlineData("frame time", -0.1f)]
     [InlineData("frame time", float.NaN)]
-    public void Invalid_time_settings_and_frame_times_are_refused_and_change_nothing(string what, float value)
+    public void InvalidTimeSettingsAndFrameTimesAreRefusedAndChangeNothing(string what, float value)
     {
         using var host = new EngineHost();
 

@@ -11,7 +11,7 @@ public sealed class WallClockTests
     [InlineData(1f, 0.25f, 0.25f, 0.5)]
     [InlineData(0f, 0.25f, 1.5f, 3.0)]
     [InlineData(1f, 1f, 1f, 2.0)]
-    public void After_SetWallClock_utcNow_moves_with_the_real_time_of_each_step_only(float timeScale, float frameTime, float realFrameTime, double seconds)
+    public void AfterSetWallClockUtcNowMovesWithTheRealTimeOfEachStepOnly(float timeScale, float frameTime, float realFrameTime, double seconds)
     {
         using var host = new EngineHost();
         host.SetWallClock(start);
@@ -29,7 +29,7 @@ public sealed class WallClockTests
     [InlineData(330, "2026-03-02T03:30:00")]
     [InlineData(-480, "2026-03-01T14:00:00")]
     [InlineData(0, "2026-03-01T22:00:00")]
-    public void WallClock_now_and_today_are_the_clock_in_the_host_time_zone(int offsetMinutes, string local)
+    public void WallClockNowAndTodayAreTheClockInTheHostTimeZone(int offsetMinutes, string local)
     {
         using var host = new EngineHost();
         host.SetWallClock(start);

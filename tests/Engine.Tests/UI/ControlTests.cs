@@ -30,7 +30,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void A_button_clicks_only_while_active_interactable_and_allowed_by_every_group()
+    public void AButtonClicksOnlyWhileActiveInteractableAndAllowedByEveryGroup()
     {
         var panel = UiScene.Box("Panel", ui.root, Vector2.Zero, new Vector2(300f, 300f));
         var outer = panel.gameObject.AddComponent<CanvasGroup>();
@@ -64,7 +64,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void A_pressed_button_sinks_with_all_inside_it_and_comes_back_up_on_release_or_when_disabled()
+    public void APressedButtonSinksWithAllInsideItAndComesBackUpOnReleaseOrWhenDisabled()
     {
         var button = Control<Button>("Play", ui.root, new Vector2(0f, 100f));
         var label = UiScene.Box("Label", button.transform, Vector2.Zero, new Vector2(80f, 40f));
@@ -112,7 +112,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void The_state_colour_tints_the_target_graphic()
+    public void TheStateColourTintsTheTargetGraphic()
     {
         var button = Control<Button>("Play", ui.root, Vector2.Zero);
         var colors = button.colors;
@@ -133,7 +133,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void State_colours_fade_over_the_fade_duration_in_real_time()
+    public void StateColoursFadeOverTheFadeDurationInRealTime()
     {
         var button = Control<Button>("Play", ui.root, Vector2.Zero);
         var colors = button.colors;
@@ -152,7 +152,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void Toggle_isOn_changes_notify_once_and_setting_the_same_value_or_without_notify_is_silent()
+    public void ToggleIsOnChangesNotifyOnceAndSettingTheSameValueOrWithoutNotifyIsSilent()
     {
         var toggle = Control<Toggle>("Sound", ui.root, Vector2.Zero);
         var heard = new List<bool>();
@@ -175,7 +175,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void A_toggle_group_keeps_one_on_unless_it_allows_switching_off()
+    public void AToggleGroupKeepsOneOnUnlessItAllowsSwitchingOff()
     {
         var groupObject = new GameObject("Tabs");
         var group = groupObject.AddComponent<ToggleGroup>();
@@ -206,7 +206,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void Listeners_can_be_removed_even_from_inside_an_invoke_and_a_failing_one_does_not_stop_the_rest()
+    public void ListenersCanBeRemovedEvenFromInsideAnInvokeAndAFailingOneDoesNotStopTheRest()
     {
         var clicked = new Button.ButtonClickedEvent();
         var calls = new List<string>();
@@ -237,7 +237,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void Instantiated_controls_keep_their_settings_but_not_the_listeners_of_the_template()
+    public void InstantiatedControlsKeepTheirSettingsButNotTheListenersOfTheTemplate()
     {
         var template = GameObject.CreateTemplate("Switch");
         var toggle = template.AddComponent<Toggle>();
@@ -257,7 +257,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void Group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
+    public void GroupAlphaMultipliesDownTheTreeUnlessAGroupIgnoresItsParents()
     {
         var outer = UiScene.Box("Outer", ui.root, Vector2.Zero, new Vector2(300f, 300f));
         outer.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
@@ -267,17 +267,17 @@ public sealed class ControlTests : IDisposable
         var image = UiScene.With<Image>(UiScene.Box("Image", inner, Vector2.Zero, new Vector2(10f, 10f)));
         image.color = new Color(1f, 0f, 0f, 0.8f);
 
-        UiScene.Near(0.2f, image.drawnColor.a);
+        Near(0.2f, image.drawnColor.a, 1e-3f);
         Assert.Equal(1f, image.drawnColor.r);
 
         innerGroup.ignoreParentGroups = true;
-        UiScene.Near(0.4f, image.drawnColor.a);
+        Near(0.4f, image.drawnColor.a, 1e-3f);
         innerGroup.enabled = false;
-        UiScene.Near(0.4f, image.drawnColor.a);
+        Near(0.4f, image.drawnColor.a, 1e-3f);
     }
 
     [Fact]
-    public void Persistent_listeners_are_copied_with_the_template_and_call_into_the_copy()
+    public void PersistentListenersAreCopiedWithTheTemplateAndCallIntoTheCopy()
     {
         var template = GameObject.CreateTemplate("Window");
         template.AddComponent<RectTransform>();

@@ -46,7 +46,7 @@ public sealed class InputFieldTests : IDisposable
     [InlineData(InputField.ContentType.DecimalNumber, "1.5.x2", "1.52")]
     [InlineData(InputField.ContentType.Alphanumeric, "ab c-9", "abc9")]
     [InlineData(InputField.ContentType.Standard, "ab c", "ab c")]
-    public void Typing_keeps_what_the_content_type_allows(InputField.ContentType type, string typed, string expected)
+    public void TypingKeepsWhatTheContentTypeAllows(InputField.ContentType type, string typed, string expected)
     {
         field.contentType = type;
         ClickField();
@@ -60,7 +60,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void A_number_field_gives_text_that_parses_and_return_ends_the_edit()
+    public void ANumberFieldGivesTextThatParsesAndReturnEndsTheEdit()
     {
         field.contentType = InputField.ContentType.DecimalNumber;
         field.text = "0";
@@ -81,7 +81,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void Backspace_deletes_escape_restores_and_a_press_elsewhere_ends_the_edit()
+    public void BackspaceDeletesEscapeRestoresAndAPressElsewhereEndsTheEdit()
     {
         field.text = "abc";
         field.characterLimit = 4;
@@ -108,7 +108,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void A_field_that_is_not_interactable_cannot_be_edited()
+    public void AFieldThatIsNotInteractableCannotBeEdited()
     {
         field.interactable = false;
         ClickField();

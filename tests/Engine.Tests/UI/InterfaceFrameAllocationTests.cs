@@ -14,7 +14,7 @@ public sealed class InterfaceFrameAllocationTests
     private const int MeasuredFrames = 100;
 
     [Fact]
-    public void A_canvas_of_200_elements_with_a_pointer_held_still_allocates_nothing()
+    public void ACanvasOf200ElementsWithAPointerHeldStillAllocatesNothing()
     {
         using var ui = new UiScene();
         var scaler = ui.canvas.gameObject.AddComponent<CanvasScaler>();

@@ -22,7 +22,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_horizontal_group_places_children_in_a_row_and_skips_those_that_ignore_layout()
+    public void AHorizontalGroupPlacesChildrenInARowAndSkipsThoseThatIgnoreLayout()
     {
         var panel = Panel(ui.root, new Vector2(300f, 100f));
         var row = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -42,27 +42,27 @@ public sealed class LayoutTests : IDisposable
         var rc = (RectTransform)c.transform;
         // Anchored to the group's top-left; x = left edge + width × pivot, y = −(top edge + height × (1 − pivot)).
         Assert.Equal(new Vector2(0f, 1f), ra.anchorMin);
-        UiScene.Near(new Vector2(50f, 80f), ra.sizeDelta);
-        UiScene.Near(new Vector2(5f + 25f, -10f - 40f), ra.anchoredPosition);
-        UiScene.Near(new Vector2(70f, 80f), rc.sizeDelta);
-        UiScene.Near(new Vector2(65f + 35f, -50f), rc.anchoredPosition);
+        Near(new Vector2(50f, 80f), ra.sizeDelta, 1e-3f);
+        Near(new Vector2(5f + 25f, -10f - 40f), ra.anchoredPosition, 1e-3f);
+        Near(new Vector2(70f, 80f), rc.sizeDelta, 1e-3f);
+        Near(new Vector2(65f + 35f, -50f), rc.anchoredPosition, 1e-3f);
         Assert.Equal(new Vector2(123f, 45f), ((RectTransform)skipped.transform).anchoredPosition);
-        UiScene.Near(5f + 50f + 10f + 70f + 5f, row.preferredWidth);
+        Near(5f + 50f + 10f + 70f + 5f, row.preferredWidth, 1e-3f);
 
         // Giving the place back: the skipped one joins between the others at the next rebuild.
         skipped.ignoreLayout = false;
         ui.Step();
-        UiScene.Near(new Vector2(65f + 25f, -50f), ((RectTransform)skipped.transform).anchoredPosition);
-        UiScene.Near(new Vector2(125f + 35f, -50f), rc.anchoredPosition);
+        Near(new Vector2(65f + 25f, -50f), ((RectTransform)skipped.transform).anchoredPosition, 1e-3f);
+        Near(new Vector2(125f + 35f, -50f), rc.anchoredPosition, 1e-3f);
 
         // A child switched off leaves the row as well.
         skipped.gameObject.SetActive(false);
         ui.Step();
-        UiScene.Near(new Vector2(65f + 35f, -50f), rc.anchoredPosition);
+        Near(new Vector2(65f + 35f, -50f), rc.anchoredPosition, 1e-3f);
     }
 
     [Fact]
-    public void Flexible_children_share_the_space_left_over_and_alignment_places_the_rest()
+    public void FlexibleChildrenShareTheSpaceLeftOverAndAlignmentPlacesTheRest()
     {
         var panel = Panel(ui.root, new Vector2(300f, 100f));
         var row = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -75,19 +75,19 @@ public sealed class LayoutTests : IDisposable
 
         LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
 
-        UiScene.Near(new Vector2(100f, 40f), ((RectTransform)fixedItem.transform).sizeDelta);
-        UiScene.Near(new Vector2(200f, 40f), ((RectTransform)grow.transform).sizeDelta);
+        Near(new Vector2(100f, 40f), ((RectTransform)fixedItem.transform).sizeDelta, 1e-3f);
+        Near(new Vector2(200f, 40f), ((RectTransform)grow.transform).sizeDelta, 1e-3f);
         // Centred vertically: (100 − 40) / 2 from the top.
-        UiScene.Near(-30f - 20f, ((RectTransform)grow.transform).anchoredPosition.Y);
+        Near(-30f - 20f, ((RectTransform)grow.transform).anchoredPosition.Y, 1e-3f);
 
         grow.flexibleWidth = -1f;
         LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
         // Nothing flexible: the 150 used are centred in 300.
-        UiScene.Near(75f + 50f, ((RectTransform)fixedItem.transform).anchoredPosition.X);
+        Near(75f + 50f, ((RectTransform)fixedItem.transform).anchoredPosition.X, 1e-3f);
     }
 
     [Fact]
-    public void A_vertical_group_gives_wrapped_text_the_height_of_its_lines_at_the_width_it_set()
+    public void AVerticalGroupGivesWrappedTextTheHeightOfItsLinesAtTheWidthItSet()
     {
         var panel = Panel(ui.root, new Vector2(100f, 400f));
         var column = panel.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -101,20 +101,20 @@ public sealed class LayoutTests : IDisposable
         ui.Step();
 
         // 10 units per character at size 20: "aaaa bbbb" (90) fits in 100, "cccc" wraps.
-        UiScene.Near(new Vector2(100f, 40f), label.rectTransform.sizeDelta);
+        Near(new Vector2(100f, 40f), label.rectTransform.sizeDelta, 1e-3f);
         Assert.Equal(2, label.cachedLayout.lineCount);
-        UiScene.Near(-(40f + 4f) - 15f, ((RectTransform)below.transform).anchoredPosition.Y);
+        Near(-(40f + 4f) - 15f, ((RectTransform)below.transform).anchoredPosition.Y, 1e-3f);
 
         label.text = "aaaa";
         ui.Step();
-        UiScene.Near(20f, label.rectTransform.sizeDelta.Y);
-        UiScene.Near(-(20f + 4f) - 15f, ((RectTransform)below.transform).anchoredPosition.Y);
+        Near(20f, label.rectTransform.sizeDelta.Y, 1e-3f);
+        Near(-(20f + 4f) - 15f, ((RectTransform)below.transform).anchoredPosition.Y, 1e-3f);
     }
 
     [Theory]
     [InlineData(GridLayoutGroup.Constraint.FixedColumnCount, 2)]
     [InlineData(GridLayoutGroup.Constraint.Flexible, 2)]
-    public void A_grid_fills_rows_of_equal_cells(GridLayoutGroup.Constraint constraint, int expectedColumns)
+    public void AGridFillsRowsOfEqualCells(GridLayoutGroup.Constraint constraint, int expectedColumns)
     {
         // 230 wide: two cells of 100 with 10 between and 5 of padding each side fit, three do not.
         var panel = Panel(ui.root, new Vector2(230f, 400f));
@@ -136,14 +136,14 @@ public sealed class LayoutTests : IDisposable
         {
             var col = i % expectedColumns;
             var row = i / expectedColumns;
-            UiScene.Near(new Vector2(100f, 50f), cells[i].sizeDelta);
-            UiScene.Near(new Vector2(5f + 110f * col + 50f, -(5f + 60f * row) - 25f), cells[i].anchoredPosition);
+            Near(new Vector2(100f, 50f), cells[i].sizeDelta, 1e-3f);
+            Near(new Vector2(5f + 110f * col + 50f, -(5f + 60f * row) - 25f), cells[i].anchoredPosition, 1e-3f);
         }
-        UiScene.Near(5f + 3f * 60f - 10f + 5f, grid.preferredHeight);
+        Near(5f + 3f * 60f - 10f + 5f, grid.preferredHeight, 1e-3f);
     }
 
     [Fact]
-    public void A_size_fitter_sizes_its_object_to_the_preferred_size_of_its_content()
+    public void ASizeFitterSizesItsObjectToThePreferredSizeOfItsContent()
     {
         var label = UiScene.With<Text>(UiScene.Box("Label", ui.root, Vector2.Zero, new Vector2(10f, 10f)));
         label.fontSize = 20;
@@ -154,15 +154,15 @@ public sealed class LayoutTests : IDisposable
         fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
 
         ui.Step();
-        UiScene.Near(new Vector2(50f, 20f), label.rectTransform.rect.size);
+        Near(new Vector2(50f, 20f), label.rectTransform.rect.size, 1e-3f);
 
         label.text = "Hello\nWorld!";
         ui.Step();
-        UiScene.Near(new Vector2(60f, 40f), label.rectTransform.rect.size);
+        Near(new Vector2(60f, 40f), label.rectTransform.rect.size, 1e-3f);
     }
 
     [Fact]
-    public void Groups_nested_in_groups_are_laid_out_from_the_outside_in()
+    public void GroupsNestedInGroupsAreLaidOutFromTheOutsideIn()
     {
         var panel = Panel(ui.root, new Vector2(400f, 100f));
         var outer = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -176,12 +176,12 @@ public sealed class LayoutTests : IDisposable
 
         Canvas.ForceUpdateCanvases();
 
-        UiScene.Near(new Vector2(200f, 100f), left.rect.size);
-        UiScene.Near(new Vector2(200f, 50f), top.rect.size);
+        Near(new Vector2(200f, 100f), left.rect.size, 1e-3f);
+        Near(new Vector2(200f, 50f), top.rect.size, 1e-3f);
 
         // Resizing the outer panel flows down to the inner group's children.
         panel.sizeDelta = new Vector2(600f, 200f);
         ui.Step();
-        UiScene.Near(new Vector2(300f, 100f), top.rect.size);
+        Near(new Vector2(300f, 100f), top.rect.size, 1e-3f);
     }
 }

@@ -52,7 +52,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_past_the_threshold_takes_the_press_away_and_follows_the_pointer_off_the_target()
+    public void ADragPastTheThresholdTakesThePressAwayAndFollowsThePointerOffTheTarget()
     {
         var list = Handler<DragJournal>("List", ui.root, Vector2.Zero, new Vector2(300f, 300f));
         Handler<PressJournal>("Item", list.transform, Vector2.Zero, new Vector2(100f, 100f));
@@ -74,7 +74,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void A_press_and_release_on_the_same_target_clicks_and_a_release_elsewhere_does_not()
+    public void APressAndReleaseOnTheSameTargetClicksAndAReleaseElsewhereDoesNot()
     {
         Handler<PressJournal>("Button", ui.root, Vector2.Zero, new Vector2(100f, 100f));
         Handler<PressJournal>("Other", ui.root, new Vector2(0f, 200f), new Vector2(100f, 100f));
@@ -93,7 +93,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void The_press_goes_to_the_nearest_handler_above_the_hit_and_a_child_without_one_passes_it_up()
+    public void ThePressGoesToTheNearestHandlerAboveTheHitAndAChildWithoutOnePassesItUp()
     {
         var button = Handler<PressJournal>("Button", ui.root, Vector2.Zero, new Vector2(200f, 200f));
         var icon = UiScene.Box("Icon", button.transform, Vector2.Zero, new Vector2(50f, 50f));
@@ -106,7 +106,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void One_target_that_both_drags_and_clicks_gets_the_whole_sequence()
+    public void OneTargetThatBothDragsAndClicksGetsTheWholeSequence()
     {
         var knob = Handler<PointerJournal>("Knob", ui.root, Vector2.Zero, new Vector2(200f, 200f));
 
@@ -120,7 +120,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void Touches_are_pointers_with_their_finger_ids_and_hover_ends_when_the_finger_lifts()
+    public void TouchesArePointersWithTheirFingerIdsAndHoverEndsWhenTheFingerLifts()
     {
         var pad = Handler<PointerJournal>("Pad", ui.root, Vector2.Zero, new Vector2(200f, 200f));
         pad.logHover = true;
@@ -135,7 +135,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void The_mouse_hovering_enters_and_exits_without_a_press()
+    public void TheMouseHoveringEntersAndExitsWithoutAPress()
     {
         var pad = Handler<PointerJournal>("Pad", ui.root, Vector2.Zero, new Vector2(100f, 100f));
         pad.logHover = true;
@@ -149,7 +149,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void A_switched_off_event_system_sends_nothing()
+    public void ASwitchedOffEventSystemSendsNothing()
     {
         Handler<PointerJournal>("Knob", ui.root, Vector2.Zero, new Vector2(200f, 200f));
         ui.events.enabled = false;

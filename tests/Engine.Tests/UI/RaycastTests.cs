@@ -23,7 +23,7 @@ public sealed class RaycastTests : IDisposable
         UiScene.With<Image>(UiScene.Box(name, parent, at, size));
 
     [Fact]
-    public void Later_siblings_and_children_are_on_top_and_only_raycast_targets_count()
+    public void LaterSiblingsAndChildrenAreOnTopAndOnlyRaycastTargetsCount()
     {
         var back = ImageBox("Back", ui.root, Vector2.Zero, new Vector2(300f, 300f));
         var child = ImageBox("Child", back.transform, Vector2.Zero, new Vector2(100f, 100f));
@@ -46,7 +46,7 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
-    public void A_group_that_does_not_block_raycasts_lets_the_pointer_through()
+    public void AGroupThatDoesNotBlockRaycastsLetsThePointerThrough()
     {
         var back = ImageBox("Back", ui.root, Vector2.Zero, new Vector2(300f, 300f));
         var panel = UiScene.Box("Panel", ui.root, Vector2.Zero, new Vector2(200f, 200f));
@@ -65,7 +65,7 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
-    public void Areas_clipped_by_a_mask_are_not_hit()
+    public void AreasClippedByAMaskAreNotHit()
     {
         var viewport = UiScene.Box("Viewport", ui.root, Vector2.Zero, new Vector2(100f, 100f));
         viewport.gameObject.AddComponent<RectMask2D>();
@@ -86,7 +86,7 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
-    public void A_canvas_with_a_higher_sorting_order_is_on_top_whatever_the_hierarchy()
+    public void ACanvasWithAHigherSortingOrderIsOnTopWhateverTheHierarchy()
     {
         var below = ImageBox("Below", ui.root, Vector2.Zero, new Vector2(100f, 100f));
         var otherObject = new GameObject("Popup canvas", typeof(RectTransform));
@@ -105,7 +105,7 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
-    public void A_nested_canvas_draws_with_its_parent_unless_it_overrides_sorting()
+    public void ANestedCanvasDrawsWithItsParentUnlessItOverridesSorting()
     {
         var nestedRect = UiScene.Box("Nested", ui.root, Vector2.Zero, new Vector2(200f, 200f));
         var nested = nestedRect.gameObject.AddComponent<Canvas>();
@@ -124,7 +124,7 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
-    public void A_panel_turned_by_90_degrees_is_hit_where_it_shows()
+    public void APanelTurnedBy90DegreesIsHitWhereItShows()
     {
         // The debug panel turns this way in landscape: a wide strip becomes a tall one.
         var panel = UiScene.Box("Panel", ui.root, Vector2.Zero, new Vector2(400f, 100f));
@@ -135,6 +135,6 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal(new[] { right.gameObject }, HitsAt(centre + new Vector2(0f, 150f)));
         Assert.Empty(HitsAt(centre + new Vector2(150f, 0f)));
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(right.rectTransform, centre + new Vector2(-20f, 170f), out var local));
-        UiScene.Near(new Vector2(20f, 20f), local);
+        Near(new Vector2(20f, 20f), local, 1e-3f);
     }
 }

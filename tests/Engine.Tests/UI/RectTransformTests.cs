@@ -23,7 +23,7 @@ public sealed class RectTransformTests : IDisposable
     [InlineData(400f, 200f, 0f, 0f, 1f, 1f, 0f, 0f, 400f, 200f)]
     [InlineData(400f, 200f, 0f, 0f, 1f, 1f, -20f, -10f, 380f, 190f)]
     [InlineData(400f, 200f, 0.25f, 0f, 0.75f, 0.5f, 10f, 0f, 210f, 100f)]
-    public void Rect_size_is_the_parent_size_times_the_anchor_spread_plus_sizeDelta(
+    public void RectSizeIsTheParentSizeTimesTheAnchorSpreadPlusSizeDelta(
         float parentW, float parentH, float minX, float minY, float maxX, float maxY, float deltaX, float deltaY, float expectW, float expectH)
     {
         var parent = Parent(new Vector2(parentW, parentH));
@@ -32,19 +32,19 @@ public sealed class RectTransformTests : IDisposable
         child.anchorMax = new Vector2(maxX, maxY);
         child.sizeDelta = new Vector2(deltaX, deltaY);
 
-        UiScene.Near(new Vector2(expectW, expectH), child.rect.size);
-        UiScene.Near(-child.pivot * child.rect.size, child.rect.position);
+        Near(new Vector2(expectW, expectH), child.rect.size, 1e-3f);
+        Near(-child.pivot * child.rect.size, child.rect.position, 1e-3f);
 
         // The children follow when the parent is resized.
         parent.sizeDelta = new Vector2(parentW * 2f, parentH * 2f);
-        UiScene.Near(new Vector2(parentW * 2f, parentH * 2f) * (child.anchorMax - child.anchorMin) + child.sizeDelta, child.rect.size);
+        Near(new Vector2(parentW * 2f, parentH * 2f) * (child.anchorMax - child.anchorMin) + child.sizeDelta, child.rect.size, 1e-3f);
     }
 
     [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0f, 1f)]
     [InlineData(0.2f, 0.7f)]
-    public void Offsets_round_trip_through_sizeDelta_and_anchoredPosition(float pivotX, float pivotY)
+    public void OffsetsRoundTripThroughSizeDeltaAndAnchoredPosition(float pivotX, float pivotY)
     {
         var parent = Parent(new Vector2(300f, 300f));
         var child = UiScene.Rect("Child", parent);
@@ -54,19 +54,19 @@ public sealed class RectTransformTests : IDisposable
         child.anchoredPosition = new Vector2(7f, -3f);
         child.sizeDelta = new Vector2(20f, 40f);
 
-        UiScene.Near(child.anchoredPosition - child.sizeDelta * child.pivot, child.offsetMin);
-        UiScene.Near(child.anchoredPosition + child.sizeDelta * (Vector2.One - child.pivot), child.offsetMax);
+        Near(child.anchoredPosition - child.sizeDelta * child.pivot, child.offsetMin, 1e-3f);
+        Near(child.anchoredPosition + child.sizeDelta * (Vector2.One - child.pivot), child.offsetMax, 1e-3f);
 
         child.offsetMin = new Vector2(5f, 6f);
         child.offsetMax = new Vector2(-15f, -8f);
-        UiScene.Near(new Vector2(5f, 6f), child.offsetMin);
-        UiScene.Near(new Vector2(-15f, -8f), child.offsetMax);
+        Near(new Vector2(5f, 6f), child.offsetMin, 1e-3f);
+        Near(new Vector2(-15f, -8f), child.offsetMax, 1e-3f);
         // Both edges moved inwards: 20 off the width, 14 off the height of the anchored area.
-        UiScene.Near(new Vector2(300f * 0.8f - 20f, 300f * 0.4f - 14f), child.rect.size);
+        Near(new Vector2(300f * 0.8f - 20f, 300f * 0.4f - 14f), child.rect.size, 1e-3f);
     }
 
     [Fact]
-    public void AnchoredPosition_is_the_pivot_offset_from_the_anchor_reference_point()
+    public void AnchoredPositionIsThePivotOffsetFromTheAnchorReferencePoint()
     {
         var parent = Parent(new Vector2(200f, 100f));
         var child = UiScene.Rect("Child", parent);
@@ -81,17 +81,17 @@ public sealed class RectTransformTests : IDisposable
 
         // Setting the local position moves the anchored position instead.
         child.localPosition = new Vector3(0f, 0f, 3f);
-        UiScene.Near(new Vector2(100f, 50f), child.anchoredPosition);
+        Near(new Vector2(100f, 50f), child.anchoredPosition, 1e-3f);
         Assert.Equal(3f, child.anchoredPosition3D.Z);
 
         // A pivot change keeps the anchored position, so the rectangle moves.
         child.pivot = new Vector2(1f, 1f);
-        UiScene.Near(new Vector2(100f, 50f), child.anchoredPosition);
-        UiScene.Near(new Vector2(-200f, -30f), child.rect.position);
+        Near(new Vector2(100f, 50f), child.anchoredPosition, 1e-3f);
+        Near(new Vector2(-200f, -30f), child.rect.position, 1e-3f);
     }
 
     [Fact]
-    public void Nested_rects_under_a_scaled_canvas_have_screen_corners()
+    public void NestedRectsUnderAScaledCanvasHaveScreenCorners()
     {
         using var ui = new UiHostless(host, 1080, 1920, new Vector2(540f, 960f));
         var panel = UiScene.Stretched("Panel", ui.canvas.transform);
@@ -103,26 +103,26 @@ public sealed class RectTransformTests : IDisposable
         badge.sizeDelta = new Vector2(50f, 25f);
 
         Assert.Equal(2f, ui.canvas.scaleFactor);
-        UiScene.Near(new Vector2(540f, 960f), ui.canvas.rectTransform.rect.size);
+        Near(new Vector2(540f, 960f), ui.canvas.rectTransform.rect.size, 1e-3f);
         var corners = new Vector3[4];
         panel.GetWorldCorners(corners);
-        UiScene.Near(new Vector2(40f, 80f), new Vector2(corners[0].X, corners[0].Y));
-        UiScene.Near(new Vector2(1040f, 1840f), new Vector2(corners[2].X, corners[2].Y));
+        Near(new Vector2(40f, 80f), new Vector2(corners[0].X, corners[0].Y), 1e-3f);
+        Near(new Vector2(1040f, 1840f), new Vector2(corners[2].X, corners[2].Y), 1e-3f);
         badge.GetWorldCorners(corners);
         // Bottom-left, top-left, top-right, bottom-right; 50x25 canvas units are 100x50 pixels.
-        UiScene.Near(new Vector2(940f, 1790f), new Vector2(corners[0].X, corners[0].Y));
-        UiScene.Near(new Vector2(940f, 1840f), new Vector2(corners[1].X, corners[1].Y));
-        UiScene.Near(new Vector2(1040f, 1840f), new Vector2(corners[2].X, corners[2].Y));
-        UiScene.Near(new Vector2(1040f, 1790f), new Vector2(corners[3].X, corners[3].Y));
+        Near(new Vector2(940f, 1790f), new Vector2(corners[0].X, corners[0].Y), 1e-3f);
+        Near(new Vector2(940f, 1840f), new Vector2(corners[1].X, corners[1].Y), 1e-3f);
+        Near(new Vector2(1040f, 1840f), new Vector2(corners[2].X, corners[2].Y), 1e-3f);
+        Near(new Vector2(1040f, 1790f), new Vector2(corners[3].X, corners[3].Y), 1e-3f);
 
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(badge, new Vector2(990f, 1815f), out var local));
-        UiScene.Near(new Vector2(-25f, -12.5f), local);
+        Near(new Vector2(-25f, -12.5f), local, 1e-3f);
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(badge, new Vector2(1000f, 1800f)));
         Assert.False(RectTransformUtility.RectangleContainsScreenPoint(badge, new Vector2(930f, 1800f)));
     }
 
     [Fact]
-    public void Adding_a_RectTransform_replaces_the_transform_in_place()
+    public void AddingARectTransformReplacesTheTransformInPlace()
     {
         var parent = new GameObject("Parent").transform;
         var before = new GameObject("Before", parent);
@@ -152,7 +152,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void Interface_components_bring_their_RectTransform_and_Instantiate_copies_it()
+    public void InterfaceComponentsBringTheirRectTransformAndInstantiateCopiesIt()
     {
         var template = GameObject.CreateTemplate("Button");
         var image = template.AddComponent<Image>();
@@ -183,7 +183,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void Reparenting_keeps_the_anchored_values_or_the_world_position()
+    public void ReparentingKeepsTheAnchoredValuesOrTheWorldPosition()
     {
         var a = UiScene.Rect("A", new GameObject("Holder").transform);
         a.sizeDelta = new Vector2(100f, 100f);
@@ -196,12 +196,12 @@ public sealed class RectTransformTests : IDisposable
 
         child.SetParent(b, worldPositionStays: false);
         Assert.Equal(new Vector2(-10f, -10f), child.anchoredPosition);
-        UiScene.Near(new Vector2(140f, 140f), new Vector2(child.localPosition.X, child.localPosition.Y));
+        Near(new Vector2(140f, 140f), new Vector2(child.localPosition.X, child.localPosition.Y), 1e-3f);
 
         var world = child.position;
         child.SetParent(a, worldPositionStays: true);
-        UiScene.Near(new Vector2(world.X, world.Y), new Vector2(child.position.X, child.position.Y));
+        Near(new Vector2(world.X, world.Y), new Vector2(child.position.X, child.position.Y), 1e-3f);
         // a stands at the origin; its top-right anchor point is (50, 50).
-        UiScene.Near(new Vector2(world.X, world.Y) - new Vector2(50f, 50f), child.anchoredPosition);
+        Near(new Vector2(world.X, world.Y) - new Vector2(50f, 50f), child.anchoredPosition, 1e-3f);
     }
 }

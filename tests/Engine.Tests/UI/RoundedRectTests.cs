@@ -21,7 +21,7 @@ public sealed class RoundedRectTests : IDisposable
 
     [Theory]
     [MemberData(nameof(radii))]
-    public void The_drawn_radius_is_the_corner_radius_up_to_half_the_shorter_side_and_exactly_that_for_a_pill(float width, float height, float radius, bool pill, float drawn)
+    public void TheDrawnRadiusIsTheCornerRadiusUpToHalfTheShorterSideAndExactlyThatForAPill(float width, float height, float radius, bool pill, float drawn)
     {
         var shape = UiScene.Box("Shape", ui.root, Vector2.Zero, new Vector2(width, height)).gameObject.AddComponent<RoundedRect>();
         shape.cornerRadius = radius;
@@ -30,7 +30,7 @@ public sealed class RoundedRectTests : IDisposable
     }
 
     [Fact]
-    public void A_change_to_the_look_asks_for_a_new_drawing()
+    public void AChangeToTheLookAsksForANewDrawing()
     {
         var shape = UiScene.Box("Shape", ui.root, Vector2.Zero, new Vector2(100f, 50f)).gameObject.AddComponent<RoundedRect>();
         var changes = new Action[]

@@ -46,42 +46,42 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void Position_zero_is_the_left_edge_and_one_the_right_and_each_change_is_announced_once()
+    public void PositionZeroIsTheLeftEdgeAndOneTheRightAndEachChangeIsAnnouncedOnce()
     {
         Assert.Equal(0f, scroll.horizontalNormalizedPosition);
         Assert.Empty(notices);
 
         scroll.horizontalNormalizedPosition = 1f;
-        UiScene.Near(-600f, content.anchoredPosition.X);
+        Near(-600f, content.anchoredPosition.X, 1e-3f);
         ui.Step();
         ui.Step();
         Assert.Single(notices);
-        UiScene.Near(1f, notices[0].X);
+        Near(1f, notices[0].X, 1e-3f);
 
         scroll.horizontalNormalizedPosition = 0.5f;
-        UiScene.Near(-300f, content.anchoredPosition.X);
+        Near(-300f, content.anchoredPosition.X, 1e-3f);
         ui.Step();
         Assert.Equal(2, notices.Count);
-        UiScene.Near(0.5f, notices[1].X);
+        Near(0.5f, notices[1].X, 1e-3f);
     }
 
     [Fact]
-    public void Dragging_moves_the_content_with_the_pointer()
+    public void DraggingMovesTheContentWithThePointer()
     {
         scroll.inertia = false;
         DragBy(-150f, frames: 3);
-        UiScene.Near(-150f, content.anchoredPosition.X);
-        UiScene.Near(0.25f, scroll.horizontalNormalizedPosition);
+        Near(-150f, content.anchoredPosition.X, 1e-3f);
+        Near(0.25f, scroll.horizontalNormalizedPosition, 1e-3f);
         Assert.NotEmpty(notices);
-        UiScene.Near(0.25f, notices[^1].X);
+        Near(0.25f, notices[^1].X, 1e-3f);
 
         ui.host.PointerUp(centre);
         ui.Step(5);
-        UiScene.Near(-150f, content.anchoredPosition.X);
+        Near(-150f, content.anchoredPosition.X, 1e-3f);
     }
 
     [Fact]
-    public void Pulled_past_the_edge_it_stretches_less_than_the_pointer_and_springs_back()
+    public void PulledPastTheEdgeItStretchesLessThanThePointerAndSpringsBack()
     {
         DragBy(100f, frames: 2);
         var pulled = content.anchoredPosition.X;
@@ -89,15 +89,15 @@ public sealed class ScrollRectTests : IDisposable
 
         ui.host.PointerUp(centre + new Vector2(120f, 0f));
         ui.Step(60);
-        UiScene.Near(0f, content.anchoredPosition.X, 0.5f);
+        Near(0f, content.anchoredPosition.X, 0.5f);
     }
 
     [Fact]
-    public void A_clamped_area_stops_at_the_edge_and_released_with_speed_it_glides_and_slows()
+    public void AClampedAreaStopsAtTheEdgeAndReleasedWithSpeedItGlidesAndSlows()
     {
         scroll.movementType = ScrollRect.MovementType.Clamped;
         DragBy(100f, frames: 2);
-        UiScene.Near(0f, content.anchoredPosition.X);
+        Near(0f, content.anchoredPosition.X, 1e-3f);
 
         ui.host.PointerUp(centre);
         ui.Step();
@@ -114,7 +114,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void The_mouse_wheel_over_a_horizontal_area_scrolls_it_sideways()
+    public void TheMouseWheelOverAHorizontalAreaScrollsItSideways()
     {
         scroll.scrollSensitivity = 30f;
         ui.host.PointerMove(centre);
@@ -123,10 +123,10 @@ public sealed class ScrollRectTests : IDisposable
         // Turning the wheel up moves the content left, showing what lies to the right.
         ui.host.Scroll(new Vector2(0f, 1f));
         ui.Step();
-        UiScene.Near(-30f, content.anchoredPosition.X);
+        Near(-30f, content.anchoredPosition.X, 1e-3f);
 
         ui.host.Scroll(new Vector2(0f, -1f));
         ui.Step();
-        UiScene.Near(0f, content.anchoredPosition.X);
+        Near(0f, content.anchoredPosition.X, 1e-3f);
     }
 }

@@ -25,7 +25,7 @@ public sealed class TextTests : IDisposable
     [InlineData(200f, 60f, "abcdefghij klmno", 30)]
     // Nothing fits: the minimum size.
     [InlineData(10f, 5f, "abcdefghij", 10)]
-    public void Best_fit_takes_the_largest_size_between_min_and_max_that_fits(float width, float height, string text, int expected)
+    public void BestFitTakesTheLargestSizeBetweenMinAndMaxThatFits(float width, float height, string text, int expected)
     {
         var label = Label(new Vector2(width, height), text, 14);
         label.resizeTextForBestFit = true;
@@ -37,7 +37,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void Lines_wrap_at_spaces_align_in_the_rectangle_and_overflow_below_is_cut()
+    public void LinesWrapAtSpacesAlignInTheRectangleAndOverflowBelowIsCut()
     {
         var label = Label(new Vector2(100f, 30f), "aaa bbb ccc dddddddddddddddd", 20);
         label.alignment = TextAnchor.UpperCenter;
@@ -50,8 +50,8 @@ public sealed class TextTests : IDisposable
         var first = layout.GetLine(0);
         Assert.Equal(0, first.startIndex);
         Assert.Equal(7, first.length);
-        UiScene.Near(15f, first.x);
-        UiScene.Near(30f, first.top);
+        Near(15f, first.x, 1e-3f);
+        Near(30f, first.top, 1e-3f);
 
         label.verticalOverflow = VerticalWrapMode.Overflow;
         label.alignment = TextAnchor.LowerLeft;
@@ -60,12 +60,12 @@ public sealed class TextTests : IDisposable
         Assert.Equal("ccc", label.text.Substring(layout.GetLine(1).startIndex, layout.GetLine(1).length));
         Assert.Equal("dddddddddd", label.text.Substring(layout.GetLine(2).startIndex, layout.GetLine(2).length));
         // Bottom-aligned: the last line's bottom is on the rectangle's bottom edge.
-        UiScene.Near(20f, layout.GetLine(3).top);
-        UiScene.Near(80f, layout.totalHeight);
+        Near(20f, layout.GetLine(3).top, 1e-3f);
+        Near(80f, layout.totalHeight, 1e-3f);
     }
 
     [Fact]
-    public void Images_fill_amount_is_clamped_and_native_size_follows_the_sprite()
+    public void ImagesFillAmountIsClampedAndNativeSizeFollowsTheSprite()
     {
         var image = UiScene.With<Image>(UiScene.Box("Icon", ui.root, Vector2.Zero, new Vector2(10f, 10f)));
         image.fillAmount = 1.5f;
@@ -76,7 +76,7 @@ public sealed class TextTests : IDisposable
         var texture = new Engine.Rendering.Texture2D(64, 32);
         image.sprite = Engine.Rendering.Sprite.Create(texture, new Rect(0f, 0f, 64f, 32f), new Vector2(0.5f, 0.5f), 100f, new Vector4(4f, 4f, 4f, 4f));
         image.SetNativeSize();
-        UiScene.Near(new Vector2(64f, 32f), image.rectTransform.rect.size);
+        Near(new Vector2(64f, 32f), image.rectTransform.rect.size, 1e-3f);
         Assert.Equal(64f, image.preferredWidth);
         image.type = Image.Type.Sliced;
         Assert.Equal(8f, image.preferredWidth);

@@ -68,9 +68,5 @@ internal sealed class UiScene : IDisposable
         where T : Component, new()
         => rect.gameObject.AddComponent<T>();
 
-    public static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector2.Distance(expected, actual) <= tolerance, "expected " + expected + " got " + actual);
 
-    public static void Near(float expected, float actual, float tolerance = 1e-3f) =>
-        Assert.True(MathF.Abs(expected - actual) <= tolerance, "expected " + expected + " got " + actual);
 }

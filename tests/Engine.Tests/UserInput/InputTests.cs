@@ -14,7 +14,7 @@ public sealed class InputTests : IDisposable
         (Input.GetMouseButtonDown(0) ? "down " : "") + (Input.GetMouseButton(0) ? "held " : "") + (Input.GetMouseButtonUp(0) ? "up" : "");
 
     [Fact]
-    public void A_press_and_release_between_two_frames_are_seen_in_two_frames()
+    public void APressAndReleaseBetweenTwoFramesAreSeenInTwoFrames()
     {
         host.PointerDown(new Vector2(10, 20));
         host.PointerUp(new Vector2(10, 20));
@@ -29,7 +29,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void The_left_button_is_touch_zero_while_no_finger_is_down()
+    public void TheLeftButtonIsTouchZeroWhileNoFingerIsDown()
     {
         var phases = new List<string>();
         void Read()
@@ -56,7 +56,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void Real_fingers_have_their_own_ids_and_phases_and_hide_the_mouse_touch()
+    public void RealFingersHaveTheirOwnIdsAndPhasesAndHideTheMouseTouch()
     {
         host.PointerDown(new Vector2(1, 1));
         host.TouchDown(3, new Vector2(50, 50));
@@ -80,7 +80,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void A_finger_lifted_and_put_down_again_before_a_frame_begins_anew_in_the_next_frame()
+    public void AFingerLiftedAndPutDownAgainBeforeAFrameBeginsAnewInTheNextFrame()
     {
         host.TouchDown(1, new Vector2(0, 0));
         host.Step(Frame);
@@ -94,7 +94,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void Keys_report_down_held_and_up_and_typed_text_lasts_one_frame()
+    public void KeysReportDownHeldAndUpAndTypedTextLastsOneFrame()
     {
         host.KeyDown(KeyCode.Space);
         host.TypeText("ab");
@@ -117,7 +117,7 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public void Any_key_holds_while_any_of_several_keys_is_held()
+    public void AnyKeyHoldsWhileAnyOfSeveralKeysIsHeld()
     {
         host.KeyDown(KeyCode.A);
         host.KeyDown(KeyCode.B);

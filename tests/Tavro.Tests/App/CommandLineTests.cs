@@ -5,7 +5,7 @@ namespace Tavro.Tests.App;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         var options = CommandLine.Parse(
             ["--headless", "--frames", "120", "--data-dir", "/tmp/d", "--size", "720x1280", "--seed", "-5", "--screenshot", "shot.png", "--notch", "90"],
@@ -23,7 +23,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void No_options_give_the_portrait_window_and_no_seed()
+    public void NoOptionsGiveThePortraitWindowAndNoSeed()
     {
         var options = CommandLine.Parse([], out _)!;
         Assert.Equal((540, 960), (options.width, options.height));
@@ -41,7 +41,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--seed", "99999999999" }, "--seed is out of range")]
     [InlineData(new[] { "--notch", "-1" }, "--notch must not be negative, not -1")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
-    public void Mistakes_are_reported_not_guessed(string[] args, string expected)
+    public void MistakesAreReportedNotGuessed(string[] args, string expected)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.NotEqual("", error);
@@ -56,7 +56,7 @@ public sealed class CommandLineTests
     [InlineData(null, "/xdg", "/home/p", "/xdg/Tavro")]
     [InlineData(null, "", "/home/p", "/home/p/.local/share/Tavro")]
     [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/Tavro")]
-    public void The_data_folder_follows_the_option_then_xdg_then_home(string? option, string xdg, string home, string expected)
+    public void TheDataFolderFollowsTheOptionThenXdgThenHome(string? option, string xdg, string home, string expected)
     {
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataFolder.Resolve(option, name => environment.GetValueOrDefault(name)));

@@ -6,7 +6,7 @@ namespace Tavro.Tests.Content;
 public sealed class TavroScenesTests
 {
     [Fact]
-    public void The_boot_scene_is_build_index_zero_and_runs_without_errors()
+    public void TheBootSceneIsBuildIndexZeroAndRunsWithoutErrors()
     {
         using var host = new EngineHost();
         TavroScenes.RegisterAll(host.RegisterScene);

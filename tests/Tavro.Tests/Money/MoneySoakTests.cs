@@ -5,6 +5,7 @@ using Tavro.Content;
 using Tavro.Core;
 using Tavro.Screens;
 using Tavro.Tests.Save;
+using TrelworksTools.Templates;
 using TrelworksTools.ECSGame.Player.Money;
 
 namespace Tavro.Tests.Money;
@@ -21,9 +22,7 @@ public sealed class MoneySoakTests : IDisposable
     {
         frame.host.SetWallClock(new DateTime(2026, 5, 4, 10, 30, 0, DateTimeKind.Utc));
         frame.host.SetScreenSize(1080, 1920);
-        var canvas = new GameObject("Canvas", typeof(RectTransform));
-        canvas.AddComponent<Canvas>();
-        counter = Object.Instantiate(TavroTemplates.MoneyCounter(), canvas.transform);
+        counter = Object.Instantiate(TavroTemplates.MoneyCounter(), InterfaceSetup.Create().root);
         effect = Object.Instantiate(TavroTemplates.CoinBurst());
         root = new GameObject("Root").AddComponent<GameControllersRoot>();
         frame.host.Step(Frame);

@@ -5,6 +5,7 @@ using Tavro.Content;
 using Tavro.Screens;
 using Tavro.Services;
 using Tavro.Tests.Save;
+using TrelworksTools.Templates;
 using TrelworksTools.ECSGame.Player.Money;
 using TrelworksTools.Services;
 
@@ -22,13 +23,7 @@ public sealed class TavroRateUsWindowTests : IDisposable
     {
         frame.host.SetWallClock(new DateTime(2026, 5, 4, 10, 30, 0, DateTimeKind.Utc));
         frame.host.SetScreenSize(1080, 1920);
-        var canvas = new GameObject("Canvas", typeof(RectTransform));
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<GraphicRaycaster>();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var manager = new GameObject("Windows", canvas.transform);
-        manager.AddComponent<RectTransform>();
-        manager.AddComponent<TavroWindows>();
+        InterfaceSetup.Create<TavroWindows>();
         root = new GameObject("Root").AddComponent<GameControllersRoot>();
         HCAnalyticsManager.sentAM += Record;
         window = TavroRateUsWindow.Show(TavroTemplates.RateUsWindow())!;

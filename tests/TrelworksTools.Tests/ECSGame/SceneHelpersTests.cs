@@ -1,6 +1,7 @@
-using Engine;
 using Engine.Ecs;
+using Engine;
 using TrelworksTools.ECSGame;
+using TrelworksTools.Utilities;
 
 namespace TrelworksTools.Tests.ECSGame;
 

@@ -36,7 +36,7 @@ public sealed class ButtonTests : IDisposable
     [InlineData(true, HapticType.Medium)]
     [InlineData(true, HapticType.Heavy)]
     [InlineData(false, HapticType.Medium)]
-    public void A_press_asks_for_the_default_pulse_only_when_the_button_wants_haptics(bool haptic, HapticType defaultType)
+    public void APressAsksForTheDefaultPulseOnlyWhenTheButtonWantsHaptics(bool haptic, HapticType defaultType)
     {
         HapticSettings.instance.log = true;
         HapticSettings.instance.defaultType = defaultType;
@@ -50,7 +50,7 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
-    public void A_button_with_a_sound_reports_that_audio_is_off_after_the_haptic_tap_on_every_press()
+    public void AButtonWithASoundReportsThatAudioIsOffAfterTheHapticTapOnEveryPress()
     {
         HapticSettings.instance.log = true;
         var button = HapticButton(haptic: true, withSound: true);
@@ -65,7 +65,7 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
-    public void A_pressed_button_swells_to_its_press_scale_at_its_speed_and_shrinks_back_on_release()
+    public void APressedButtonSwellsToItsPressScaleAtItsSpeedAndShrinksBackOnRelease()
     {
         var rect = UiTestScene.Box("Scaled", scene.root, Vector2.Zero, new Vector2(200f, 100f));
         rect.gameObject.AddComponent<Image>();
@@ -75,16 +75,16 @@ public sealed class ButtonTests : IDisposable
 
         scene.host.PointerDown(centre);
         scene.Step(1, frame);
-        UiTestScene.Near(1.05f, rect.localScale.X);
+        Near(1.05f, rect.localScale.X);
         scene.Step(3, frame);
-        UiTestScene.Near(1.2f, rect.localScale.X);
+        Near(1.2f, rect.localScale.X);
         scene.Step(2, frame);
         Assert.Equal(new Vector3(1.2f, 1.2f, 1.2f), rect.localScale);
         Assert.Equal(1.2f, scale.targetScale);
 
         scene.host.PointerUp(centre);
         scene.Step(2, frame);
-        UiTestScene.Near(1.1f, rect.localScale.X);
+        Near(1.1f, rect.localScale.X);
         scene.Step(5, frame);
         Assert.Equal(Vector3.One, rect.localScale);
     }

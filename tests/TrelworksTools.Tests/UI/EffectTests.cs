@@ -30,7 +30,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void A_single_pass_shows_each_sprite_for_one_frame_time_then_destroys_its_object()
+    public void ASinglePassShowsEachSpriteForOneFrameTimeThenDestroysItsObject()
     {
         var effect = FlipBook(10, looped: false);
         var shown = new List<int>();
@@ -54,7 +54,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void A_looped_effect_wraps_around_until_its_object_is_destroyed_and_then_ends_quietly()
+    public void ALoopedEffectWrapsAroundUntilItsObjectIsDestroyedAndThenEndsQuietly()
     {
         var effect = FlipBook(4, looped: true);
         scene.Step();
@@ -71,7 +71,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_copies_play_a_pass_by_themselves_and_a_copy_placed_by_PlayInstance_leaves_its_template()
+    public void AutoplayCopiesPlayAPassByThemselvesAndACopyPlacedByPlayInstanceLeavesItsTemplate()
     {
         var autoplaying = FlipBook(3, looped: false, autoplay: true);
         Assert.True(scene.host.StepUntil(() => !Object.IsAlive(autoplaying.gameObject), 1f / 30f, 10));
@@ -87,7 +87,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void An_effect_without_sprites_reports_it_and_stays()
+    public void AnEffectWithoutSpritesReportsItAndStays()
     {
         var effect = FlipBook(0, looped: false);
         var play = effect.Play(30f);
@@ -98,7 +98,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void A_floating_text_copy_drifts_and_fades_for_its_duration_and_is_destroyed_after()
+    public void AFloatingTextCopyDriftsAndFadesForItsDurationAndIsDestroyedAfter()
     {
         var templateRoot = GameObject.CreateTemplate("Floating");
         var template = templateRoot.AddComponent<FadeText>();
@@ -116,10 +116,10 @@ public sealed class EffectTests : IDisposable
         Assert.Equal(from, copy.transform.position);
 
         scene.Step();
-        UiTestScene.Near(0.75f, copy.label.color.a);
-        UiTestScene.Near(from + new Vector3(2.5f, 7.5f, 0f), copy.transform.position);
+        Near(0.75f, copy.label.color.a);
+        Near(from + new Vector3(2.5f, 7.5f, 0f), copy.transform.position);
         scene.Step(2);
-        UiTestScene.Near(0.25f, copy.label.color.a);
+        Near(0.25f, copy.label.color.a);
         Assert.True(Object.IsAlive(copy));
         scene.Step();
         Assert.False(Object.IsAlive(copy));
@@ -136,7 +136,7 @@ public sealed class EffectTests : IDisposable
     };
 
     [Fact]
-    public void A_storyboard_flattens_its_ranges_forwards_backwards_and_repeated()
+    public void AStoryboardFlattensItsRangesForwardsBackwardsAndRepeated()
     {
         var board = Storyboard();
         Assert.False(board.inited);
@@ -156,14 +156,14 @@ public sealed class EffectTests : IDisposable
     [InlineData(0.4375f, false, 1)]
     [InlineData(0.5625f, false, 1)]
     [InlineData(0.6875f, false, 5)]
-    public void A_storyboard_picks_the_nearest_frame_for_a_progress_halves_to_even(float progress, bool reverse, int frame)
+    public void AStoryboardPicksTheNearestFrameForAProgressHalvesToEven(float progress, bool reverse, int frame)
     {
         Assert.Equal(frame, Storyboard().GetFrame(progress, reverse));
         Assert.Empty(scene.host.logs);
     }
 
     [Fact]
-    public void A_progress_past_the_end_is_logged_and_the_last_frame_is_returned()
+    public void AProgressPastTheEndIsLoggedAndTheLastFrameIsReturned()
     {
         Assert.Equal(3, Storyboard().GetFrame(1.5f, false));
         var entry = Assert.Single(scene.host.logs);
@@ -172,7 +172,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void Repeats_below_one_play_once()
+    public void RepeatsBelowOnePlayOnce()
     {
         var item = new AnimationStoryboard.Item { startFrame = 4, endFrame = 4, rawRepeats = 0 };
         Assert.Equal(1, item.repeats);

@@ -28,7 +28,7 @@ public sealed class LayoutHelperTests : IDisposable
     }
 
     [Fact]
-    public void A_hidden_element_gives_up_its_place_in_the_layout_and_takes_it_back_when_shown()
+    public void AHiddenElementGivesUpItsPlaceInTheLayoutAndTakesItBackWhenShown()
     {
         List(scene.root, out var rows);
         var middle = rows[1].gameObject.AddComponent<DisablableLayoutElement>();
@@ -53,7 +53,7 @@ public sealed class LayoutHelperTests : IDisposable
     }
 
     [Fact]
-    public void The_class_level_form_adds_a_layout_element_when_missing_and_reuses_it()
+    public void TheClassLevelFormAddsALayoutElementWhenMissingAndReusesIt()
     {
         var target = new GameObject("Target", typeof(RectTransform));
         var element = DisablableLayoutElement.SetShown(false, target, null);
@@ -64,7 +64,7 @@ public sealed class LayoutHelperTests : IDisposable
     }
 
     [Fact]
-    public void Enabling_the_updater_lays_out_nested_lists_at_once_without_waiting_for_the_frame()
+    public void EnablingTheUpdaterLaysOutNestedListsAtOnceWithoutWaitingForTheFrame()
     {
         scene.Step();
         var holder = UiTestScene.Box("Holder", scene.root, Vector2.Zero, new Vector2(200f, 300f));

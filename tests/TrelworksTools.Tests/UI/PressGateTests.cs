@@ -32,7 +32,7 @@ public sealed class PressGateTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_gate_presses_are_enabled_and_no_gate_object_is_made_by_reading()
+    public void WithoutAGatePressesAreEnabledAndNoGateObjectIsMadeByReading()
     {
         Assert.True(PressGate.pressEnabled);
         Assert.Null(PressGate.instance);
@@ -49,7 +49,7 @@ public sealed class PressGateTests : IDisposable
     }
 
     [Fact]
-    public void After_a_delay_of_three_frames_nothing_reacts_for_the_next_three_gate_frames()
+    public void AfterADelayOfThreeFramesNothingReactsForTheNextThreeGateFrames()
     {
         var counter = button.gameObject.AddComponent<DownCounter>();
         scene.Step();
@@ -80,7 +80,7 @@ public sealed class PressGateTests : IDisposable
     }
 
     [Fact]
-    public void A_closed_gate_silences_the_interface_until_it_is_opened_again()
+    public void AClosedGateSilencesTheInterfaceUntilItIsOpenedAgain()
     {
         PressGate.pressEnabled = false;
         Assert.False(scene.events.enabled);
@@ -94,7 +94,7 @@ public sealed class PressGateTests : IDisposable
     }
 
     [Fact]
-    public void EnsureInited_makes_one_gate_that_outlives_a_scene_load()
+    public void EnsureInitedMakesOneGateThatOutlivesASceneLoad()
     {
         scene.host.RegisterScene(1, "Other", _ => { });
         var gate = PressGate.EnsureInited();

@@ -41,7 +41,7 @@ public sealed class RadioButtonsTests : IDisposable
     [Theory]
     [InlineData(-1)]
     [InlineData(1)]
-    public void Creation_switches_exactly_the_start_toggle_on(int startInd)
+    public void CreationSwitchesExactlyTheStartToggleOn(int startInd)
     {
         var group = Group(startInd);
         Assert.True(group.inited);
@@ -51,7 +51,7 @@ public sealed class RadioButtonsTests : IDisposable
     }
 
     [Fact]
-    public void The_player_selects_moves_and_clears_the_selection_and_each_change_is_raised_once()
+    public void ThePlayerSelectsMovesAndClearsTheSelectionAndEachChangeIsRaisedOnce()
     {
         var group = Group(-1);
 
@@ -66,7 +66,7 @@ public sealed class RadioButtonsTests : IDisposable
     }
 
     [Fact]
-    public void Code_sets_the_toggles_without_raising_and_writing_the_current_value_does_nothing()
+    public void CodeSetsTheTogglesWithoutRaisingAndWritingTheCurrentValueDoesNothing()
     {
         var group = Group(0);
         group.onToggleInd = 2;
@@ -82,7 +82,7 @@ public sealed class RadioButtonsTests : IDisposable
     }
 
     [Fact]
-    public void A_group_touched_before_it_is_created_initialises_on_first_use()
+    public void AGroupTouchedBeforeItIsCreatedInitialisesOnFirstUse()
     {
         var group = UiTestScene.Inactive<RadioButtons>("Group", scene.root);
         var toggle = new GameObject("Toggle", group.transform).AddComponent<Toggle>();
@@ -98,7 +98,7 @@ public sealed class RadioButtonsTests : IDisposable
     }
 
     [Fact]
-    public void An_index_without_a_toggle_is_reported_and_selects_none()
+    public void AnIndexWithoutAToggleIsReportedAndSelectsNone()
     {
         var group = Group(1);
         group.onToggleInd = 5;

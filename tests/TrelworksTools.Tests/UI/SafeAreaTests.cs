@@ -35,7 +35,7 @@ public sealed class SafeAreaTests : IDisposable
     }
 
     [Fact]
-    public void Margins_are_read_from_the_platforms_safe_area_rounded_to_whole_pixels()
+    public void MarginsAreReadFromThePlatformsSafeAreaRoundedToWholePixels()
     {
         Assert.Equal(new ScreenMargins(0, 0, 0, 0), ScreenSettings.margins);
         scene.host.SetSafeArea(new Rect(10.4f, 20.6f, 1000f, 2289.5f));
@@ -44,7 +44,7 @@ public sealed class SafeAreaTests : IDisposable
     }
 
     [Fact]
-    public void Simulated_margins_replace_the_safe_area_on_the_desktop()
+    public void SimulatedMarginsReplaceTheSafeAreaOnTheDesktop()
     {
         scene.host.SetSafeArea(new Rect(0f, 0f, 1080f, 2300f));
         ScreenSettings.SimulateTopMargin(120);
@@ -58,7 +58,7 @@ public sealed class SafeAreaTests : IDisposable
     [InlineData("iPhone12,8", 90)]
     [InlineData("HUAWEI EML-L29", 100)]
     [InlineData("iPhone13,1", 44)]
-    public void Listed_device_models_get_the_tables_top_margin_whatever_the_safe_area_says(string model, int top)
+    public void ListedDeviceModelsGetTheTablesTopMarginWhateverTheSafeAreaSays(string model, int top)
     {
         var margins = ScreenSettings.MarginsOf(new Rect(0f, 34f, 1125f, 2436f - 34f - 44f), 1125, 2436, model);
         Assert.Equal(new ScreenMargins(top, 34, 0, 0), margins);
@@ -69,7 +69,7 @@ public sealed class SafeAreaTests : IDisposable
     [InlineData(ScreenOrientation.PortraitUpsideDown, 0f, 45f, 0f, 0f)]
     [InlineData(ScreenOrientation.LandscapeLeft, 45f, 0f, 0f, 0f)]
     [InlineData(ScreenOrientation.LandscapeRight, 0f, 0f, -45f, 0f)]
-    public void The_safe_rectangle_gives_up_the_notch_on_the_edge_of_each_orientation(ScreenOrientation orientation, float minX, float minY, float maxX, float maxY)
+    public void TheSafeRectangleGivesUpTheNotchOnTheEdgeOfEachOrientation(ScreenOrientation orientation, float minX, float minY, float maxX, float maxY)
     {
         var (min, max) = SafeRect.OffsetsFor(orientation, 45f)!.Value;
         Assert.Equal(new Vector2(minX, minY), min);
@@ -78,42 +78,42 @@ public sealed class SafeAreaTests : IDisposable
     }
 
     [Fact]
-    public void A_safe_rectangle_moves_its_top_edge_down_in_portrait_and_its_left_edge_after_turning_to_landscape()
+    public void ASafeRectangleMovesItsTopEdgeDownInPortraitAndItsLeftEdgeAfterTurningToLandscape()
     {
         SimulateNotch(90);
         var safe = Under<SafeRect>(scene.root);
         var rect = safe.rect!;
         Assert.Same(scene.root, safe.canvasRect);
         Assert.Equal(Vector3.One, rect.localScale);
-        UiTestScene.Near(Vector2.Zero, rect.offsetMin);
-        UiTestScene.Near(new Vector2(0f, -45f), rect.offsetMax);
-        UiTestScene.Near(new Vector2(540f, 1155f), rect.rect.size);
+        Near(Vector2.Zero, rect.offsetMin);
+        Near(new Vector2(0f, -45f), rect.offsetMax);
+        Near(new Vector2(540f, 1155f), rect.rect.size);
 
         scene.host.SetScreenSize(2400, 1080);
         scene.Step();
 
         Assert.Equal(ScreenOrientation.LandscapeLeft, safe.shownOrientation);
-        UiTestScene.Near(new Vector2(45f, 0f), rect.offsetMin);
-        UiTestScene.Near(Vector2.Zero, rect.offsetMax);
-        UiTestScene.Near(new Vector2(1155f, 540f), rect.rect.size);
+        Near(new Vector2(45f, 0f), rect.offsetMin);
+        Near(Vector2.Zero, rect.offsetMax);
+        Near(new Vector2(1155f, 540f), rect.rect.size);
     }
 
     [Fact]
-    public void A_safe_rectangle_follows_a_notch_that_appears_later_and_its_own_extra_height()
+    public void ASafeRectangleFollowsANotchThatAppearsLaterAndItsOwnExtraHeight()
     {
         var safe = Under<SafeRect>(scene.root);
-        UiTestScene.Near(Vector2.Zero, safe.rect!.offsetMax);
+        Near(Vector2.Zero, safe.rect!.offsetMax);
 
         scene.host.SetSafeArea(new Rect(0f, 0f, 1080f, 2310f));
         safe.additionalNotchHeight = 10f;
         scene.Step();
 
         Assert.Equal(100f, safe.shownNotchHeight);
-        UiTestScene.Near(new Vector2(0f, -50f), safe.rect.offsetMax);
+        Near(new Vector2(0f, -50f), safe.rect.offsetMax);
     }
 
     [Fact]
-    public void A_safe_rectangle_on_a_canvas_of_zero_height_or_outside_any_canvas_gives_up_nothing()
+    public void ASafeRectangleOnACanvasOfZeroHeightOrOutsideAnyCanvasGivesUpNothing()
     {
         SimulateNotch(90);
         var safe = Under<SafeRect>(scene.root);
@@ -122,48 +122,48 @@ public sealed class SafeAreaTests : IDisposable
         safe.canvasRect = flat;
         scene.Step();
         Assert.Equal(0f, safe.shownCanvasHeight);
-        UiTestScene.Near(Vector2.Zero, safe.rect!.offsetMax);
+        Near(Vector2.Zero, safe.rect!.offsetMax);
 
         var loose = Under<SafeRect>(new GameObject("NoCanvas", typeof(RectTransform)).transform);
         Assert.Null(loose.canvasRect);
-        UiTestScene.Near(Vector2.Zero, loose.rect!.offsetMax);
+        Near(Vector2.Zero, loose.rect!.offsetMax);
         Assert.Empty(scene.host.errors);
     }
 
     [Fact]
-    public void The_notch_strip_covers_exactly_the_notch_along_the_top_edge()
+    public void TheNotchStripCoversExactlyTheNotchAlongTheTopEdge()
     {
         SimulateNotch(90);
         var strip = Under<NotchRect>(scene.root);
         var rect = strip.rect!;
         Assert.Equal(new Vector2(0.5f, 1f), rect.pivot);
-        UiTestScene.Near(new Vector2(540f, 45f), rect.rect.size);
-        UiTestScene.Near(new Vector2(0f, -45f), rect.offsetMin);
+        Near(new Vector2(540f, 45f), rect.rect.size);
+        Near(new Vector2(0f, -45f), rect.offsetMin);
 
         strip.notchHeightCoef = 2f;
         scene.Step();
-        UiTestScene.Near(new Vector2(540f, 90f), rect.rect.size);
+        Near(new Vector2(540f, 90f), rect.rect.size);
     }
 
     [Fact]
-    public void A_panel_below_the_notch_fills_its_parent_except_the_notch()
+    public void APanelBelowTheNotchFillsItsParentExceptTheNotch()
     {
         SimulateNotch(90);
         var panel = Under<TopShiftForNotch>(scene.root);
         scene.Step();
         var rect = panel.rect!;
         Assert.Equal(Vector2.Zero, panel.startSize);
-        UiTestScene.Near(new Vector2(0f, -45f), rect.offsetMax);
-        UiTestScene.Near(new Vector2(540f, 1155f), rect.rect.size);
+        Near(new Vector2(0f, -45f), rect.offsetMax);
+        Near(new Vector2(540f, 1155f), rect.rect.size);
         Assert.Equal(45f, panel.shownNotchHeight, 3);
 
         SimulateNotch(0);
         scene.Step();
-        UiTestScene.Near(new Vector2(540f, 1200f), rect.rect.size);
+        Near(new Vector2(540f, 1200f), rect.rect.size);
     }
 
     [Fact]
-    public void An_orientation_layout_copies_the_template_of_the_screens_shape_and_stays_without_one()
+    public void AnOrientationLayoutCopiesTheTemplateOfTheScreensShapeAndStaysWithoutOne()
     {
         var vertical = UiTestScene.Box("Vertical", scene.root, new Vector2(0f, 300f), new Vector2(400f, 100f));
         var layout = UiTestScene.Inactive<OrientationFromRect>("Layout", scene.root);
@@ -193,7 +193,7 @@ public sealed class SafeAreaTests : IDisposable
     [InlineData(100f, 100f, 50f, 50f, 0f, 0f, 1f)]
     [InlineData(100f, 100f, 50f, 50f, 0f, 40f, 0.4f)]
     [InlineData(100f, 100f, 0f, 0f, 0f, 0f, 1f)]
-    public void An_element_too_big_for_its_parent_is_scaled_down_to_fit_and_one_inside_keeps_its_size(
+    public void AnElementTooBigForItsParentIsScaledDownToFitAndOneInsideKeepsItsSize(
         float parentW, float parentH, float w, float h, float x, float y, float scale)
     {
         var parent = UiTestScene.Box("Parent", scene.root, Vector2.Zero, new Vector2(parentW, parentH));
@@ -206,7 +206,7 @@ public sealed class SafeAreaTests : IDisposable
     }
 
     [Fact]
-    public void Fill_stretches_a_rectangle_over_its_parent_and_the_always_form_keeps_it_there()
+    public void FillStretchesARectangleOverItsParentAndTheAlwaysFormKeepsItThere()
     {
         var parent = UiTestScene.Box("Parent", scene.root, new Vector2(10f, 20f), new Vector2(300f, 200f));
         var once = Under<FillParentRect>(parent);

@@ -43,7 +43,7 @@ public sealed class TabViewTests : IDisposable
     }
 
     [Fact]
-    public void The_start_tab_is_shown_and_a_click_on_another_tab_button_shows_that_page()
+    public void TheStartTabIsShownAndAClickOnAnotherTabButtonShowsThatPage()
     {
         var view = ViewWithPages(3, startTabInd: 1);
         AssertShown(view, 1);
@@ -58,7 +58,7 @@ public sealed class TabViewTests : IDisposable
     }
 
     [Fact]
-    public void Five_added_tabs_over_two_rows_put_three_buttons_in_the_first_row_and_two_in_the_second()
+    public void FiveAddedTabsOverTwoRowsPutThreeButtonsInTheFirstRowAndTwoInTheSecond()
     {
         var view = ViewWithPages(0, startTabInd: 0);
         var rows = new[] { new GameObject("Row0", view.transform), new GameObject("Row1", view.transform) };
@@ -97,7 +97,7 @@ public sealed class TabViewTests : IDisposable
     }
 
     [Fact]
-    public void Without_rows_added_tab_buttons_become_children_of_the_view_and_Clear_destroys_them_but_not_the_pages()
+    public void WithoutRowsAddedTabButtonsBecomeChildrenOfTheViewAndClearDestroysThemButNotThePages()
     {
         var view = ViewWithPages(0, startTabInd: 0);
         var templateRoot = GameObject.CreateTemplate("TabButtonTemplate");
@@ -117,7 +117,7 @@ public sealed class TabViewTests : IDisposable
     }
 
     [Fact]
-    public void Lists_of_different_lengths_are_reported_as_a_configuration_error()
+    public void ListsOfDifferentLengthsAreReportedAsAConfigurationError()
     {
         var view = UiTestScene.Inactive<TabView>("Tabs", scene.root);
         view.tabButtons.Add(TabButton("B0", view.transform, Vector2.Zero));

@@ -37,7 +37,7 @@ public sealed class ToggleViewTests : IDisposable
     }
 
     [Fact]
-    public void A_press_flips_the_setting_shows_the_matching_half_and_raises_the_new_value()
+    public void APressFlipsTheSettingShowsTheMatchingHalfAndRaisesTheNewValue()
     {
         var view = Switch();
         var raised = new List<bool>();
@@ -54,7 +54,7 @@ public sealed class ToggleViewTests : IDisposable
     }
 
     [Fact]
-    public void A_view_shown_again_after_its_setting_changed_elsewhere_shows_the_new_state()
+    public void AViewShownAgainAfterItsSettingChangedElsewhereShowsTheNewState()
     {
         var view = Switch();
         view.gameObject.SetActive(false);
@@ -65,7 +65,7 @@ public sealed class ToggleViewTests : IDisposable
     }
 
     [Fact]
-    public void Halves_left_unset_are_skipped()
+    public void HalvesLeftUnsetAreSkipped()
     {
         StoredSwitch.stored = false;
         var view = UiTestScene.Inactive<StoredSwitch>("Bare", scene.root);

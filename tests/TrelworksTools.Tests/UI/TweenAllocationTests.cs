@@ -9,7 +9,7 @@ namespace TrelworksTools.Tests.UI;
 public sealed class TweenAllocationTests
 {
     [Fact]
-    public void Every_kind_of_tween_running_for_a_hundred_frames_allocates_nothing()
+    public void EveryKindOfTweenRunningForAHundredFramesAllocatesNothing()
     {
         using var scene = new UiTestScene();
         var tweens = new List<TweenInTime>();

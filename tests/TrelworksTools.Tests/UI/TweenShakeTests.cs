@@ -19,7 +19,7 @@ public sealed class TweenShakeTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void One_play_wobbles_in_the_first_nine_percent_pulses_gently_after_and_rests_at_91_percent()
+    public void OnePlayWobblesInTheFirstNinePercentPulsesGentlyAfterAndRestsAt91Percent()
     {
         Assert.Same(shake.transform, shake.tr);
         shake.PlayOnce();
@@ -59,18 +59,18 @@ public sealed class TweenShakeTests : IDisposable
     }
 
     [Fact]
-    public void The_progress_is_a_saw_tooth_so_a_looped_shake_starts_every_loop_with_the_wobble()
+    public void TheProgressIsASawToothSoALoopedShakeStartsEveryLoopWithTheWobble()
     {
         shake.PlayLooped();
         scene.Step(128 + 6, FrameTime);
         Assert.True(shake.enabled);
-        UiTestScene.Near(6f / 128f, shake.GetProgress());
+        Near(6f / 128f, shake.GetProgress());
         Assert.NotEqual(Quaternion.Identity, shake.transform.localRotation);
         Assert.True(shake.transform.localScale.X > 1.1f);
     }
 
     [Fact]
-    public void A_target_set_elsewhere_is_shaken_instead_of_the_own_object()
+    public void ATargetSetElsewhereIsShakenInsteadOfTheOwnObject()
     {
         var other = new Engine.GameObject("Other").transform;
         shake.tgt = other;

@@ -24,7 +24,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void PlayOnce_rises_to_the_target_at_half_a_loop_returns_at_one_and_stops_on_the_first_frame_past_it()
+    public void PlayOnceRisesToTheTargetAtHalfALoopReturnsAtOneAndStopsOnTheFirstFramePastIt()
     {
         var tween = Pulse();
         scene.Step();
@@ -36,7 +36,7 @@ public sealed class TweenTests : IDisposable
         foreach (var scale in expected)
         {
             scene.Step();
-            UiTestScene.Near(scale, tween.transform.localScale.X);
+            Near(scale, tween.transform.localScale.X);
         }
         Assert.True(tween.enabled);
 
@@ -51,7 +51,7 @@ public sealed class TweenTests : IDisposable
     [Theory]
     [InlineData(2.5f, 20, 21)]
     [InlineData(0.5f, 4, 5)]
-    public void A_loop_count_stops_the_tween_once_that_many_loops_have_passed(float loops, int framesStillRunning, int framesToStop)
+    public void ALoopCountStopsTheTweenOnceThatManyLoopsHavePassed(float loops, int framesStillRunning, int framesToStop)
     {
         var tween = Pulse();
         tween.Play(loops);
@@ -65,27 +65,27 @@ public sealed class TweenTests : IDisposable
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void A_loop_count_of_zero_or_less_runs_forever(float loops)
+    public void ALoopCountOfZeroOrLessRunsForever(float loops)
     {
         var tween = Pulse();
         tween.Play(loops);
         scene.Step(82);
         Assert.True(tween.enabled);
-        UiTestScene.Near(1.1f, tween.transform.localScale.X);
+        Near(1.1f, tween.transform.localScale.X);
     }
 
     [Fact]
-    public void Playing_again_while_running_only_changes_the_loop_count()
+    public void PlayingAgainWhileRunningOnlyChangesTheLoopCount()
     {
         var tween = Pulse();
         tween.PlayOnce();
         scene.Step(4);
-        UiTestScene.Near(1.2f, tween.transform.localScale.X);
+        Near(1.2f, tween.transform.localScale.X);
 
         tween.Play(3);
         Assert.Equal(3f, tween.loopsCount);
         Assert.Equal(0.5f, tween.elapsed);
-        UiTestScene.Near(1.2f, tween.transform.localScale.X);
+        Near(1.2f, tween.transform.localScale.X);
 
         scene.Step(20);
         Assert.True(tween.enabled);
@@ -97,19 +97,19 @@ public sealed class TweenTests : IDisposable
     [Theory]
     [InlineData(true, 1.1f)]
     [InlineData(false, 1f)]
-    public void Realtime_tweens_run_while_game_time_is_stopped_and_others_freeze(bool realtime, float scaleAfterQuarterLoop)
+    public void RealtimeTweensRunWhileGameTimeIsStoppedAndOthersFreeze(bool realtime, float scaleAfterQuarterLoop)
     {
         var tween = Pulse();
         tween.realtime = realtime;
         Time.timeScale = 0f;
         tween.PlayLooped();
         scene.Step(2);
-        UiTestScene.Near(scaleAfterQuarterLoop, tween.transform.localScale.X);
+        Near(scaleAfterQuarterLoop, tween.transform.localScale.X);
         Assert.Equal(realtime ? 0.25f : 0f, tween.elapsed);
     }
 
     [Fact]
-    public void Starts_enabled_tweens_run_from_creation_and_others_leave_the_target_alone()
+    public void StartsEnabledTweensRunFromCreationAndOthersLeaveTheTargetAlone()
     {
         var running = UiTestScene.Inactive<TweenScale>("Running");
         running.tgt = running.transform;
@@ -121,12 +121,12 @@ public sealed class TweenTests : IDisposable
 
         scene.Step(2);
 
-        UiTestScene.Near(1.5f, running.transform.localScale.X);
+        Near(1.5f, running.transform.localScale.X);
         Assert.Equal(new Vector3(3f, 3f, 3f), idle.transform.localScale);
     }
 
     [Fact]
-    public void A_colour_flash_stopped_midway_returns_exactly_to_the_colour_it_started_from()
+    public void AColourFlashStoppedMidwayReturnsExactlyToTheColourItStartedFrom()
     {
         var image = new GameObject("Flash", scene.root).AddComponent<Image>();
         var tween = UiTestScene.Inactive<TweenColor>("Tween");
@@ -139,15 +139,15 @@ public sealed class TweenTests : IDisposable
         tween.PlayLooped();
         Assert.Equal(changedSinceCreation, image.color);
         scene.Step(2);
-        UiTestScene.Near(0.6f, image.color.r);
-        UiTestScene.Near(0.8f, image.color.b);
+        Near(0.6f, image.color.r);
+        Near(0.8f, image.color.b);
 
         tween.SetEnabled(false);
         Assert.Equal(changedSinceCreation, image.color);
     }
 
     [Fact]
-    public void A_rotation_swing_eases_between_its_two_poses()
+    public void ARotationSwingEasesBetweenItsTwoPoses()
     {
         var tween = UiTestScene.Inactive<TweenRotation>("Swing");
         tween.tgt = tween.transform;
@@ -169,7 +169,7 @@ public sealed class TweenTests : IDisposable
     [InlineData(false, 2, 0.5f)]
     [InlineData(true, 2, 0.70710678f)]
     [InlineData(false, 4, 1f)]
-    public void A_jiggle_moves_out_along_its_vector_from_where_the_target_stood(bool easeOut, int frames, float part)
+    public void AJiggleMovesOutAlongItsVectorFromWhereTheTargetStood(bool easeOut, int frames, float part)
     {
         var tween = UiTestScene.Inactive<TweenJiggle>("Jiggle");
         tween.target = tween.transform;
@@ -181,13 +181,13 @@ public sealed class TweenTests : IDisposable
 
         tween.PlayLooped();
         scene.Step(frames);
-        UiTestScene.Near(new Vector3(1f, 2f + 4f * part, 3f), tween.transform.position);
+        Near(new Vector3(1f, 2f + 4f * part, 3f), tween.transform.position);
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Spinners_turn_at_their_rate_in_game_time_even_when_realtime(bool spinInWorld)
+    public void SpinnersTurnAtTheirRateInGameTimeEvenWhenRealtime(bool spinInWorld)
     {
         TweenInTime tween;
         Transform target;
@@ -220,7 +220,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_duration_leaves_the_target_at_rest_instead_of_failing()
+    public void AZeroDurationLeavesTheTargetAtRestInsteadOfFailing()
     {
         var tween = Pulse(duration: 0f);
         tween.PlayLooped();
@@ -229,7 +229,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public async Task Everyone_awaiting_a_play_completes_at_the_frame_end_it_stopped()
+    public async Task EveryoneAwaitingAPlayCompletesAtTheFrameEndItStopped()
     {
         var tween = Pulse(duration: 0.5f);
         var first = tween.PlayingOnce();

@@ -29,7 +29,7 @@ public sealed class UIUnderPosTests : IDisposable
     }
 
     [Fact]
-    public void The_mouse_over_a_panel_is_above_the_interface_and_elsewhere_it_is_not()
+    public void TheMouseOverAPanelIsAboveTheInterfaceAndElsewhereItIsNot()
     {
         Assert.Same(underPos, UIUnderPos.instance);
         scene.host.PointerMove(UiTestScene.Centre(panel));
@@ -43,7 +43,7 @@ public sealed class UIUnderPosTests : IDisposable
     }
 
     [Fact]
-    public void Fingers_are_used_instead_of_the_mouse_while_they_touch()
+    public void FingersAreUsedInsteadOfTheMouseWhileTheyTouch()
     {
         var other = UiTestScene.Box("Other", scene.root, new Vector2(0f, -200f), new Vector2(200f, 200f));
         other.gameObject.AddComponent<Image>();
@@ -55,7 +55,7 @@ public sealed class UIUnderPosTests : IDisposable
     }
 
     [Fact]
-    public void Interface_of_the_game_world_is_not_counted()
+    public void InterfaceOfTheGameWorldIsNotCounted()
     {
         var worldCanvasObject = new GameObject("WorldCanvas", typeof(RectTransform));
         var worldCanvas = worldCanvasObject.AddComponent<Canvas>();
@@ -77,7 +77,7 @@ public sealed class UIUnderPosTests : IDisposable
     }
 
     [Fact]
-    public void The_answer_is_kept_for_the_rest_of_the_instant_and_without_an_event_system_nothing_is_under()
+    public void TheAnswerIsKeptForTheRestOfTheInstantAndWithoutAnEventSystemNothingIsUnder()
     {
         scene.host.PointerMove(UiTestScene.Centre(panel));
         scene.Step();

@@ -2,10 +2,11 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
+using TrelworksTools.Templates;
 
 namespace TrelworksTools.Tests.UI;
 
-/// <summary>A host with an overlay canvas (raycaster, event system), code-default framework settings and helpers to build objects that awake with their fields set.</summary>
+/// <summary>A host with an overlay canvas at one unit per pixel (raycaster, event system), the framework's default window templates, code-default settings and helpers to build objects that awake with their fields set.</summary>
 internal sealed class UiTestScene : IDisposable
 {
     public const float FrameTime = 0.125f;
@@ -17,6 +18,7 @@ internal sealed class UiTestScene : IDisposable
         canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<GraphicRaycaster>();
         events = new GameObject("EventSystem").AddComponent<EventSystem>();
+        FrameworkTemplates.EnsureRegistered();
     }
 
     public EngineHost host { get; }
@@ -69,12 +71,6 @@ internal sealed class UiTestScene : IDisposable
         return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
     }
 
-    public static void Near(float expected, float actual, float tolerance = 1e-4f) =>
-        Assert.True(MathF.Abs(expected - actual) <= tolerance, "expected " + expected + " got " + actual);
 
-    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, "expected " + expected + " got " + actual);
 
-    public static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector2.Distance(expected, actual) <= tolerance, "expected " + expected + " got " + actual);
 }

@@ -1,3 +1,4 @@
+using Engine.Ecs;
 using Engine.Hosting;
 using TrelworksTools.Services;
 using TrelworksTools.Settings;
@@ -58,7 +59,7 @@ public static class Serialization
         SaveWriter file;
         try
         {
-            file = WorldWriter.WriteFile(ECSUtils.manager, WorldMetaDataUtils.registry, DataVersion.versionInd);
+            file = WorldWriter.WriteFile(World.defaultGameObjectInjectionWorld.entityManager, WorldMetaDataUtils.registry, DataVersion.versionInd);
         }
         catch (SaveFormatException e)
         {
@@ -105,7 +106,7 @@ public static class Serialization
         var result = false;
         try
         {
-            switch (WorldLoader.Load(bytes, ECSUtils.manager, WorldMetaDataUtils.registry))
+            switch (WorldLoader.Load(bytes, World.defaultGameObjectInjectionWorld.entityManager, WorldMetaDataUtils.registry))
             {
                 case true:
                     result = true;
@@ -147,7 +148,7 @@ public static class Serialization
     }
 
     /// <summary>Destroys every entity of the active world.</summary>
-    public static void ClearWorld() => ECSUtils.manager.DestroyAllEntities();
+    public static void ClearWorld() => World.defaultGameObjectInjectionWorld.entityManager.DestroyAllEntities();
 
     /// <summary>Mails the save file, as Base64 text, to the developers in the background; failures are logged.</summary>
     public static void SendSaveToDeveloper(string reason)

@@ -20,14 +20,14 @@ public static class UnversioningConverter
 {
     /// <summary>A snapshot of every entity of the active world, in the store's order, with the current description.</summary>
     public static UnversionedWorldData VersionedToUnversioned() =>
-        UnversionedWorldData.FromBytes(WorldWriter.Write(ECSUtils.manager, WorldMetaDataUtils.registry, DataVersion.versionInd))!;
+        UnversionedWorldData.FromBytes(WorldWriter.Write(World.defaultGameObjectInjectionWorld.entityManager, WorldMetaDataUtils.registry, DataVersion.versionInd))!;
 
     /// <summary>
     /// Replaces the active world's content with the snapshot's; true when every record and field
     /// fitted. The world keeps what was converted even when the answer is false.
     /// </summary>
     public static bool UnversionedToVersioned(UnversionedWorldData unversionedWorld) =>
-        UnversionedToVersioned(unversionedWorld, ECSUtils.manager, WorldMetaDataUtils.registry);
+        UnversionedToVersioned(unversionedWorld, World.defaultGameObjectInjectionWorld.entityManager, WorldMetaDataUtils.registry);
 
     internal static bool UnversionedToVersioned(UnversionedWorldData unversionedWorld, EntityManager manager, RecordRegistry registry)
     {

@@ -11,7 +11,7 @@ namespace TrelworksTools.ECSGame.DataMigration;
 public static class WorldMetaDataUtils
 {
     private static readonly ContextLocal<RecordRegistry?> current = new();
-    private static readonly ContextLocal<Func<RecordRegistry>> factory = new(static () => FrameworkRecords.Create);
+    private static readonly ContextLocal<Func<RecordRegistry>?> factory = new();
     private static readonly ContextLocal<PrimitiveTable> primitives = new(static () => new PrimitiveTable());
 
     /// <summary>The primitive kinds a saved field may hold: the eight built-in ones, in registry order, then any the run added.</summary>
@@ -22,10 +22,11 @@ public static class WorldMetaDataUtils
 
     /// <summary>
     /// The program's records, built on first use. The game installs its full table with
-    /// <see cref="UseRecords"/> before the first save or load; until then the framework's own
-    /// records serve.
+    /// <see cref="UseRecords"/> once its engine runs, before the first save or load; a save or
+    /// load without a table is refused, so a run never writes a file with part of its records.
     /// </summary>
-    public static RecordRegistry registry => current.value ??= factory.value().Build();
+    public static RecordRegistry registry => current.value ??= (factory.value ?? throw new InvalidOperationException(
+        "No record table is installed: call WorldMetaDataUtils.UseRecords with the program's table (the framework's is FrameworkRecords.Create) before the first save or load.")).Invoke().Build();
 
     /// <summary>Sets the table of the running program; the registry is built again on next use.</summary>
     public static void UseRecords(Func<RecordRegistry> create)

@@ -1,4 +1,5 @@
 using Engine.UI;
+using TrelworksTools.Utilities;
 
 namespace TrelworksTools.ECSGame.Locations;
 

@@ -40,11 +40,11 @@ public abstract class LocationsView : MonoBehaviour
 
     public abstract int locationsCount { get; }
 
-#pragma warning disable IDE1006 // Named as the views of the framework's other games read them.
+#pragma warning disable IDE1006, CA1707 // Named as the views of the framework's other games read them.
     public abstract LocationView? _currLocationView { get; }
 
     public abstract string? LocationName { get; }
-#pragma warning restore IDE1006
+#pragma warning restore IDE1006, CA1707
 
     public void Reset()
     {

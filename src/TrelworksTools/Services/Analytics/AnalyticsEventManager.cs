@@ -1,4 +1,4 @@
-using TrelworksTools.ECSGame;
+using TrelworksTools.Utilities;
 
 namespace TrelworksTools.Services.Analytics;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.Ecs;
 using Engine.Particles;
 using Engine.Rendering;
+using Engine;
+using TrelworksTools.Utilities;
 
 namespace TrelworksTools.ECSGame.Player.Money;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using TrelworksTools.Settings;
-using static TrelworksTools.UI.TemplateBuilder;
+using TrelworksTools.UI;
+using static TrelworksTools.Templates.TemplateBuilder;
 
-namespace TrelworksTools.UI;
+namespace TrelworksTools.Templates;
 
 public static partial class FrameworkTemplates
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Hosting;
 
-namespace TrelworksTools.ECSGame;
+namespace TrelworksTools.Utilities;
 
 /// <summary>
 /// A scene component of which exactly one exists: made on first use and kept across scene

@@ -1,8 +1,9 @@
+using TrelworksTools.ECSGame.DataMigration;
 using TrelworksTools.ECSGame.Locations;
-using TrelworksTools.ECSGame.Player;
 using TrelworksTools.ECSGame.Player.Money;
+using TrelworksTools.ECSGame.Player;
 
-namespace TrelworksTools.ECSGame.DataMigration;
+namespace TrelworksTools.ECSGame;
 
 /// <summary>
 /// The framework's part of the record table. A game lists its own records around these in

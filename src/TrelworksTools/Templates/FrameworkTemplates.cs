@@ -1,11 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
 using TrelworksTools.GDPR;
 using TrelworksTools.Settings;
-using static TrelworksTools.UI.TemplateBuilder;
+using TrelworksTools.UI;
+using static TrelworksTools.Templates.TemplateBuilder;
 
-namespace TrelworksTools.UI;
+namespace TrelworksTools.Templates;
 
 /// <summary>
 /// The framework's default templates for the message box, the yes/no question, the settings and privacy windows and

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
-using static TrelworksTools.UI.TemplateBuilder;
+using TrelworksTools.UI;
+using static TrelworksTools.Templates.TemplateBuilder;
 
-namespace TrelworksTools.UI;
+namespace TrelworksTools.Templates;
 
 public static partial class FrameworkTemplates
 {

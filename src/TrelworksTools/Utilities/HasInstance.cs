@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Hosting;
 
-namespace TrelworksTools.ECSGame;
+namespace TrelworksTools.Utilities;
 
 /// <summary>A scene component that publishes itself as <see cref="instance"/>: the most recently created or enabled one wins.</summary>
 public abstract class HasInstance<TSelf> : MonoBehaviour

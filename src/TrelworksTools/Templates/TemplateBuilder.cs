@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
+using Engine;
+using TrelworksTools.UI;
 
-namespace TrelworksTools.UI;
+namespace TrelworksTools.Templates;
 
 /// <summary>
 /// Small steps interface templates are built from: rectangles, the dimmed backdrop, rounded
@@ -21,9 +22,6 @@ public static class TemplateBuilder
     public static readonly Color dimColor = new(0.02f, 0.03f, 0.1f, 0.62f);
     public static readonly Color inkColor = new(0.1f, 0.08f, 0.28f);
     public static readonly Color dropShadowColor = new(0f, 0f, 0.1f, 0.3f);
-
-    /// <summary>The screen size the templates are laid out for: a portrait phone.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
     public const float PanelRadius = 64f;
     public const int TitleSize = 76;
@@ -49,8 +47,8 @@ public static class TemplateBuilder
         // Its own canvas, so its own scaling: the same reference as the game's screens.
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = ReferenceResolution;
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.referenceResolution = InterfaceSetup.referenceResolution;
+        scaler.matchWidthOrHeight = InterfaceSetup.MatchWidthOrHeight;
         root.AddComponent<GraphicRaycaster>();
         Backdrop(rect);
         return rect;
