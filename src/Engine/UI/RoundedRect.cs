@@ -97,4 +97,18 @@ public sealed class RoundedRect : Image
             return pillValue ? most : MathF.Min(cornerRadiusValue, most);
         }
     }
+
+    /// <summary>Presses land on the shape, not on the corners it rounds off: a circle button takes no press beside its rim.</summary>
+    protected override bool IsRaycastLocationValid(Vector2 screenPoint)
+    {
+        if (sprite is not null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(rectTransform, screenPoint, out var local))
+        {
+            return true;
+        }
+        var area = rectTransform.rect;
+        var radius = drawnRadius;
+        var dx = MathF.Max(0f, MathF.Abs(local.X - area.center.X) - (area.width * 0.5f - radius));
+        var dy = MathF.Max(0f, MathF.Abs(local.Y - area.center.Y) - (area.height * 0.5f - radius));
+        return dx * dx + dy * dy <= radius * radius;
+    }
 }

@@ -47,4 +47,24 @@ public sealed class RoundedRectTests : IDisposable
         shape.borderWidth = -2f;
         Assert.Equal(0f, shape.borderWidth);
     }
+
+    public static TheoryData<string, float, float, bool> presses => new()
+    {
+        // Where on a 200×200 circle centred at (270, 480), and whether it is a hit.
+        { "the middle", 270f, 480f, true },
+        { "inside the rim", 270f + 95f, 480f, true },
+        { "inside the rim on the diagonal", 270f + 68f, 480f + 68f, true },
+        { "the rounded-off corner", 270f + 90f, 480f + 90f, false },
+        { "beside the square", 270f + 110f, 480f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(presses))]
+    public void APressHitsTheRoundedShapeAndNotTheCornersItRoundsOff(string where, float x, float y, bool hit)
+    {
+        var circle = UiScene.Box("Circle", ui.root, Vector2.Zero, new Vector2(200f, 200f)).gameObject.AddComponent<RoundedRect>();
+        circle.pill = true;
+        ui.Step();
+        Assert.True(circle.Raycast(new Vector2(x, y)) == hit, where);
+    }
 }
