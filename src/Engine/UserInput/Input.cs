@@ -32,6 +32,9 @@ public static class Input
 
     public static int touchCount => state.touchCount;
 
+    /// <summary>Touches of real fingers: the first entries of the touch list. Beyond them is the mouse standing in for a finger.</summary>
+    public static int fingerTouchCount => state.fingerTouchCount;
+
     public static Touch GetTouch(int index) => state.GetTouch(index);
 
     public static bool touchSupported => state.touchSupported;

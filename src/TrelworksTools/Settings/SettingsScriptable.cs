@@ -44,6 +44,7 @@ public abstract class SettingsScriptable<TSelf>
             try
             {
                 JsonUtility.FromJsonOverwrite(asset.text, record);
+                record.OnLoaded();
                 return record;
             }
 #pragma warning disable CA1031 // Whatever a damaged asset makes the reader throw, the record falls back to its defaults.
@@ -51,9 +52,24 @@ public abstract class SettingsScriptable<TSelf>
 #pragma warning restore CA1031
             {
                 Debug.LogError("Settings asset '" + record.AssetName() + "' could not be read (" + e.Message + "); code defaults are used.");
-                return record.canUseDefault ? new TSelf() : null;
+                return record.canUseDefault ? Loaded(new TSelf()) : null;
             }
         }
-        return record.canUseDefault ? record : null;
+        return record.canUseDefault ? Loaded(record) : null;
+    }
+
+    /// <summary>
+    /// Runs once on the record <see cref="LoadFromResources"/> answers, after the asset's values
+    /// are in: a record checks its values here and replaces those it cannot work with, saying so
+    /// in the log.
+    /// </summary>
+    protected virtual void OnLoaded()
+    {
+    }
+
+    private static TSelf Loaded(TSelf record)
+    {
+        record.OnLoaded();
+        return record;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.UI;
 using Engine;
 using TrelworksTools.Utilities;
+using EngineInput = Engine.UserInput.Input;
 
 namespace TrelworksTools.UI;
 
@@ -85,17 +86,17 @@ public class UIUnderPos : HasInstance<UIUnderPos>
         uiUnderFingers.Clear();
         underFingersLastTime = now;
         addToCache ??= uiUnderFingers.Add;
-        var touches = Input.touchCount;
+        var touches = EngineInput.touchCount;
         if (touches > 0)
         {
             for (var i = 0; i < touches; i++)
             {
-                IterateUIUnderPos(Input.GetTouch(i).position, addToCache);
+                IterateUIUnderPos(EngineInput.GetTouch(i).position, addToCache);
             }
         }
         else
         {
-            var mouse = Input.mousePosition;
+            var mouse = EngineInput.mousePosition;
             IterateUIUnderPos(new Vector2(mouse.X, mouse.Y), addToCache);
         }
     }

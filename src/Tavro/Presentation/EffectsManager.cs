@@ -1,0 +1,23 @@
+using System.Numerics;
+using Engine.Particles;
+using TrelworksTools.Utilities;
+
+namespace Tavro.Presentation;
+
+/// <summary>The coin pick-up burst and the dust puffs of take-offs and landings, each from its own reuse list.</summary>
+public sealed class EffectsManager : HasInstance<EffectsManager>
+{
+    public EffectsList collectCoin = new();
+
+    public EffectsList dust = new();
+
+    public static ParticleSystem? PlayEffect(EffectsList effect, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        return effect.PlayEffect(position);
+    }
+
+    public ParticleSystem? PlayCollectCoinEffect(Vector3 position) => PlayEffect(collectCoin, position);
+
+    public ParticleSystem? PlayDustEffect(Vector3 position) => PlayEffect(dust, position);
+}
