@@ -129,6 +129,20 @@ public sealed class FrameworkWindowPictureTests
             Assert.True(White(knob), (on ? "on" : "off") + ": the knob is " + knob);
             Assert.True(on ? Green(bare) : Grey(bare), (on ? "on" : "off") + ": the track beside the knob is " + bare);
         }
+
+        // A click of the real pointer on the track flips it: the tracks take the press for the switch.
+        var before = view.value;
+        using (var mouse = new FakeMouse())
+        {
+            var (wx, wy) = stage.host.windowPosition;
+            mouse.MoveTo(wx + (int)track.center.X, wy + Height - (int)track.center.Y);
+            stage.host.Run(3);
+            mouse.Button(down: true);
+            stage.host.Run(3);
+            mouse.Button(down: false);
+            stage.host.Run(3);
+        }
+        Assert.Equal(!before, view.value);
         Assert.Empty(stage.host.engine.errors);
     }
 }

@@ -52,7 +52,7 @@ public static partial class FrameworkTemplates
         var button = Rect("Switch", line, new Vector2(270, 0), switchSize).gameObject.AddComponent<Button>();
         var on = SwitchState("On", button.transform, buttonColor, buttonLipColor, knobRight: true);
         var off = SwitchState("Off", button.transform, switchOffColor, inkColor * new Color(1f, 1f, 1f, 0.35f), knobRight: false);
-        button.targetGraphic = on;
+        // No tint target: the two tracks take the presses, and the switch sinks under the finger as any button does.
         customization.ons.Add(on);
         customization.offs.Add(off);
 
