@@ -48,13 +48,19 @@ public sealed record CommandLine
                         result = result with { frames = PositiveInt(arg, Value()) };
                         break;
                     case "--data-dir":
-                        result = result with { dataDir = Value() };
+                        var dir = Value();
+                        if (string.IsNullOrWhiteSpace(dir))
+                        {
+                            // An empty folder would silently mean the player's real one.
+                            throw new FormatException("--data-dir needs a folder, not an empty text");
+                        }
+                        result = result with { dataDir = dir };
                         break;
                     case "--screenshot":
                         result = result with { screenshot = Value() };
                         break;
                     case "--seed":
-                        result = result with { seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture) };
+                        result = result with { seed = Int(arg, Value()) };
                         break;
                     case "--size":
                         var (w, h) = Size(Value());
@@ -85,9 +91,23 @@ public sealed record CommandLine
         return result;
     }
 
+    /// <summary>A whole number in an option's value; the error names the option, not the parser.</summary>
+    private static int Int(string option, string text)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+        {
+            throw new OverflowException();
+        }
+        throw new FormatException(option + " needs a whole number, not '" + text + "'");
+    }
+
     private static int PositiveInt(string option, string text)
     {
-        var value = int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var value = Int(option, text);
         if (value <= 0)
         {
             throw new FormatException(option + " must be a positive number, not " + text);
@@ -97,7 +117,7 @@ public sealed record CommandLine
 
     private static int NonNegativeInt(string option, string text)
     {
-        var value = int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var value = Int(option, text);
         if (value < 0)
         {
             throw new FormatException(option + " must not be negative, not " + text);

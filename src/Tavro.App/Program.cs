@@ -14,8 +14,7 @@ if (args.Length > 0 && args[0] == "save")
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine("tavro: " + error);
-    Console.Error.WriteLine(CommandLine.Usage);
+    Console.Error.WriteLine("tavro: " + error + " (--help lists the options)");
     return 2;
 }
 if (options.help)
@@ -26,6 +25,17 @@ if (options.help)
 
 Debug.SetConsole(Console.Error);
 var dataPath = DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable);
+if (DataFolder.Problem(dataPath) is { } folderProblem)
+{
+    Console.Error.WriteLine("tavro: " + folderProblem);
+    return 2;
+}
+using var claim = DataFolder.Claim(dataPath, out var inUse);
+if (claim is null)
+{
+    Console.Error.WriteLine("tavro: " + inUse);
+    return 1;
+}
 var engineOptions = new EngineHostOptions
 {
     dataPath = dataPath,
@@ -35,9 +45,12 @@ var engineOptions = new EngineHostOptions
     randomSeed = options.seed,
 };
 
+var written = new WrittenFiles(dataPath, options.headless ? null : options.screenshot);
 if (options.headless)
 {
-    return RunHeadless(options, engineOptions);
+    var headlessExit = RunHeadless(options, engineOptions);
+    WrittenFiles.Report(written.Changed(), Console.Error);
+    return headlessExit;
 }
 if (!DisplayProbe.IsDisplayAvailable())
 {
@@ -68,6 +81,12 @@ using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOpt
         Console.Error.WriteLine("tavro: --screenshot needs --frames N to know which frame is the last; no picture was written");
     }
 }
+var files = written.Changed();
+if (options.screenshot is { } shot && options.frames is not null && !files.Contains(Path.GetFullPath(shot)))
+{
+    Console.Error.WriteLine("tavro: the screenshot could not be written to " + Path.GetFullPath(shot));
+}
+WrittenFiles.Report(files, Console.Error);
 return 0;
 
 // What both hosts do before the boot scene loads, once their engine runs.

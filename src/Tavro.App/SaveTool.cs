@@ -40,7 +40,17 @@ public static class SaveTool
             error.WriteLine("save: cannot read " + path + ": " + e.Message);
             return 1;
         }
-        return args[0] == "dump" ? Dump(bytes, output, error) : Check(bytes, output);
+        try
+        {
+            return args[0] == "dump" ? Dump(bytes, output, error) : Check(bytes, output);
+        }
+#pragma warning disable CA1031 // Whatever goes wrong is one line for the user, never a trace of the tool's own code.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            error.WriteLine("save: " + path + " could not be examined: " + OneLine(e.Message));
+            return 1;
+        }
     }
 
     private static int Dump(byte[] bytes, TextWriter output, TextWriter error)
@@ -107,7 +117,7 @@ public static class SaveTool
                 : "NOT LOADABLE: " + problems.Count + " problem(s):");
             foreach (var problem in problems)
             {
-                output.WriteLine("  " + problem.Split('\n')[0]);
+                output.WriteLine("  " + OneLine(problem));
             }
             return 1;
         }
@@ -115,5 +125,22 @@ public static class SaveTool
         {
             World.defaultGameObjectInjectionWorld = previous;
         }
+    }
+
+    /// <summary>
+    /// A logged problem as one line: an unexpected fault is logged with its stack trace after
+    /// " at ", which tells a player nothing about the file, so only the message is kept.
+    /// </summary>
+    public static string OneLine(string problem)
+    {
+        ArgumentNullException.ThrowIfNull(problem);
+        const string inner = "Inner exception:\n";
+        if (problem.StartsWith(inner, StringComparison.Ordinal))
+        {
+            return "Inner exception: " + OneLine(problem[inner.Length..]);
+        }
+        var line = problem.Split('\n')[0];
+        var trace = line.IndexOf(" at    at ", StringComparison.Ordinal);
+        return trace < 0 ? line : line[..trace];
     }
 }

@@ -17,9 +17,13 @@ public sealed class BalanceRecordsTests : IDisposable
 
     private readonly EngineHost host;
 
+    /// <summary>The records an import told the views about, in the order it told them.</summary>
+    private readonly List<BalanceSettings> told = new();
+
     public BalanceRecordsTests()
     {
         host = new EngineHost();
+        BalanceSettings.imported += told.Add;
     }
 
     public void Dispose()
@@ -120,6 +124,7 @@ public sealed class BalanceRecordsTests : IDisposable
         Assert.True(ok);
         Assert.Equal((1, 0.2f, 0.9f), (general.CameraIndex, general.sensitivity, general.jumpDelay));
         Assert.Equal(50, money.levelWinMoneyBase);
+        Assert.Equal(BalanceSettings.exported, told);
     }
 
     [Fact]
@@ -132,6 +137,7 @@ public sealed class BalanceRecordsTests : IDisposable
         Assert.False(ok);
         Assert.Equal(0.7f, general.jumpDelay);
         Assert.Equal(1, skin.priceBase);
+        Assert.Equal(3, told.Count);
         Assert.Equal(20, progress.percentsPerLevelMin);
         Assert.Single(errors, e => e.Contains("TavroProgressSkinConfig", StringComparison.Ordinal));
     }
@@ -147,6 +153,7 @@ public sealed class BalanceRecordsTests : IDisposable
         Assert.Equal(0.7f, general.jumpDelay);
         Assert.Equal(50, money.levelWinMoneyBase);
         Assert.Equal(200, skin.priceBase);
+        Assert.Equal([general], told);
         Assert.Single(errors, e => e.Contains("TavroMoneyConfig", StringComparison.Ordinal));
     }
 

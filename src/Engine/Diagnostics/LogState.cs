@@ -12,8 +12,18 @@ internal sealed class LogState
 {
     public const string LogFileName = "log.txt";
 
+    /// <summary>The previous log, kept when the current one reaches <see cref="MaxLogBytes"/>.</summary>
+    public const string RotatedLogFileName = "log.1.txt";
+
+    /// <summary>
+    /// A log file never grows past this: a run that logs without end (a damaged save of a
+    /// hundred thousand entities, a fault every frame) fills two files at most, not the disk.
+    /// </summary>
+    public const long MaxLogBytes = 8L * 1024 * 1024;
+
     private readonly EngineContext context;
     private TextWriter? file;
+    private long fileBytes;
     private bool fileFailed;
     private bool raising;
 
@@ -27,6 +37,9 @@ internal sealed class LogState
 
     /// <summary>Lowest kind written to the echo; tests keep the console quiet with <see cref="LogType.Error"/>.</summary>
     public bool echoLogs { get; set; } = true;
+
+    /// <summary>The size at which the file is rotated; <see cref="MaxLogBytes"/> but in tests.</summary>
+    public long maxFileBytes { get; set; } = MaxLogBytes;
 
     public event Application.LogCallback? messageReceived;
 
@@ -97,9 +110,24 @@ internal sealed class LogState
         }
         try
         {
-            file ??= DataFiles.OpenLog(Path.Combine(context.application.persistentDataPath, LogFileName));
+            var path = Path.Combine(context.application.persistentDataPath, LogFileName);
+            if (file is null)
+            {
+                file = DataFiles.OpenLog(path);
+                fileBytes = DataFiles.Length(path);
+            }
+            var bytes = Encoding.UTF8.GetByteCount(line) + 1;
+            if (fileBytes > 0 && fileBytes + bytes > maxFileBytes)
+            {
+                file.Dispose();
+                file = null;
+                DataFiles.Move(path, Path.Combine(context.application.persistentDataPath, RotatedLogFileName), overwrite: true);
+                file = DataFiles.OpenLog(path);
+                fileBytes = 0;
+            }
             file.WriteLine(line);
             file.Flush();
+            fileBytes += bytes;
         }
         catch (IOException e)
         {

@@ -43,9 +43,16 @@ public static class DataFiles
     }
 
     /// <summary>
-    /// Writes <paramref name="path"/> through "<c>path.tmp</c>": <paramref name="write"/> fills the
-    /// temporary file, which is flushed to the disk and then renamed over the target. If writing
-    /// fails the temporary file is removed and the old file is untouched.
+    /// The temporary file <see cref="WriteAtomic"/> writes <paramref name="path"/> through: named
+    /// after this process, so two programs writing one file never rename each other's half-written bytes.
+    /// </summary>
+    public static string TemporaryPathFor(string path) => path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+
+    /// <summary>
+    /// Writes <paramref name="path"/> through <see cref="TemporaryPathFor"/>: <paramref name="write"/>
+    /// fills the temporary file, which is flushed to the disk and then renamed over the target,
+    /// and the folder is flushed so the rename itself survives a power loss. If writing fails
+    /// the temporary file is removed and the old file is untouched.
     /// </summary>
     public static void WriteAtomic(string path, Action<Stream> write)
     {
@@ -55,7 +62,7 @@ public static class DataFiles
         {
             Directory.CreateDirectory(folder);
         }
-        var temporary = path + ".tmp";
+        var temporary = TemporaryPathFor(path);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
@@ -70,10 +77,11 @@ public static class DataFiles
             TryDelete(temporary);
             throw;
         }
+        DirectoryFlush.Flush(string.IsNullOrEmpty(folder) ? "." : folder);
     }
 
     /// <summary>Writes the temporary file of <see cref="WriteAtomic"/> without renaming it: the state a crash mid-save leaves.</summary>
-    internal static void WriteTemporaryOnly(string path, ReadOnlySpan<byte> bytes) => File.WriteAllBytes(path + ".tmp", bytes.ToArray());
+    internal static void WriteTemporaryOnly(string path, ReadOnlySpan<byte> bytes) => File.WriteAllBytes(TemporaryPathFor(path), bytes.ToArray());
 
     /// <summary>
     /// Adds <paramref name="text"/> at the end of <paramref name="path"/>, creating the file and its
@@ -87,6 +95,24 @@ public static class DataFiles
             Directory.CreateDirectory(folder);
         }
         File.AppendAllText(path, text, Utf8NoBom);
+    }
+
+    /// <summary>
+    /// Takes the lock file at <paramref name="path"/> (made when missing) for as long as the
+    /// answer is not disposed; null while another program, or another claim of this one, holds
+    /// it. The system drops the lock when the holder dies, so a crash never leaves it taken.
+    /// </summary>
+    public static IDisposable? TryLock(string path)
+    {
+        try
+        {
+            // FileShare.None is a whole-file advisory lock on Unix and a sharing lock on Windows.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     public static void Copy(string from, string to, bool overwrite) => File.Copy(from, to, overwrite);

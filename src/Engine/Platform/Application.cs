@@ -50,11 +50,11 @@ public static class Application
     /// </summary>
     public static void OpenURL(string url)
     {
-        if (!UrlOpener.IsSafe(url))
+        if (UrlOpener.Parse(url) is not { } link)
         {
-            Debug.LogError("Application.OpenURL refused \"" + url + "\": only http, https and mailto links are opened");
+            Debug.LogError("Application.OpenURL refused \"" + url + "\": only http, https and mailto links without attachments are opened");
             return;
         }
-        state.openUrl(url);
+        state.openUrl(link);
     }
 }

@@ -10,13 +10,43 @@ namespace Engine.Platform;
 /// </summary>
 public static class UrlOpener
 {
-    public static bool IsSafe(string? url)
+    public static bool IsSafe(string? url) => Parse(url) is not null;
+
+    /// <summary>
+    /// The link to hand to the system, exactly as parsed (surrounding blanks gone, unsafe
+    /// characters escaped), or null when it is no absolute http, https or mailto link. The text
+    /// itself is never handed over: " https://x" passes the parser, and a handler given it
+    /// would open a local path. A mail link that attaches a file is refused.
+    /// </summary>
+    public static string? Parse(string? url)
     {
         if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri))
         {
-            return false;
+            return null;
         }
-        return uri.Scheme is "http" or "https" or "mailto";
+        if (uri.Scheme is not ("http" or "https" or "mailto"))
+        {
+            return null;
+        }
+        if (uri.Scheme == "mailto" && AttachesAFile(uri))
+        {
+            return null;
+        }
+        return uri.AbsoluteUri;
+    }
+
+    /// <summary>Mail programs take "attach" or "attachment" in a mailto query as a file to send.</summary>
+    private static bool AttachesAFile(Uri uri)
+    {
+        foreach (var pair in uri.Query.TrimStart('?').Split('&'))
+        {
+            var key = Uri.UnescapeDataString(pair.Split('=')[0]).Trim();
+            if (key.Equals("attach", StringComparison.OrdinalIgnoreCase) || key.Equals("attachment", StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Starts the system's URL handler; failures are logged, never thrown into the game.</summary>

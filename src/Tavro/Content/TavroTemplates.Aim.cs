@@ -18,8 +18,8 @@ public static partial class TavroTemplates
     public const float AimBeadSize = 0.42f;
 
     /// <summary>
-    /// A racing character's moving part: the jumper on the root, a body standing on the root's
-    /// origin, and under <c>Aim</c> the trajectory drawer with its two lines and the landing
+    /// A racing character's moving part: the jumper and its blob shadow on the root, a body
+    /// standing on the root's origin, and under <c>Aim</c> the trajectory drawer with its two lines and the landing
     /// marker. The players of the level templates build on this.
     /// </summary>
     public static Jumper Jumper(Color bodyColor)
@@ -32,6 +32,11 @@ public static partial class TavroTemplates
         collider.center = new Vector3(0f, 0.85f, 0f);
         collider.radius = 0.4f;
         collider.height = 1.7f;
+        // On the ground and the barriers below, never on coins or other runners: it shows where the jump comes down.
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.radius = 0.75f;
+        shadow.opacity = 0.5f;
+        shadow.layerMask = TavroLayers.GroundMask;
         var body = Group("Body", root.transform, Vector3.Zero);
         Shape("Torso", body, PrimitiveType.Capsule, Lit("Body", bodyColor), new Vector3(0f, 0.85f, 0f), new Vector3(0.8f, 0.85f, 0.8f));
         var eye = Unlit("Eye", Color.white);

@@ -17,10 +17,10 @@ public sealed class TavroRateApp : Controller
 
 #pragma warning disable IDE1006 // Named as the rate-us window and the debug panel read them.
     public GameTimeController TimeController =>
-        root.Get<GameTimeController>() ?? throw new InvalidOperationException("The rate-us rule needs the game-time controller.");
+        Get<GameTimeController>() ?? throw new InvalidOperationException("The rate-us rule needs the game-time controller.");
 
     /// <summary>Whether the latest finished level of this launch was won; false before any.</summary>
-    public bool LastGameIsWin => root.Get<TavroLevelsController>()?.LastGameIsWin ?? false;
+    public bool LastGameIsWin => Get<TavroLevelsController>()?.LastGameIsWin ?? false;
 
     /// <summary>Nothing forces the window; the rule alone decides.</summary>
     public bool ToShow => false;

@@ -23,14 +23,17 @@ public abstract class BalanceSettings : MonoBehaviour
 
     public static string filePath => Path.Combine(Application.persistentDataPath, FileName);
 
-    /// <summary>Raised after an import changed records, for views that show their values.</summary>
-    public static event Action? imported
+    /// <summary>
+    /// Raised after an import overwrote a record, once per record it changed, so a view showing
+    /// the values (the debug panel's config view) refreshes them; a block that failed raises nothing.
+    /// </summary>
+    public static event Action<BalanceSettings>? imported
     {
         add => importedHandlers.value += value;
         remove => importedHandlers.value -= value;
     }
 
-    private static readonly ContextLocal<Action?> importedHandlers = new();
+    private static readonly ContextLocal<Action<BalanceSettings>?> importedHandlers = new();
 
     /// <summary>The title of the record's tab in the debug panel.</summary>
     public string tabName => gameObject.name;
@@ -117,8 +120,8 @@ public abstract class BalanceSettings : MonoBehaviour
                 ok = false;
                 break;
             }
+            importedHandlers.value?.Invoke(record);
         }
-        importedHandlers.value?.Invoke();
         return ok;
     }
 

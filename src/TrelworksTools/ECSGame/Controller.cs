@@ -18,16 +18,22 @@ public abstract class Controller : SystemBase
     /// <summary>Game time of this controller's most recent run; −1 until it first ran.</summary>
     public float time { get; private set; } = -1f;
 
-    /// <summary>The running game root.</summary>
-    public static GameRoot root => GameRoot.instance ?? throw new InvalidOperationException("No game root is running.");
+    /// <summary>The running game root; null before one starts and after it is gone.</summary>
+    public static GameRoot? root => GameRoot.instance;
 
-    /// <summary>The controller registered under <typeparamref name="T"/>, or null.</summary>
+    /// <summary>The controller registered under <typeparamref name="T"/>; null when none is, or no root runs.</summary>
     public static T? Get<T>()
         where T : Controller
-        => root.Get<T>();
+        => root?.Get<T>();
 
-    /// <summary>The player's balance as the program's money controller reads it; 0 in a program without one.</summary>
-    public static double money => root.Get<PlayerMoneyController>()?.amount ?? 0.0;
+    /// <summary>The player's balance as the program's money controller reads it; 0 without one or without a running root.</summary>
+    public static double money => Get<PlayerMoneyController>()?.amount ?? 0.0;
+
+    /// <summary>The running root's controllers, for telling all of them; none without a root.</summary>
+    protected static IReadOnlyList<Controller> allControllers => root?.controllers ?? Array.Empty<Controller>();
+
+    /// <summary>The running root's view controllers; none without a root.</summary>
+    protected static IReadOnlyList<ViewControllerBase> allViews => root?.views ?? Array.Empty<ViewControllerBase>();
 
     /// <summary>The active world's entity manager.</summary>
     public static EntityManager manager => ECSUtils.manager;

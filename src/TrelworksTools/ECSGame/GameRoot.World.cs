@@ -13,6 +13,7 @@ public abstract partial class GameRoot
         instance = this;
         SceneManager.sceneLoaded += HandleSceneLoaded;
         sceneLoadedSubscribed = true;
+        DebugSettings.instance.timeSpeedChanged += GameTime.UpdateEngineTimeSpeed;
         InitWorld(LoadOrDefault);
     }
 
@@ -22,6 +23,7 @@ public abstract partial class GameRoot
         {
             SceneManager.sceneLoaded -= HandleSceneLoaded;
             sceneLoadedSubscribed = false;
+            DebugSettings.instance.timeSpeedChanged -= GameTime.UpdateEngineTimeSpeed;
         }
         if (ReferenceEquals(instance, this))
         {

@@ -86,7 +86,7 @@ public abstract class GameTimeController : Controller, IOfflineTimeReceiver
 
     private static void DeliverOfflineTime(float seconds, OfflineType type)
     {
-        var all = root.controllers;
+        var all = allControllers;
         for (var i = 0; i < all.Count; i++)
         {
             if (all[i] is IOfflineTimeReceiver receiver)

@@ -12,7 +12,7 @@ public abstract class MoneySkinController : SkinsController<MoneySkin>
     public int nextSkinPrice => GetSkinPrice(unlockedSkinsCount);
 
     public PlayerMoneyController moneyController =>
-        root.Get<PlayerMoneyController>() ?? throw new InvalidOperationException("Money skins need a money controller.");
+        Get<PlayerMoneyController>() ?? throw new InvalidOperationException("Money skins need a money controller.");
 
     public bool enoughMoney => moneyController.amount >= nextSkinPrice;
 

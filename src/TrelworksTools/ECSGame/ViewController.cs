@@ -32,7 +32,7 @@ public abstract class ViewController<TSelf> : ViewControllerBase
         {
             return instance;
         }
-        var root = Controller.root;
+        var root = Controller.root ?? throw new InvalidOperationException("No game root is running: " + typeof(TSelf).Name + " is placed under it.");
         if (root.gameObject.GetComponentInChildren<TSelf>(includeInactive: true) is { } found)
         {
             instance = found;

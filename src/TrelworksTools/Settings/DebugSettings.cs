@@ -2,6 +2,30 @@ namespace TrelworksTools.Settings;
 
 public sealed class DebugSettings : SettingsScriptable<DebugSettings>
 {
-    /// <summary>Debug time multiplier, applied on top of the game's own time speed.</summary>
-    public float timeSpeed = 1f;
+    // The stored name of the multiplier, as the other records name a field behind a property.
+#pragma warning disable IDE1006
+    [SerializeField]
+    private float _timeSpeed = 1f;
+#pragma warning restore IDE1006
+
+    /// <summary>
+    /// Debug time multiplier, applied on top of the game's own time speed. Setting it tells
+    /// <see cref="timeSpeedChanged"/>, so the running game applies it to the engine at once.
+    /// </summary>
+    public float timeSpeed
+    {
+        get => _timeSpeed;
+        set
+        {
+            if (_timeSpeed == value)
+            {
+                return;
+            }
+            _timeSpeed = value;
+            timeSpeedChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised after <see cref="timeSpeed"/> changed; the game root re-applies the engine time scale.</summary>
+    public event Action? timeSpeedChanged;
 }

@@ -39,7 +39,26 @@ public static class PlayerPrefsUtils
     /// <summary>The stored member name parsed as a <typeparamref name="T"/>; a missing key or a name that is no member gives <paramref name="defaultValue"/>.</summary>
     public static T GetEnum<T>(string key, T defaultValue)
         where T : struct, Enum
-        => PlayerPrefs.HasKey(key) && Enum.TryParse<T>(PlayerPrefs.GetString(key), ignoreCase: false, out var parsed) && Enum.IsDefined(parsed)
-            ? parsed
+        => PlayerPrefs.HasKey(key) && TryMemberNamed(PlayerPrefs.GetString(key), out T member)
+            ? member
             : defaultValue;
+
+    /// <summary>
+    /// The member named exactly <paramref name="text"/>. Unlike parsing, a number ("5"), padding
+    /// (" Fast ") or a list of flags never reads as a member.
+    /// </summary>
+    internal static bool TryMemberNamed<T>(string text, out T member)
+        where T : struct, Enum
+    {
+        foreach (var name in Enum.GetNames<T>())
+        {
+            if (string.Equals(name, text, StringComparison.Ordinal))
+            {
+                member = Enum.Parse<T>(name);
+                return true;
+            }
+        }
+        member = default;
+        return false;
+    }
 }

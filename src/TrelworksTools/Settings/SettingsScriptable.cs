@@ -10,10 +10,26 @@ namespace TrelworksTools.Settings;
 public abstract class SettingsScriptable<TSelf>
     where TSelf : SettingsScriptable<TSelf>, new()
 {
-    private static readonly ContextLocal<TSelf?> loaded = new();
+    private static readonly ContextLocal<Lookup?> loaded = new();
 
-    /// <summary>The record, loaded on first use and kept for the rest of the run.</summary>
-    public static TSelf instance => loaded.value ??= LoadFromResources()!;
+    /// <summary>
+    /// The record, loaded on first use and kept for the rest of the run. A record that has no
+    /// defaults and no asset is null, looked up once and logged once.
+    /// </summary>
+    public static TSelf instance => (loaded.value ??= Look()).record!;
+
+    private static Lookup Look()
+    {
+        var record = LoadFromResources();
+        if (record is null)
+        {
+            Debug.LogError("Settings record " + typeof(TSelf).Name + " has no asset '" + new TSelf().AssetName() + "' and no defaults it may use; it is missing for this run.");
+        }
+        return new Lookup(record);
+    }
+
+    /// <summary>The outcome of the one lookup of a run, the missing record included.</summary>
+    private sealed record Lookup(TSelf? record);
 
     /// <summary>Folder below <see cref="ParentFolder"/> where the developers keep the asset; only used by tooling.</summary>
     public virtual string? SubFolder() => null;

@@ -31,9 +31,10 @@ public static partial class Utils
         }
         if (value < 10000)
         {
-            // Adding 0 turns a rounded −0 into 0.
-            var whole = (double)MathF.Round((float)value, MidpointRounding.ToEven) + 0.0;
-            return whole.ToString("0", CultureInfo.InvariantCulture);
+            // The single is written as it is, shortest form: widened to double it would show digits
+            // the single never held (−123456789 would read −123456792). Adding 0 turns a rounded −0 into 0.
+            var whole = MathF.Round((float)value, MidpointRounding.ToEven) + 0f;
+            return whole.ToString(CultureInfo.InvariantCulture);
         }
         var b = (int)Math.Log10(value);
         var g = b / 3;

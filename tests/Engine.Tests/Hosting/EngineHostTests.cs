@@ -95,6 +95,26 @@ public sealed class EngineHostTests
         Assert.Equal(4, host.errors.Count());
     }
 
+    [Theory]
+    [InlineData(" https://example.com", "https://example.com/")]
+    [InlineData("https://example.com/a b\n", "https://example.com/a%20b")]
+    [InlineData("\thttp://example.com/?q=1", "http://example.com/?q=1")]
+    [InlineData("mailto:dev@example.com?subject=hi", "mailto:dev@example.com?subject=hi")]
+    [InlineData("mailto:dev@example.com?attach=/etc/passwd", null)]
+    [InlineData("mailto:dev@example.com?subject=x&Attachment=~/.ssh/id_rsa", null)]
+    [InlineData("mailto:dev@example.com?%61ttach=/etc/passwd", null)]
+    [InlineData(" /etc/passwd", null)]
+    [InlineData("file:///etc/passwd", null)]
+    public void TheHandlerGetsExactlyTheParsedLink(string text, string? handedOver)
+    {
+        using var host = new EngineHost();
+
+        Application.OpenURL(text);
+
+        Assert.Equal(handedOver is null ? [] : [handedOver], host.openedUrls);
+        Assert.Equal(handedOver is null ? 1 : 0, host.errors.Count());
+    }
+
     [Fact]
     public void TheLogGoesToListenersAndToTheLogFileInTheDataFolder()
     {
@@ -118,6 +138,24 @@ public sealed class EngineHostTests
         Assert.Contains("error: broken", file, StringComparison.Ordinal);
         Assert.Contains("exception: InvalidOperationException: thrown", file, StringComparison.Ordinal);
         Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void TheLogFileIsRotatedAtItsCapSoTwoFilesAtMostHoldIt()
+    {
+        using var host = new EngineHost();
+        EngineContext.current!.log.maxFileBytes = 10_000;
+        for (var i = 0; i < 1000; i++)
+        {
+            Debug.Log("line " + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + new string('.', 40));
+        }
+
+        var current = new FileInfo(Path.Combine(host.dataPath, "log.txt"));
+        var rotated = new FileInfo(Path.Combine(host.dataPath, "log.1.txt"));
+        Assert.InRange(current.Length, 1, 10_000);
+        Assert.InRange(rotated.Length, 9_000, 10_000);
+        Assert.Equal(["log.1.txt", "log.txt"], Directory.GetFiles(host.dataPath, "log*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.EndsWith("line 0999" + new string('.', 40) + "\n", File.ReadAllText(current.FullName), StringComparison.Ordinal);
     }
 
     [Fact]

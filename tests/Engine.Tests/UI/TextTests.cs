@@ -18,6 +18,31 @@ public sealed class TextTests : IDisposable
         return label;
     }
 
+    [Fact]
+    public void AStrokeOrAShadowGivesTheTextEffectsAndEachChangeAsksForANewDrawing()
+    {
+        var label = Label(new Vector2(200f, 50f), "Go", 30);
+        Assert.False(label.hasEffects);
+        var changes = new (Action change, bool effects)[]
+        {
+            (() => label.outlineWidth = 6f, true),
+            (() => label.outlineColor = Color.black, true),
+            (() => label.outlineWidth = -3f, false),
+            (() => label.shadowOffset = new Vector2(0f, -4f), true),
+            (() => label.shadowSoftness = 3f, true),
+            (() => label.shadowColor = new Color(0f, 0f, 0f, 0.5f), true),
+            (() => label.shadowOffset = Vector2.Zero, false),
+        };
+        foreach (var (change, effects) in changes)
+        {
+            var before = label.version;
+            change();
+            Assert.True(label.version > before);
+            Assert.Equal(effects, label.hasEffects);
+        }
+        Assert.Equal(0f, label.outlineWidth);
+    }
+
     [Theory]
     // 10 characters in 100 x 20: size 20 is 100 wide on one line; 21 would need to split the word.
     [InlineData(100f, 20f, "abcdefghij", 20)]

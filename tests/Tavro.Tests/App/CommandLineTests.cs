@@ -35,7 +35,12 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be a positive number, not 0")]
-    [InlineData(new[] { "--frames", "many" }, "")]
+    [InlineData(new[] { "--frames", "many" }, "--frames needs a whole number, not 'many'")]
+    [InlineData(new[] { "--frames", "abc" }, "--frames needs a whole number, not 'abc'")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
+    [InlineData(new[] { "--size", "ax960" }, "--size needs a whole number, not 'a'")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder, not an empty text")]
+    [InlineData(new[] { "--data-dir", "  " }, "--data-dir needs a folder, not an empty text")]
     [InlineData(new[] { "--size", "540" }, "--size must look like 540x960, not 540")]
     [InlineData(new[] { "--size", "0x960" }, "--size must be a positive number, not 0")]
     [InlineData(new[] { "--seed", "99999999999" }, "--seed is out of range")]
@@ -48,6 +53,25 @@ public sealed class CommandLineTests
         if (expected.Length > 0)
         {
             Assert.Equal(expected, error);
+        }
+    }
+
+    [Fact]
+    public void ADataFolderThatIsAFileOrCannotBeMadeIsOneLine()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal("the data folder " + file + " is a file, not a folder", DataFolder.Problem(file));
+            Assert.StartsWith("the data folder " + file + "/inside cannot be made (", DataFolder.Problem(file + "/inside"), StringComparison.Ordinal);
+            var folder = file + ".d";
+            Assert.Null(DataFolder.Problem(folder));
+            Assert.True(Directory.Exists(folder));
+            Directory.Delete(folder);
+        }
+        finally
+        {
+            File.Delete(file);
         }
     }
 

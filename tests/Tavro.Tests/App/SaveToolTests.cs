@@ -102,4 +102,70 @@ public sealed class SaveToolTests : IDisposable
         Assert.Equal(2, Run("dump").code);
         Assert.Equal(2, Run("load", cut).code);
     }
+
+    [Fact]
+    public void CheckOfATruncatedFileSaysWhereItEndsAndWhatWasExpected()
+    {
+        var good = File.ReadAllBytes(WriteSave("good.dat"));
+        var cut = Path.Combine(folder, "cut.dat");
+        File.WriteAllBytes(cut, good[..(good.Length - 3)]);
+
+        var (code, output, _) = Run("check", cut);
+
+        Assert.Equal(1, code);
+        var lines = output.TrimEnd('\n').Split('\n');
+        Assert.Equal("NOT LOADABLE: 1 problem(s):", lines[0]);
+        Assert.Matches("^  The file ends at byte " + (good.Length - 3) + ": a [a-z0-9 -]+ \\([0-9]+ bytes\\) was expected at byte [0-9]+\\.$", lines[1]);
+        Assert.Equal(2, lines.Length);
+    }
+
+    [Theory]
+    [InlineData("save is invaid, UnversionedToVersioned failed", "save is invaid, UnversionedToVersioned failed")]
+    [InlineData("Index was outside the bounds of the array. at    at Tavro.X.Y() in /src/X.cs:line 3\n   at Z", "Index was outside the bounds of the array.")]
+    [InlineData("Inner exception:\nNo room. at    at Tavro.X.Y() in /src/X.cs:line 3", "Inner exception: No room.")]
+    public void ProblemsArePrintedAsTheirMessageAlone(string logged, string printed) => Assert.Equal(printed, SaveTool.OneLine(logged));
+
+    [Fact]
+    public void CheckAndDumpOfTheCraftedNestedFileEndInOneLineEach()
+    {
+        // Records without fields nested 31 deep, three wide: a kilobyte that stands for 3^31 values.
+        var w = new SaveWriter();
+        w.WriteInt32(1);
+        w.WriteInt32(1);
+        w.WriteInt32(1);
+        Describe(w, "Crafted.Holder", ("R0", "a"));
+        w.WriteInt32(32);
+        for (var level = 0; level < 31; level++)
+        {
+            Describe(w, "R" + level, ("R" + (level + 1), "x"), ("R" + (level + 1), "y"), ("R" + (level + 1), "z"));
+        }
+        Describe(w, "R31");
+        foreach (var n in new[] { 0, 0, 1, 1, 0, 0 })
+        {
+            w.WriteInt32(n);
+        }
+        var path = Path.Combine(folder, "nested.dat");
+        File.WriteAllBytes(path, w.ToArray());
+
+        var check = Run("check", path);
+        var dump = Run("dump", path);
+
+        Assert.Equal(1, check.code);
+        Assert.Matches("^NOT LOADABLE: 1 problem\\(s\\):\n  The save holds more values than its [0-9]+ bytes can carry \\(at byte [0-9]+\\); it is damaged or crafted\\.\n$", check.output);
+        Assert.Equal(1, dump.code);
+        Assert.Equal("", dump.output);
+        Assert.StartsWith("save: the file is damaged: The save holds more values than its", dump.error, StringComparison.Ordinal);
+        Assert.Single(dump.error.TrimEnd('\n').Split('\n'));
+    }
+
+    private static void Describe(SaveWriter w, string name, params (string type, string field)[] fields)
+    {
+        w.WriteText(name);
+        w.WriteInt32(fields.Length);
+        foreach (var (type, field) in fields)
+        {
+            w.WriteText(type);
+            w.WriteText(field);
+        }
+    }
 }

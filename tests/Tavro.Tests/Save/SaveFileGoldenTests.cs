@@ -70,7 +70,7 @@ public sealed class SaveFileGoldenTests : IDisposable
 
         Assert.Equal(SmallWorldFile(), File.ReadAllBytes(Serialization.path));
         Assert.Equal(SmallWorldFile(), UnversioningConverter.VersionedToUnversioned().ToBytes());
-        Assert.False(File.Exists(Serialization.path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Serialization.path)!, "*.tmp"));
     }
 
     [Fact]

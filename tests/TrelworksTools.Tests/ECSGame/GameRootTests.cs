@@ -23,6 +23,23 @@ public sealed class GameRootTests : IDisposable
     }
 
     [Fact]
+    public void WithoutARunningRootControllersAreNoneAndMoneyIsZero()
+    {
+        Assert.Null(Controller.root);
+        Assert.Null(Controller.Get<PlayerController>());
+        Assert.Null(ViewControllerBase.Get<PlayerController>());
+        Assert.Equal(0.0, Controller.money);
+
+        var root = CreateRoot();
+        Assert.Same(root, Controller.root);
+        Assert.NotNull(Controller.Get<EveryStep>());
+
+        Object.DestroyImmediate(root.gameObject);
+        Assert.Null(Controller.root);
+        Assert.Null(Controller.Get<EveryStep>());
+    }
+
+    [Fact]
     public void WithoutASaveDefaultsAreWrittenAndTheFirstFrameSaves()
     {
         var root = CreateRoot();

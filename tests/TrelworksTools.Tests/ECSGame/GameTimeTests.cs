@@ -1,5 +1,6 @@
 using Engine;
 using TrelworksTools.ECSGame;
+using TrelworksTools.Settings;
 
 namespace TrelworksTools.Tests.ECSGame;
 
@@ -99,6 +100,26 @@ public sealed class GameTimeTests : IDisposable
         Assert.Equal(2f, Time.timeScale);
         frame.host.Step(0.1f);
         Assert.Equal(time + 0.2f, GameTime.time, 0.0001f);
+    }
+
+    [Fact]
+    public void DebugMultiplierAppliesToTheEngineTimeScaleAtOnceKeepingAPause()
+    {
+        var root = CreateRoot();
+        root.timeSpeed = 2f;
+
+        DebugSettings.instance.timeSpeed = 4f;
+        Assert.Equal(8f, Time.timeScale);
+
+        GameTime.Pause();
+        DebugSettings.instance.timeSpeed = 0.5f;
+        Assert.Equal(0f, Time.timeScale);
+        GameTime.Unpause();
+        Assert.Equal(1f, Time.timeScale);
+
+        Object.DestroyImmediate(root.gameObject);
+        DebugSettings.instance.timeSpeed = 3f;
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]

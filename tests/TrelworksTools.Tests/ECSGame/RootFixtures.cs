@@ -23,7 +23,7 @@ public abstract class ProbeController : Controller
     {
         calls.Add("Update@" + TestRoot.steps);
         deltas.Add(deltaTime);
-        rootSteps.Add(root.deltaTime);
+        rootSteps.Add(root!.deltaTime);
     }
 }
 

@@ -43,14 +43,23 @@ public sealed class InPrefsTests : IDisposable
         Assert.False(off);
     }
 
-    [Fact]
-    public void EnumTextThatNamesNoMemberFails()
+    [Theory]
+    [InlineData("Medium")]
+    [InlineData("1")]
+    [InlineData(" Fast ")]
+    [InlineData("fast")]
+    [InlineData("Slow, Fast")]
+    [InlineData("")]
+    public void EnumTextThatIsNotAMembersExactNameReadsAsTheDefaultWithAnError(string stored)
     {
-        PlayerPrefs.SetString("k", "Medium");
-        Assert.Throws<ArgumentException>(() => new EnumInPrefs<Speed>("k", Speed.Slow).value);
+        PlayerPrefs.SetString("k", stored);
+
+        Assert.Equal(Speed.Slow, new EnumInPrefs<Speed>("k", Speed.Slow).value);
+        Assert.Contains("names no Speed", Assert.Single(frame.errors), StringComparison.Ordinal);
         Assert.Equal(Speed.Slow, PlayerPrefsUtils.GetEnum("k", Speed.Slow));
         PlayerPrefsUtils.SetEnum("k", Speed.Fast);
         Assert.Equal(Speed.Fast, PlayerPrefsUtils.GetEnum("k", Speed.Slow));
+        Assert.Equal(Speed.Fast, new EnumInPrefs<Speed>("k", Speed.Slow).value);
     }
 
     [Theory]

@@ -56,6 +56,28 @@ public sealed class SettingsScriptableTests : IDisposable
         Assert.Contains(frame.errors, e => e.Contains("TWTSettings", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void RecordWithoutDefaultsAndWithoutItsAssetIsLookedUpAndLoggedOnce()
+    {
+        using var frame = new FrameworkHost(assets);
+
+        Assert.Null(RequiredSettings.instance);
+        Resources.Register(nameof(RequiredSettings), new TextAsset("{\"level\": 9}"));
+
+        Assert.Null(RequiredSettings.instance);
+        Assert.Contains("RequiredSettings", Assert.Single(frame.errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void RecordWithoutDefaultsReadsItsAsset()
+    {
+        File.WriteAllText(Path.Combine(assets, "RequiredSettings.json"), "{\"level\": 9}");
+        using var frame = new FrameworkHost(assets);
+
+        Assert.Equal(9, RequiredSettings.instance.level);
+        Assert.Empty(frame.errors);
+    }
+
     [Theory]
     [InlineData(null, 60)]
     [InlineData(30, 30)]

@@ -10,6 +10,8 @@ public sealed class UtilsTests
     [InlineData(6.5, "6")]
     [InlineData(7.5, "8")]
     [InlineData(-50000, "-50000")]
+    [InlineData(-123456789, "-123456790")]
+    [InlineData(-16777217, "-16777216")]
     [InlineData(-0.3, "0")]
     [InlineData(9999.4, "9999")]
     [InlineData(9999.5, "10000")]

@@ -26,4 +26,16 @@ internal sealed class BufferRecord<T>() : RecordType<T>(RecordKind.BufferItem)
     /// <summary>Buffer items follow the nested rules: extra stored fields are ignored, a missing one fails the load.</summary>
     internal override BufferPlan CreateBufferPlan(SerializedStructMetaData fileRecord, FileLayout layout) =>
         new TypedBufferPlan<T>(NestedPlan(fileRecord, layout));
+
+    internal override void AddFromValues(EntityManager manager, Entity e, List<StructValue> items, LoadContext context)
+    {
+        var buffer = manager.AddBuffer<T>(e);
+        buffer.EnsureCapacity(items.Count);
+        foreach (var stored in items)
+        {
+            var item = default(T);
+            FromValue(stored, ref item, context, topLevel: false);
+            buffer.Add(item);
+        }
+    }
 }

@@ -22,10 +22,23 @@ internal sealed class ComponentRecord<T>() : RecordType<T>(RecordKind.Component)
     {
         if (fileRecord.fields.Count != fields.Count)
         {
-            return new SkippedComponentPlan(
-                layout.DecoderFor(fileRecord),
-                "componentType " + fullName + " fileds count changed (" + fields.Count + " in curr version, " + fileRecord.fields.Count + " in save)");
+            return new SkippedComponentPlan(layout.DecoderFor(fileRecord), CountChanged(fileRecord.fields.Count));
         }
         return new TypedComponentPlan<T>(new StructPlan<T>(this, fileRecord, layout, topLevel: true));
     }
+
+    internal override void AddFromValue(EntityManager manager, Entity e, StructValue value, LoadContext context)
+    {
+        if (value.Count != fields.Count)
+        {
+            context.Mismatch(CountChanged(value.Count));
+            return;
+        }
+        var component = default(T);
+        FromValue(value, ref component, context, topLevel: true);
+        manager.AddComponentData(e, component);
+    }
+
+    private string CountChanged(int stored) =>
+        "componentType " + fullName + " fileds count changed (" + fields.Count + " in curr version, " + stored + " in save)";
 }

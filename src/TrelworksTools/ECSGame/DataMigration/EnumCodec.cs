@@ -43,6 +43,21 @@ internal sealed class EnumCodec<TEnum> : IEnumCodec<TEnum>
                 return values[i];
             }
         }
-        throw new SaveFormatException("enum " + typeof(TEnum).FullName + " has no value " + Encoding.UTF8.GetString(stored));
+        throw NoValue(Encoding.UTF8.GetString(stored));
     }
+
+    public TEnum FromName(string name)
+    {
+        var stored = Encoding.UTF8.GetBytes(name);
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (stored.AsSpan().SequenceEqual(names[i]))
+            {
+                return values[i];
+            }
+        }
+        throw NoValue(name);
+    }
+
+    private static SaveFormatException NoValue(string name) => new("enum " + typeof(TEnum).FullName + " has no value " + name);
 }

@@ -27,13 +27,16 @@ internal sealed class SkipStep<T>(Decoder decoder, FileLayout layout) : FieldSte
     public override void Run(SaveReader r, ref T target, LoadContext context) => layout.Skip(r, decoder, 0);
 }
 
-/// <summary>A stored field whose type the current program does not know: the field stays zero.</summary>
-internal sealed class UnconvertibleStep<T>(Decoder decoder, FileLayout layout, string fieldName, string recordName, string fileTypeName, bool topLevel) : FieldStep<T>
+/// <summary>A stored value of a kind the current field cannot take (a record where it holds an enumeration, say): the field stays zero.</summary>
+internal sealed class UnconvertibleStep<T>(Decoder decoder, FileLayout layout, string fieldName, string recordName, string fieldTypeName, bool topLevel) : FieldStep<T>
 {
-    public override void Run(SaveReader r, ref T target, LoadContext context)
+    public override void Run(SaveReader r, ref T target, LoadContext context) =>
+        Report(FileLayout.Text(layout.Decode(r, decoder, 0)), fieldName, recordName, fieldTypeName, topLevel, context);
+
+    /// <summary>In a top-level component the mismatch is logged and the load goes on; inside a nested value or buffer item it fails the load.</summary>
+    public static void Report(string value, string fieldName, string recordName, string fieldTypeName, bool topLevel, LoadContext context)
     {
-        var value = FileLayout.Text(layout.Decode(r, decoder, 0));
-        var cannot = "Cant version " + value + ", type = " + fileTypeName;
+        var cannot = "Cant version " + value + ", type = " + fieldTypeName;
         if (!topLevel)
         {
             Debug.LogError(cannot);

@@ -21,10 +21,22 @@ internal sealed class FileLayout
     private readonly Dictionary<SerializedStructMetaData, Decoder> byRecord = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(SerializedStructMetaData, RecordType), object> plans = new();
 
+    /// <summary>Descriptions by name, first one winning in the format's search order; a file may describe thousands, and each name is looked up once.</summary>
+    private readonly Dictionary<string, SerializedStructMetaData> structsByName = new(StringComparer.Ordinal);
+    private readonly HashSet<string> enumNames = new(StringComparer.Ordinal);
+
     public FileLayout(WorldMetaData meta, RecordRegistry? registry)
     {
         this.meta = meta;
         this.registry = registry!;
+        foreach (var record in meta.components.Concat(meta.buffers).Concat(meta.serializedStructs))
+        {
+            structsByName.TryAdd(record.fullName, record);
+        }
+        foreach (var e in meta.enums)
+        {
+            enumNames.Add(e.fullName);
+        }
     }
 
     public WorldMetaData meta { get; }
@@ -39,11 +51,11 @@ internal sealed class FileLayout
             return known;
         }
         Decoder decoder;
-        if (meta.GetAnyStructMeta(typeName) is { } record)
+        if (structsByName.TryGetValue(typeName, out var record))
         {
             decoder = DecoderFor(record);
         }
-        else if (meta.IsEnum(typeName))
+        else if (enumNames.Contains(typeName))
         {
             decoder = new Decoder(this, typeName, DecoderKind.Enum);
         }
@@ -99,6 +111,7 @@ internal sealed class FileLayout
             case DecoderKind.Enum:
                 return r.ReadText();
             case DecoderKind.Struct:
+                r.CountValue();
                 var fields = FieldsOf(decoder, depth);
                 var value = new StructValue(fields.Length);
                 for (var i = 0; i < fields.Length; i++)
@@ -122,6 +135,7 @@ internal sealed class FileLayout
                 r.ReadTextBytes();
                 break;
             case DecoderKind.Struct:
+                r.CountValue();
                 foreach (var field in FieldsOf(decoder, depth))
                 {
                     Skip(r, field, depth + 1);
@@ -136,7 +150,8 @@ internal sealed class FileLayout
     public static string Text(object? value) => value switch
     {
         null => "null",
-        StructValue s => UnversioningConverter.ToString(s, 0),
+        // A log line about a value: a crafted file's value may dump to megabytes.
+        StructValue s => UnversioningConverter.ToString(s, 0, 2000),
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };

@@ -6,4 +6,7 @@ internal interface IEnumCodec<TValue>
     void Write(SaveWriter w, TValue value);
 
     TValue Read(SaveReader r);
+
+    /// <summary>The member named exactly <paramref name="name"/>; a name the enumeration lacks fails the load.</summary>
+    TValue FromName(string name);
 }

@@ -35,30 +35,53 @@ internal sealed class RecordField<T, TField>(string name, FieldRef<T, TField> ac
         }
     }
 
+    /// <summary>
+    /// Matches through this field's declared type, not the type name the file stored: an
+    /// enumeration or nested record renamed or moved since the save still reads, by member name
+    /// and by field name. Only the stored kind has to fit the field.
+    /// </summary>
     public override FieldStep<T> CreateStep(string fileTypeName, FileLayout layout, string recordName, bool topLevel)
     {
         var decoder = layout.DecoderFor(fileTypeName);
-        var current = layout.registry.ResolveType(fileTypeName);
-        if (current is null)
+        switch (decoder.kind)
         {
-            return new UnconvertibleStep<T>(decoder, layout, name, recordName, fileTypeName, topLevel);
+            case DecoderKind.Primitive when primitiveWrite is not null && decoder.primitive == Primitive<TField>.kind:
+                return new PrimitiveStep<T, TField>(access, Primitive<TField>.read!);
+            case DecoderKind.Primitive:
+                return new RaiseStep<T>(CannotHold(recordName, fileTypeName));
+            case DecoderKind.Enum when enumCodec is not null:
+                return new EnumStep<T, TField>(access, enumCodec);
+            case DecoderKind.Struct when nested is not null:
+                return new NestedStep<T, TField>(access, nested.NestedReader(decoder.record!, layout));
+            default:
+                return new UnconvertibleStep<T>(decoder, layout, name, recordName, typeFullName, topLevel);
         }
-        if (current != typeof(TField))
-        {
-            return new RaiseStep<T>("field " + name + " of " + recordName + " holds a " + fileTypeName + " in the save, which a " + typeFullName + " field cannot hold");
-        }
-        if (primitiveWrite is not null && decoder.kind == DecoderKind.Primitive && decoder.primitive == Primitive<TField>.kind)
-        {
-            return new PrimitiveStep<T, TField>(access, Primitive<TField>.read!);
-        }
-        if (enumCodec is not null && decoder.kind == DecoderKind.Enum)
-        {
-            return new EnumStep<T, TField>(access, enumCodec);
-        }
-        if (nested is not null && decoder.kind == DecoderKind.Struct)
-        {
-            return new NestedStep<T, TField>(access, nested.NestedReader(decoder.record!, layout));
-        }
-        return new RaiseStep<T>("field " + name + " of " + recordName + " is described in the save as " + decoder.kind + ", which does not match its current type " + typeFullName);
     }
+
+    public override void FromValue(object? stored, ref T record, LoadContext context, string recordName, bool topLevel)
+    {
+        if (stored is not null && Primitives.KindOf(stored.GetType()) is not null)
+        {
+            if (primitiveWrite is not null && stored is TField primitive)
+            {
+                access(ref record) = primitive;
+                return;
+            }
+            throw new SaveFormatException(CannotHold(recordName, stored.GetType().FullName!));
+        }
+        if (stored is string memberName && enumCodec is not null)
+        {
+            access(ref record) = enumCodec.FromName(memberName);
+            return;
+        }
+        if (stored is StructValue value && nested is not null)
+        {
+            nested.FromValue(value, ref access(ref record), context);
+            return;
+        }
+        UnconvertibleStep<T>.Report(FileLayout.Text(stored), name, recordName, typeFullName, topLevel, context);
+    }
+
+    private string CannotHold(string recordName, string storedTypeName) =>
+        "field " + name + " of " + recordName + " holds a " + storedTypeName + " in the save, which a " + typeFullName + " field cannot hold";
 }

@@ -13,4 +13,7 @@ internal abstract class RecordField<T>(string name, Type fieldType) : RecordFiel
     /// this field, or one that fails when the stored kind cannot be held here.
     /// </summary>
     public abstract FieldStep<T> CreateStep(string fileTypeName, FileLayout layout, string recordName, bool topLevel);
+
+    /// <summary>Stores a value in snapshot form into this field, by the same rules as <see cref="CreateStep"/>.</summary>
+    public abstract void FromValue(object? stored, ref T record, LoadContext context, string recordName, bool topLevel);
 }

@@ -68,14 +68,10 @@ public sealed partial class RecordRegistry
         {
             return this;
         }
-        var problems = new List<string>();
-        foreach (var record in components.Concat(bufferItems).Concat(structCandidates))
-        {
-            CheckAgainstStruct(record, problems);
-        }
+        var problems = MismatchesWithStructs();
         if (problems.Count > 0)
         {
-            throw new InvalidOperationException("The record table does not match the records:\n" + string.Join("\n", problems));
+            throw new InvalidOperationException("The record table does not match the records: " + string.Join("; ", problems));
         }
 
         var known = components.Concat(bufferItems).ToList();
@@ -161,13 +157,41 @@ public sealed partial class RecordRegistry
         }
     }
 
+    /// <summary>
+    /// Every difference between the fields the table lists and the fields the structs declare,
+    /// one line each naming the record and the field; empty when the table is in step.
+    /// </summary>
+    public IReadOnlyList<string> MismatchesWithStructs()
+    {
+        var problems = new List<string>();
+        foreach (var record in components.Concat(bufferItems).Concat(structCandidates))
+        {
+            CheckAgainstStruct(record, problems);
+        }
+        return problems;
+    }
+
     private static void CheckAgainstStruct(RecordType record, List<string> problems)
     {
-        var declared = SerializedStructMetaData.DeclaredFields(record.type).Select(f => f.FieldType.FullName + " " + f.Name);
-        var listed = record.fields.Select(f => f.typeFullName + " " + f.name);
-        if (!declared.SequenceEqual(listed))
+        var declared = SerializedStructMetaData.DeclaredFields(record.type).Select(f => (type: f.FieldType.FullName ?? f.FieldType.Name, f.Name)).ToList();
+        var listed = record.fields.Select(f => (type: f.typeFullName, f.name)).ToList();
+        if (declared.SequenceEqual(listed))
         {
-            problems.Add(record.fullName + ": the table lists [" + string.Join(", ", listed) + "], the struct declares [" + string.Join(", ", declared) + "]");
+            return;
+        }
+        var before = problems.Count;
+        foreach (var (type, name) in declared.Except(listed))
+        {
+            problems.Add("record " + record.fullName + ": field " + name + " (" + type + ") is declared by the struct but not listed in the record table");
+        }
+        foreach (var (type, name) in listed.Except(declared))
+        {
+            problems.Add("record " + record.fullName + ": field " + name + " (" + type + ") is listed in the record table but not declared by the struct");
+        }
+        if (problems.Count == before)
+        {
+            problems.Add("record " + record.fullName + ": the record table lists the fields in another order than the struct declares them ("
+                + string.Join(", ", declared.Select(f => f.Name)) + ")");
         }
     }
 }

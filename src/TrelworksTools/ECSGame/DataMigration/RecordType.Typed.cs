@@ -47,6 +47,33 @@ public abstract class RecordType<T> : RecordType, IValueCodec<T>
     /// <summary>The plan for nested values and buffer items read with <paramref name="fileRecord"/>, made once per file.</summary>
     IStructReader<T> IValueCodec<T>.NestedReader(SerializedStructMetaData fileRecord, FileLayout layout) => NestedPlan(fileRecord, layout);
 
+    void IValueCodec<T>.FromValue(StructValue value, ref T target, LoadContext context) => FromValue(value, ref target, context, topLevel: false);
+
+    /// <summary>
+    /// Fills <paramref name="target"/> from a stored entry, field by field by name. A top-level
+    /// component logs each current field the entry lacks and keeps it zero; a nested value or
+    /// buffer item lacking one fails the load.
+    /// </summary>
+    internal void FromValue(StructValue value, ref T target, LoadContext context, bool topLevel)
+    {
+        for (var i = 0; i < typedFields.Count; i++)
+        {
+            var field = typedFields[i];
+            if (value.TryGetValue(field.name, out var stored))
+            {
+                field.FromValue(stored, ref target, context, fullName, topLevel);
+            }
+            else if (topLevel)
+            {
+                context.Mismatch("field " + field.name + " does not exist in component " + fullName);
+            }
+            else
+            {
+                throw new SaveFormatException("field " + field.name + " of " + fullName + " does not exist in the save");
+            }
+        }
+    }
+
     internal StructPlan<T> NestedPlan(SerializedStructMetaData fileRecord, FileLayout layout) =>
         (StructPlan<T>)layout.Plan(fileRecord, this, () => new StructPlan<T>(this, fileRecord, layout, topLevel: false));
 }

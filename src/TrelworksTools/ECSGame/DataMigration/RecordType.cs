@@ -37,5 +37,13 @@ public abstract class RecordType
     internal virtual BufferPlan CreateBufferPlan(SerializedStructMetaData fileRecord, FileLayout layout) =>
         throw new InvalidOperationException(fullName + " is not a buffer item.");
 
+    /// <summary>Adds this component, converted from a stored entry, to <paramref name="e"/>.</summary>
+    internal virtual void AddFromValue(EntityManager manager, Entity e, StructValue value, LoadContext context) =>
+        throw new InvalidOperationException(fullName + " is not a component.");
+
+    /// <summary>Adds a buffer of this item type, converted from stored items, to <paramref name="e"/>.</summary>
+    internal virtual void AddFromValues(EntityManager manager, Entity e, List<StructValue> items, LoadContext context) =>
+        throw new InvalidOperationException(fullName + " is not a buffer item.");
+
     public override string ToString() => fullName;
 }

@@ -8,10 +8,19 @@ namespace TrelworksTools.ECSGame.DataMigration;
 /// length larger than the bytes left, or bytes that end early, fail with a
 /// <see cref="SaveFormatException"/> that says where, before anything is allocated for it.
 /// </summary>
+/// <remarks>
+/// A record with no fields takes no bytes, so descriptions that nest such records can make a
+/// few bytes stand for billions of values. Every struct value decoded or passed over is counted
+/// against <see cref="ValueBudget"/>, which grows with the file's length: any file is read, or
+/// refused, in time and memory linear in its size.
+/// </remarks>
 public sealed class SaveReader
 {
     private readonly byte[] data;
     private readonly int end;
+    private readonly int length;
+    private readonly long budget;
+    private long valuesLeft;
 
     public SaveReader(byte[] data)
         : this(data, 0, data?.Length ?? 0)
@@ -24,27 +33,49 @@ public sealed class SaveReader
         this.data = data;
         position = start;
         end = start + length;
+        this.length = length;
+        budget = ValueBudget(length);
+        valuesLeft = budget;
     }
+
+    /// <summary>
+    /// Struct values a file of <paramref name="length"/> bytes may hold. A real save pays at
+    /// least a byte for each (every saved record has a field, every leaf is a primitive), so
+    /// twice the length, plus room for small files of empty records, never refuses one.
+    /// </summary>
+    public static long ValueBudget(int length) => (2L * length) + 4096;
 
     public int position { get; private set; }
 
+    /// <summary>Struct values decoded or passed over so far.</summary>
+    public long valuesRead => budget - valuesLeft;
+
+    /// <summary>Counts one struct value; a file that holds more than its length can carry is refused.</summary>
+    public void CountValue()
+    {
+        if (--valuesLeft < 0)
+        {
+            throw new SaveFormatException("The save holds more values than its " + length + " bytes can carry (at byte " + position + "); it is damaged or crafted.");
+        }
+    }
+
     public int remaining => end - position;
 
-    public byte ReadByte() => Take(1)[0];
+    public byte ReadByte() => Take(1, "a byte")[0];
 
-    public bool ReadBoolean() => Take(1)[0] != 0;
+    public bool ReadBoolean() => Take(1, "a boolean")[0] != 0;
 
-    public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+    public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4, "a 32-bit integer"));
 
-    public long ReadInt64() => BinaryPrimitives.ReadInt64LittleEndian(Take(8));
+    public long ReadInt64() => BinaryPrimitives.ReadInt64LittleEndian(Take(8, "a 64-bit integer"));
 
-    public float ReadSingle() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+    public float ReadSingle() => BinaryPrimitives.ReadSingleLittleEndian(Take(4, "a single"));
 
-    public double ReadDouble() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
+    public double ReadDouble() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8, "a double"));
 
     public decimal ReadDecimal()
     {
-        var span = Take(16);
+        var span = Take(16, "a decimal");
         Span<int> bits = stackalloc int[4];
         for (var i = 0; i < 4; i++)
         {
@@ -100,9 +131,9 @@ public sealed class SaveReader
         var length = ReadVarUInt();
         if (length > (uint)remaining)
         {
-            throw new SaveFormatException("Text length " + length + " at byte " + at + " does not fit the " + remaining + " bytes left.");
+            throw new SaveFormatException("The file ends at byte " + end + ": a text of " + length + " bytes was expected at byte " + position + " (its length is at byte " + at + ").");
         }
-        return Take((int)length);
+        return Take((int)length, "a text");
     }
 
     public uint ReadVarUInt()
@@ -125,7 +156,7 @@ public sealed class SaveReader
         throw new SaveFormatException("Variable-length number at byte " + at + " is too long.");
     }
 
-    public void Skip(int count) => Take(count);
+    public void Skip(int count) => Take(count, "a value");
 
     private int Continuation()
     {
@@ -137,11 +168,11 @@ public sealed class SaveReader
         return b & 0x3F;
     }
 
-    private ReadOnlySpan<byte> Take(int count)
+    private ReadOnlySpan<byte> Take(int count, string what)
     {
         if (count > end - position)
         {
-            throw new SaveFormatException("The file ends at byte " + end + ", " + count + " bytes were wanted at byte " + position + ".");
+            throw new SaveFormatException("The file ends at byte " + end + ": " + what + " (" + count + " bytes) was expected at byte " + position + ".");
         }
         var span = new ReadOnlySpan<byte>(data, position, count);
         position += count;

@@ -25,6 +25,23 @@ public static class Serialization
 
     private static readonly ContextLocal<bool> migrationFailingSlot = new();
 
+    /// <summary>
+    /// Why this run must not write the save, or null when it may: the file is there but could
+    /// not be read, the path is a folder, or a damaged save could not be copied aside. Then
+    /// the run plays on without saving, so the player's file stays as it was. Set by
+    /// <see cref="TryLoadWorld"/>; a window that tells the player reads it from here.
+    /// </summary>
+    public static string? saveRefused
+    {
+        get => saveRefusedSlot.value;
+        private set => saveRefusedSlot.value = value;
+    }
+
+    private static readonly ContextLocal<string?> saveRefusedSlot = new();
+
+    /// <summary>No save comes near this size (a world of 100,000 entities takes a few megabytes); a larger file is not read into memory.</summary>
+    public const long MaxSaveBytes = 512L * 1024 * 1024;
+
     /// <summary>Sends broken saves to the developers; none is configured until the mail service is set up.</summary>
     public static IDeveloperMailService? developerMail
     {
@@ -56,10 +73,19 @@ public static class Serialization
     /// </summary>
     public static void SaveWorld()
     {
+        // The reason was logged once, when the load found it.
+        if (saveRefused is not null)
+        {
+            return;
+        }
+        if (RecordsOrLog("The world was not saved and the previous save is kept: ") is not { } registry)
+        {
+            return;
+        }
         SaveWriter file;
         try
         {
-            file = WorldWriter.WriteFile(World.defaultGameObjectInjectionWorld.entityManager, WorldMetaDataUtils.registry, DataVersion.versionInd);
+            file = WorldWriter.WriteFile(World.defaultGameObjectInjectionWorld.entityManager, registry, DataVersion.versionInd);
         }
         catch (SaveFormatException e)
         {
@@ -89,24 +115,40 @@ public static class Serialization
     public static bool TryLoadWorld(Action<int, int>? onMigratedFromTo = null)
     {
         migrationFailing = false;
+        saveRefused = null;
+        if (DataFiles.DirectoryExists(path))
+        {
+            Refuse("The save at " + path + " is a folder, not a file: this run can neither load nor save the game. Move the folder away to play with saves again.");
+            return false;
+        }
         if (!saveExists)
+        {
+            return false;
+        }
+        // Without a usable table nothing can be matched; the file is left alone, not kept as broken.
+        if (RecordsOrLog("The save was not loaded and is kept as it is: ") is not { } registry)
         {
             return false;
         }
         byte[] bytes;
         try
         {
+            var length = DataFiles.Length(path);
+            if (length > MaxSaveBytes)
+            {
+                throw new IOException("it is " + length + " bytes long, more than any save");
+            }
             bytes = DataFiles.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning("The save at " + path + " could not be opened (" + e.Message + ").");
+            Refuse("The save at " + path + " exists but could not be read (" + e.Message + "): this run plays on without saving, so the file is kept as it is.");
             return false;
         }
         var result = false;
         try
         {
-            switch (WorldLoader.Load(bytes, World.defaultGameObjectInjectionWorld.entityManager, WorldMetaDataUtils.registry))
+            switch (WorldLoader.Load(bytes, World.defaultGameObjectInjectionWorld.entityManager, registry))
             {
                 case true:
                     result = true;
@@ -116,6 +158,12 @@ public static class Serialization
                     migrationFailing = true;
                     break;
             }
+        }
+        catch (SaveFormatException e)
+        {
+            // A damaged or unfitting file: the message says where in the file and what was wrong; a stack trace would only say where in the reader.
+            Debug.LogError(e.Message);
+            migrationFailing = true;
         }
 #pragma warning disable CA1031 // Whatever a damaged file makes the loader throw ends in a fresh world, never in a crash.
         catch (Exception e)
@@ -128,9 +176,9 @@ public static class Serialization
             }
             migrationFailing = true;
         }
-        if (!result)
+        if (!result && !KeepBroken(bytes))
         {
-            KeepBroken(bytes);
+            Refuse("The save at " + path + " could not be loaded and no copy of it could be kept: this run plays on without saving, so the file is kept as it is.");
         }
         if (BuildModeSettings.release && migrationFailing)
         {
@@ -199,17 +247,45 @@ public static class Serialization
         DataFiles.WriteAllBytesAtomic(path, bytes);
     }
 
-    /// <summary>The newest save that failed to load is kept (replacing an older broken copy) and the log says where.</summary>
-    private static void KeepBroken(byte[] bytes)
+    /// <summary>
+    /// The program's record table, or null with one logged error when none is installed or it is
+    /// out of step with its structs: then no file is written or read with part of the records.
+    /// </summary>
+    private static RecordRegistry? RecordsOrLog(string refused)
+    {
+        try
+        {
+            return WorldMetaDataUtils.registry;
+        }
+        catch (InvalidOperationException e)
+        {
+            Debug.LogError(refused + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The newest save that failed to load is kept (replacing an older broken copy) and the log
+    /// says where. False when no copy could be made: then the save itself must not be replaced.
+    /// </summary>
+    private static bool KeepBroken(byte[] bytes)
     {
         try
         {
             DataFiles.WriteAllBytesAtomic(brokenPath, bytes);
             Debug.LogWarning("The save could not be loaded; a copy of it is kept at " + brokenPath);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError("The save could not be loaded, and keeping a copy at " + brokenPath + " failed: " + e.Message);
+            return false;
         }
+    }
+
+    private static void Refuse(string reason)
+    {
+        saveRefused = reason;
+        Debug.LogError(reason);
     }
 }

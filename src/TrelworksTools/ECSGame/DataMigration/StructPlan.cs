@@ -35,6 +35,7 @@ internal sealed class StructPlan<T> : IStructReader<T>
 
     public void Read(SaveReader r, ref T target, LoadContext context)
     {
+        r.CountValue();
         if (!topLevel && missing.Length > 0)
         {
             throw new SaveFormatException(missing[0]);

@@ -9,9 +9,8 @@ namespace TrelworksTools.ECSGame.DataMigration;
 /// field into the field of the same name, so field order may change between versions.
 /// </summary>
 /// <remarks>
-/// Both directions go through the save format itself (the world is encoded with the current
-/// description, a snapshot with its own), so the snapshot, the save file and the save tool
-/// apply one set of matching rules. Every mismatch is logged and makes the result false, but
+/// The snapshot of the live world is decoded from the bytes a save would write; the way back
+/// converts the stored entries directly, with the same matching rules the file loader applies. Every mismatch is logged and makes the result false, but
 /// conversion goes on so the log lists all of them; a stored value that cannot be held at all
 /// (an enumeration name that no longer exists, a nested value or buffer item lacking a current
 /// field, another primitive kind) throws <see cref="SaveFormatException"/>.
@@ -29,41 +28,115 @@ public static class UnversioningConverter
     public static bool UnversionedToVersioned(UnversionedWorldData unversionedWorld) =>
         UnversionedToVersioned(unversionedWorld, World.defaultGameObjectInjectionWorld.entityManager, WorldMetaDataUtils.registry);
 
+    /// <remarks>
+    /// Goes by the stored entries, not by the snapshot's description: a migration step may add,
+    /// drop or reshape entries without describing them, and each stored record is looked up
+    /// among the current ones by its name.
+    /// </remarks>
     internal static bool UnversionedToVersioned(UnversionedWorldData unversionedWorld, EntityManager manager, RecordRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(unversionedWorld);
-        var w = new SaveWriter();
-        unversionedWorld.Write(w);
-        var bytes = w.ToArray();
-        var r = new SaveReader(bytes);
-        var meta = new WorldMetaData { version = unversionedWorld.meta.version };
-        meta.Read(r);
-        return WorldLoader.LoadEntities(r, meta, manager, registry);
+        registry.Build();
+        var context = new LoadContext();
+        manager.DestroyAllEntities();
+        try
+        {
+            Convert(unversionedWorld, manager, registry, context);
+        }
+        finally
+        {
+            context.Report();
+        }
+        return context.valid;
+    }
+
+    private static void Convert(UnversionedWorldData unversionedWorld, EntityManager manager, RecordRegistry registry, LoadContext context)
+    {
+        foreach (var stored in unversionedWorld.entities)
+        {
+            var e = manager.CreateEntity();
+            foreach (var (name, value) in stored.components)
+            {
+                if (registry.FindComponent(name) is { } record)
+                {
+                    record.AddFromValue(manager, e, value, context);
+                }
+                else
+                {
+                    context.Mismatch("componentType " + name + " does not exist in current version");
+                }
+            }
+            foreach (var (name, items) in stored.buffers)
+            {
+                if (registry.FindBufferItem(name) is { } record)
+                {
+                    record.AddFromValues(manager, e, items, context);
+                }
+                else
+                {
+                    context.Mismatch("buffer " + name + " does not exist in current version");
+                }
+            }
+        }
     }
 
     /// <summary>A readable dump of a struct value, two spaces of indent per level.</summary>
     public static string ToString(StructValue value, int indent)
     {
         ArgumentNullException.ThrowIfNull(value);
+        var sb = new StringBuilder();
+        Append(sb, value, indent, int.MaxValue);
+        return sb.ToString();
+    }
+
+    /// <summary>The dump cut after about <paramref name="maxChars"/> characters, for log lines about values of any size.</summary>
+    internal static string ToString(StructValue value, int indent, int maxChars)
+    {
+        var sb = new StringBuilder();
+        if (!Append(sb, value, indent, maxChars))
+        {
+            sb.Length = Math.Min(sb.Length, maxChars);
+            sb.Append("...");
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Appends the dump; false, having stopped early, once <paramref name="sb"/> passed <paramref name="limit"/>.</summary>
+    private static bool Append(StringBuilder sb, StructValue value, int indent, int limit)
+    {
         var pad = new string(' ', indent * 2);
         if (value.Count == 0)
         {
-            return pad + "{ }";
+            sb.Append(pad).Append("{ }");
+            return sb.Length <= limit;
         }
-        var sb = new StringBuilder();
         sb.Append(pad).Append("{\n");
         var first = true;
         foreach (var (name, fieldValue) in value)
         {
+            if (sb.Length > limit)
+            {
+                return false;
+            }
             if (!first)
             {
                 sb.Append(",\n");
             }
             first = false;
             sb.Append(pad).Append(name).Append(':');
-            sb.Append(fieldValue is StructValue nested ? ToString(nested, indent + 1) : FileLayout.Text(fieldValue));
+            if (fieldValue is StructValue nested)
+            {
+                if (!Append(sb, nested, indent + 1, limit))
+                {
+                    return false;
+                }
+            }
+            else
+            {
+                sb.Append(FileLayout.Text(fieldValue));
+            }
         }
         sb.Append('\n').Append(pad).Append('}');
-        return sb.ToString();
+        return sb.Length <= limit;
     }
 }

@@ -34,6 +34,21 @@ internal static class WorldLoader
         var context = new LoadContext();
         var count = r.ReadCount();
         manager.DestroyAllEntities();
+        try
+        {
+            LoadEntities(r, meta, manager, layout, componentPlans, bufferPlans, context, count);
+        }
+        finally
+        {
+            context.Report();
+        }
+        return context.valid;
+    }
+
+    private static void LoadEntities(
+        SaveReader r, WorldMetaData meta, EntityManager manager, FileLayout layout,
+        ComponentPlan?[] componentPlans, BufferPlan?[] bufferPlans, LoadContext context, int count)
+    {
         for (var i = 0; i < count; i++)
         {
             var e = manager.CreateEntity();
@@ -52,6 +67,5 @@ internal static class WorldLoader
                 (bufferPlans[index] ??= layout.BufferPlan(record)).Apply(r, manager, e, context);
             }
         }
-        return context.valid;
     }
 }

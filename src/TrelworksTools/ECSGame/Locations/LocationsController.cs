@@ -96,7 +96,7 @@ public abstract class LocationsController : Controller
         var entity = e;
         var old = ECSUtils.GetComponentData<LocationsData>(entity).currLocationInd;
         ECSUtils.SetComponentData(entity, new LocationsData { currLocationInd = newLocationInd });
-        var controllers = root.controllers;
+        var controllers = allControllers;
         for (var i = 0; i < controllers.Count; i++)
         {
             if (controllers[i] is ILocationSet listener)
@@ -104,7 +104,7 @@ public abstract class LocationsController : Controller
                 listener.OnLocationSet(newLocationInd);
             }
         }
-        var views = root.views;
+        var views = allViews;
         for (var i = 0; i < views.Count; i++)
         {
             if (views[i] is ILocationSet listener)

@@ -90,7 +90,7 @@ public abstract class WinnableLocationsController : LocationsController, ILocati
     /// <summary>Pays <see cref="levelWinMoney"/> × <paramref name="multiplier"/> soft money as a soaked credit.</summary>
     public void GiveWinMoney(int multiplier)
     {
-        var money = root.Get<PlayerMoneyController>();
+        var money = Get<PlayerMoneyController>();
         if (money is null)
         {
             Debug.LogError("The win money cannot be paid: the program has no money controller.");
@@ -136,14 +136,14 @@ public abstract class WinnableLocationsController : LocationsController, ILocati
     private static void Notify<T>(Action<T> call)
         where T : class
     {
-        foreach (var c in root.controllers)
+        foreach (var c in allControllers)
         {
             if (c is T listener)
             {
                 call(listener);
             }
         }
-        foreach (var v in root.views)
+        foreach (var v in allViews)
         {
             if (v is T listener)
             {

@@ -39,7 +39,9 @@ public sealed class DamagedSaveTests : IDisposable
 
             Assert.False(LoadBytes(cut), "cut at " + length);
             Assert.True(Serialization.migrationFailing);
-            Assert.Contains(frame.errors, m => m.Contains("The file ends at byte " + length, StringComparison.Ordinal) || m.Contains("does not fit", StringComparison.Ordinal));
+            Assert.Contains(frame.errors, m => m.Contains("The file ends at byte " + length + ": a", StringComparison.Ordinal) || m.Contains("does not fit", StringComparison.Ordinal));
+            // The reader's own frames say nothing about the file: a damaged file is one line that says where and what.
+            Assert.All(frame.errors, m => Assert.DoesNotContain("\n", m, StringComparison.Ordinal));
             Assert.Equal(cut, File.ReadAllBytes(Serialization.brokenPath));
         }
     }
@@ -89,7 +91,7 @@ public sealed class DamagedSaveTests : IDisposable
         byte[] file = [1, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, 65, 66];
 
         Assert.False(LoadBytes(file));
-        Assert.Contains(frame.errors, m => m.Contains("Text length 4294967295", StringComparison.Ordinal));
+        Assert.Contains("The file ends at byte 19: a text of 4294967295 bytes was expected at byte 17 (its length is at byte 12).", frame.errors);
     }
 
     [Fact]
@@ -179,14 +181,14 @@ public sealed class DamagedSaveTests : IDisposable
         ECSUtils.CreateEntity(new Id { id = 42 });
         var newer = UnversioningConverter.VersionedToUnversioned().ToBytes();
         // What a crash right before the rename leaves: the new bytes in the temporary file only.
-        File.WriteAllBytes(Serialization.path + ".tmp", newer);
+        File.WriteAllBytes(DataFiles.TemporaryPathFor(Serialization.path), newer);
 
         Assert.True(Serialization.TryLoadWorld());
         Assert.Equal(Level.State.playing, ECSUtils.GetSingleComponentData<Level>().state);
 
         Serialization.SaveWorld();
         Assert.True(Serialization.TryLoadWorld());
-        Assert.False(File.Exists(Serialization.path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Serialization.path)!, "*.tmp"));
     }
 
     [Fact]
@@ -199,7 +201,7 @@ public sealed class DamagedSaveTests : IDisposable
         Serialization.SaveWorld();
 
         Assert.Equal(old, File.ReadAllBytes(Serialization.path));
-        Assert.False(File.Exists(Serialization.path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Serialization.path)!, "*.tmp"));
         Assert.Contains(frame.errors, m => m.Contains("the previous save is kept", StringComparison.Ordinal));
         Serialization.writeThrough = null;
         Assert.True(Serialization.TryLoadWorld());

@@ -87,7 +87,7 @@ public sealed class MismatchRuleTests : IDisposable
         b.Entity().components["Old.Feature"] = Value(("x", 2));
 
         Assert.False(Load(b, throughFile));
-        Assert.Equal(2, frame.errors.Count(m => m == "componentType Old.Feature does not exist in current version"));
+        Assert.Single(frame.errors, m => m == "componentType Old.Feature does not exist in current version (2 times)");
         Assert.Equal(9, ECSUtils.GetSingleComponentData<Id>().id);
         Assert.Equal(2, ECSUtils.manager.entityCount);
     }

@@ -9,26 +9,10 @@ public sealed class RecordRegistryTests : IDisposable
 
     public void Dispose() => frame.Dispose();
 
-    private static RecordRegistry NestedTable()
-    {
-        var r = new RecordRegistry();
-        r.Component<Holder>()
-            .Field("outer", static (ref Holder h) => ref h.outer)
-            .Field("n", static (ref Holder h) => ref h.n);
-        r.Enum<UnusedKind>().Enum<Mood>();
-        // Declared inner first: found only in the pass after Outer joined the known records.
-        r.SerializableStruct<Inner>().Field("depth", static (ref Inner i) => ref i.depth);
-        r.SerializableStruct<NeverUsed>().Field("x", static (ref NeverUsed n) => ref n.x);
-        r.SerializableStruct<Outer>()
-            .Field("inner", static (ref Outer o) => ref o.inner)
-            .Field("mood", static (ref Outer o) => ref o.mood);
-        return r.Build();
-    }
-
     [Fact]
     public void UsedStructsAreFoundPassByPassAndUnusedTypesAreNotDescribed()
     {
-        var r = NestedTable();
+        var r = NestedTables.Nested().Build();
 
         Assert.Equal([typeof(Outer), typeof(Inner)], r.serializedStructs.Select(s => s.type));
         Assert.Equal([typeof(Mood)], r.enumTypes);
@@ -40,7 +24,7 @@ public sealed class RecordRegistryTests : IDisposable
     [Fact]
     public void NestedValuesRoundTripThroughTheFile()
     {
-        WorldMetaDataUtils.UseRecords(NestedTable);
+        WorldMetaDataUtils.UseRecords(NestedTables.Nested);
         var value = new Holder { outer = new Outer { inner = new Inner { depth = 3 }, mood = Mood.Angry }, n = -8 };
         frame.manager.AddComponentData(frame.manager.CreateEntity(), value);
 
@@ -53,15 +37,29 @@ public sealed class RecordRegistryTests : IDisposable
         Assert.Contains("mood:Angry", dump, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void TableThatDisagreesWithTheStructIsRefused()
+    public static TheoryData<Func<RecordRegistry>, string> outOfStep => new()
     {
-        var r = new RecordRegistry();
-        r.Component<Holder>().Field("n", static (ref Holder h) => ref h.n);
+        { NestedTables.WithoutOuter, "record TrelworksTools.Tests.ECSGame.DataMigration.Holder: field outer (TrelworksTools.Tests.ECSGame.DataMigration.Outer) is declared by the struct but not listed in the record table" },
+        {
+            NestedTables.Reordered,
+            "record TrelworksTools.Tests.ECSGame.DataMigration.Holder: the record table lists the fields in another order than the struct declares them (outer, n)"
+        },
+        {
+            NestedTables.Misnamed,
+            "record TrelworksTools.Tests.ECSGame.DataMigration.Holder: field n (System.Int64) is declared by the struct but not listed in the record table"
+        },
+    };
 
+    [Theory]
+    [MemberData(nameof(outOfStep))]
+    public void TableOutOfStepWithItsStructNamesTheRecordAndField(Func<RecordRegistry> table, string problem)
+    {
+        var r = table();
+
+        Assert.Equal(problem, r.MismatchesWithStructs()[0]);
         var error = Assert.Throws<InvalidOperationException>(() => r.Build());
-
-        Assert.Contains("TrelworksTools.Tests.ECSGame.DataMigration.Holder", error.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("\n", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

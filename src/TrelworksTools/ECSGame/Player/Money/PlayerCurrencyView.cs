@@ -37,10 +37,14 @@ public abstract class PlayerCurrencyView : MonoBehaviour
 
     public abstract double realValue { get; }
 
-    /// <summary>Shows <paramref name="value"/> at once, without easing.</summary>
+    /// <summary>
+    /// Shows <paramref name="value"/> at once, without easing. The label now holds it, so the
+    /// next frame rewrites it when the counter eases back, even to the value it held before.
+    /// </summary>
     public void Show(double value)
     {
         shownValue = value;
+        writtenValue = value;
         ShowValue(value);
     }
 

@@ -31,8 +31,7 @@ public class PlayerMoneyView : PlayerCurrencyView
 
     public void Show(double value, double incomeValue)
     {
-        shownValue = value;
-        ShowValue(value);
+        Show(value);
         ShowIncome(incomeValue);
     }
 
@@ -44,9 +43,11 @@ public class PlayerMoneyView : PlayerCurrencyView
         }
     }
 
+    /// <summary>Shows <paramref name="value"/> as the income at once; the counter eases on from it.</summary>
     public virtual void ShowIncome(double value)
     {
         shownIncome = value;
+        writtenIncome = value;
         if (income is not null)
         {
             income.text = "+" + Utils.ToShownMoney(value, dollarSign) + " /min";

@@ -1,0 +1,66 @@
+using System.Security.Cryptography;
+
+namespace Tavro.App;
+
+/// <summary>
+/// What a run wrote: the files of the data folder are fingerprinted at start and compared at the
+/// end, so the program can say in one line each where the save, the preferences and the log went.
+/// </summary>
+public sealed class WrittenFiles
+{
+    private readonly string folder;
+    private readonly string? extra;
+    private readonly Dictionary<string, byte[]> before;
+
+    /// <param name="folder">The data folder.</param>
+    /// <param name="extra">One more file the run may write elsewhere (the screenshot), or null.</param>
+    public WrittenFiles(string folder, string? extra = null)
+    {
+        this.folder = folder;
+        this.extra = extra is null ? null : Path.GetFullPath(extra);
+        before = Fingerprints();
+    }
+
+    /// <summary>Files of the folder that are new or changed since this was made, by full path in ordinal order.</summary>
+    public IReadOnlyList<string> Changed()
+    {
+        var now = Fingerprints();
+        return now.Where(f => !before.TryGetValue(f.Key, out var old) || !old.AsSpan().SequenceEqual(f.Value))
+            .Select(f => f.Key)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>One line a file: "tavro: wrote PATH".</summary>
+    public static void Report(IEnumerable<string> paths, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(output);
+        foreach (var path in paths)
+        {
+            output.WriteLine("tavro: wrote " + path);
+        }
+    }
+
+    private Dictionary<string, byte[]> Fingerprints()
+    {
+        var prints = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var paths = DataFiles.GetFiles(folder, "*").AsEnumerable();
+        if (extra is not null && DataFiles.Exists(extra))
+        {
+            paths = paths.Append(extra);
+        }
+        foreach (var path in paths)
+        {
+            try
+            {
+                prints[Path.GetFullPath(path)] = SHA256.HashData(DataFiles.ReadAllBytes(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A file the run cannot read is not one it wrote; it is left out of the report.
+            }
+        }
+        return prints;
+    }
+}
