@@ -173,17 +173,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 pixels[at + 2] = 255;
             }
         }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (mipmapped)
-        {
-            Raylib.GenTextureMipmaps(&texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        var texture = Upload(image, mipmapped);
         return texture;
     }
 
@@ -242,17 +232,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             pixels[i * 4 + 2] = value;
             pixels[i * 4 + 3] = value;
         }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (mipmapped)
-        {
-            Raylib.GenTextureMipmaps(&texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        var texture = Upload(image, mipmapped);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
@@ -349,5 +329,22 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         {
             return null;
         }
+    }
+
+    /// <summary>Hands <paramref name="image"/> to the card and frees it; a mipmapped texture is filtered across its levels, so it stays smooth when drawn small.</summary>
+    private static unsafe Texture2D Upload(Raylib_cs.Image image, bool mipmapped)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (mipmapped)
+        {
+            Raylib.GenTextureMipmaps(&texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        return texture;
     }
 }
