@@ -3,26 +3,30 @@ using System.Runtime.CompilerServices;
 namespace Engine.Ecs;
 
 /// <summary>Dense storage of one component type.</summary>
-internal sealed class ComponentStorage<T> : EntityStorage
+internal sealed class ComponentStorage<T> : EntityStorage<T>
     where T : struct, IComponentData
 {
-    private T[] values = new T[8];
+    public ComponentStorage(EntityManager owner)
+        : base(owner)
+    {
+    }
 
     public override Type type => typeof(T);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get(Entity entity)
     {
-        var slot = (uint)entity.index < (uint)sparse.Length ? sparse[entity.index] : Absent;
+        var slot = PositionOf(entity.index);
         if (slot == Absent)
         {
-            throw new ArgumentException("Entity " + entity + " has no " + typeof(T).Name + ".", nameof(entity));
+            ThrowMissing(entity);
         }
         return ref values[slot];
     }
 
     public bool TryGetSlot(int entityIndex, out int slot)
     {
-        slot = (uint)entityIndex < (uint)sparse.Length ? sparse[entityIndex] : Absent;
+        slot = PositionOf(entityIndex);
         return slot != Absent;
     }
 
@@ -37,49 +41,7 @@ internal sealed class ComponentStorage<T> : EntityStorage
             values[slot] = value;
             return;
         }
-        if (count == values.Length)
-        {
-            Array.Resize(ref values, count * 2);
-            Array.Resize(ref entities, count * 2);
-        }
-        values[count] = value;
-        entities[count] = entity;
-        sparse[entity.index] = count;
-        NoteAppended(count);
-        count++;
-    }
-
-    public override void Remove(int entityIndex)
-    {
-        if (!Has(entityIndex))
-        {
-            return;
-        }
-        var slot = sparse[entityIndex];
-        var last = count - 1;
-        if (slot != last)
-        {
-            values[slot] = values[last];
-            entities[slot] = entities[last];
-            sparse[entities[slot].index] = slot;
-            sorted = false;
-        }
-        values[last] = default;
-        entities[last] = Entity.Null;
-        sparse[entityIndex] = Absent;
-        count = last;
-    }
-
-    public override void Clear()
-    {
-        for (var i = 0; i < count; i++)
-        {
-            sparse[entities[i].index] = Absent;
-        }
-        Array.Clear(values, 0, count);
-        Array.Clear(entities, 0, count);
-        count = 0;
-        sorted = true;
+        Append(entity, value);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -89,5 +51,6 @@ internal sealed class ComponentStorage<T> : EntityStorage
         return new Span<T>(values, 0, count);
     }
 
-    protected override void SortDense() => Array.Sort(entities, values, 0, count);
+    private static void ThrowMissing(Entity entity) =>
+        throw new ArgumentException("Entity " + entity + " has no " + typeof(T).Name + ".", nameof(entity));
 }

@@ -133,12 +133,23 @@ public sealed partial class EntityManager
     /// <summary>A query over the entities that have every one of the given component types.</summary>
     public EntityQuery CreateEntityQuery(params ReadOnlySpan<Type> types) => new(this, types.ToArray());
 
-    public EntityQuery CreateEntityQuery<T>()
+    /// <summary>A query over the entities that have a <typeparamref name="T"/>, with a walk by reference.</summary>
+    public EntityQuery<T> CreateEntityQuery<T>()
         where T : struct, IComponentData
-    {
-        Components<T>();
-        return new EntityQuery(this, [typeof(T)]);
-    }
+        => new(this);
+
+    /// <summary>A query over the entities that have both types, with a walk over both by reference.</summary>
+    public EntityQuery<T1, T2> CreateEntityQuery<T1, T2>()
+        where T1 : struct, IComponentData
+        where T2 : struct, IComponentData
+        => new(this);
+
+    /// <summary>A query over the entities that have all three types, with a walk over the three by reference.</summary>
+    public EntityQuery<T1, T2, T3> CreateEntityQuery<T1, T2, T3>()
+        where T1 : struct, IComponentData
+        where T2 : struct, IComponentData
+        where T3 : struct, IComponentData
+        => new(this);
 
     internal EntityStorage? FindStorage(Type type)
     {

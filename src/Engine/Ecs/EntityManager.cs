@@ -9,8 +9,9 @@ namespace Engine.Ecs;
 /// </summary>
 public sealed partial class EntityManager
 {
+    // A slot's version while its entity lives; the version negated once it is destroyed; 0 before first use.
+    // One array answers both "alive?" and "which version?", so a handle check is a single read.
     private int[] versions = new int[16];
-    private bool[] alive = new bool[16];
     private int[] free = new int[16];
     private int freeCount;
     private int highWater;
@@ -27,6 +28,12 @@ public sealed partial class EntityManager
     /// <summary>How many entities are alive.</summary>
     public int entityCount { get; private set; }
 
+    /// <summary>Bumped by every storage whenever an entity joins or leaves it; lets a walk see in one read that nothing moved.</summary>
+    internal int structureVersion;
+
+    /// <summary>How many storages typed walks hold right now; while 0, destroying needs no look at who is walked.</summary>
+    internal int walkedStorages;
+
     public Entity CreateEntity()
     {
         int index;
@@ -40,17 +47,17 @@ public sealed partial class EntityManager
             if (index == versions.Length)
             {
                 Array.Resize(ref versions, index * 2);
-                Array.Resize(ref alive, index * 2);
             }
         }
-        versions[index]++;
-        alive[index] = true;
+        var version = 1 - versions[index];
+        versions[index] = version;
         entityCount++;
-        return new Entity(index, versions[index]);
+        return new Entity(index, version);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Exists(Entity entity) =>
-        entity.version > 0 && (uint)entity.index < (uint)highWater && alive[entity.index] && versions[entity.index] == entity.version;
+        (uint)entity.index < (uint)highWater && versions[entity.index] == entity.version && entity.version > 0;
 
     /// <summary>Destroys <paramref name="entity"/> with its components and buffers; a dead or null handle is ignored.</summary>
     public void DestroyEntity(Entity entity)
@@ -59,11 +66,22 @@ public sealed partial class EntityManager
         {
             return;
         }
+        if (walkedStorages != 0)
+        {
+            // Refuse before anything is removed, so a refused destroy leaves the entity whole.
+            for (var i = 0; i < storageList.Count; i++)
+            {
+                if (storageList[i].Has(entity.index))
+                {
+                    storageList[i].CheckNotWalked();
+                }
+            }
+        }
         for (var i = 0; i < storageList.Count; i++)
         {
             storageList[i].Remove(entity.index);
         }
-        alive[entity.index] = false;
+        versions[entity.index] = -entity.version;
         if (freeCount == free.Length)
         {
             Array.Resize(ref free, freeCount * 2);
@@ -77,13 +95,23 @@ public sealed partial class EntityManager
     {
         for (var i = 0; i < storageList.Count; i++)
         {
+            if (storageList[i].length > 0)
+            {
+                storageList[i].CheckNotWalked();
+            }
+        }
+        for (var i = 0; i < storageList.Count; i++)
+        {
             storageList[i].Clear();
         }
         freeCount = 0;
         // Free indices highest first, so new entities take the low indices again in ascending order.
         for (var index = highWater - 1; index >= 0; index--)
         {
-            alive[index] = false;
+            if (versions[index] > 0)
+            {
+                versions[index] = -versions[index];
+            }
             if (freeCount == free.Length)
             {
                 Array.Resize(ref free, Math.Max(16, free.Length * 2));
@@ -109,19 +137,23 @@ public sealed partial class EntityManager
 
     internal int indexLimit => highWater;
 
-    internal bool IsAliveIndex(int index) => alive[index];
+    internal bool IsAliveIndex(int index) => versions[index] > 0;
 
     internal Entity EntityAt(int index) => new(index, versions[index]);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Check(Entity entity)
     {
         if (!Exists(entity))
         {
-            throw new ArgumentException(entity == Entity.Null ? "Entity.Null names no entity." : "Entity " + entity + " does not exist.", nameof(entity));
+            ThrowDead(entity);
         }
     }
 
-    private ComponentStorage<T> Components<T>()
+    private static void ThrowDead(Entity entity) =>
+        throw new ArgumentException(entity == Entity.Null ? "Entity.Null names no entity." : "Entity " + entity + " does not exist.", nameof(entity));
+
+    internal ComponentStorage<T> Components<T>()
         where T : struct, IComponentData
     {
         var id = TypeIndex<T>.value;
@@ -129,7 +161,7 @@ public sealed partial class EntityManager
         {
             return found;
         }
-        var created = new ComponentStorage<T>();
+        var created = new ComponentStorage<T>(this);
         Register(id, created);
         return created;
     }
@@ -142,7 +174,7 @@ public sealed partial class EntityManager
         {
             return found;
         }
-        var created = new BufferStorage<T>();
+        var created = new BufferStorage<T>(this);
         Register(id, created);
         return created;
     }

@@ -7,21 +7,43 @@ namespace Engine.Ecs;
 /// and a sparse array from entity index to dense position. Removal moves the last value into
 /// the hole; scans put the dense part back into ascending entity order first (see
 /// <see cref="EnsureSorted"/>), so every scan meets entities in the store's order.
+/// Because every storage is ordered by the same key, entities that share a set of components
+/// and were made together sit at the same relative places in each of their storages: that is
+/// what lets a query walk several storages side by side (<see cref="QueryRuns"/>).
 /// </summary>
 internal abstract class EntityStorage
 {
     protected const int Absent = -1;
+
+    private readonly EntityManager owner;
+    private int walkers;
 
     protected int[] sparse = [];
     protected Entity[] entities = new Entity[8];
     protected int count;
     protected bool sorted = true;
 
+    protected EntityStorage(EntityManager owner)
+    {
+        this.owner = owner;
+    }
+
     public abstract Type type { get; }
 
     public int length => count;
 
+    /// <summary>Changes whenever an entity joins or leaves, or the dense order changes; value writes leave it alone.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Whether a typed walk holds references into the dense values right now.</summary>
+    public bool isWalked => walkers != 0;
+
+    internal Entity[] entityArray => entities;
+
     public bool Has(int entityIndex) => (uint)entityIndex < (uint)sparse.Length && sparse[entityIndex] != Absent;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int PositionOf(int entityIndex) => (uint)entityIndex < (uint)sparse.Length ? sparse[entityIndex] : Absent;
 
     public abstract void Remove(int entityIndex);
 
@@ -31,18 +53,6 @@ internal abstract class EntityStorage
     {
         EnsureSorted();
         return new ReadOnlySpan<Entity>(entities, 0, count);
-    }
-
-    protected int Slot(int entityIndex)
-    {
-        if ((uint)entityIndex >= (uint)sparse.Length)
-        {
-            var grown = new int[Math.Max(entityIndex + 1, sparse.Length * 2)];
-            Array.Fill(grown, Absent);
-            Array.Copy(sparse, grown, sparse.Length);
-            sparse = grown;
-        }
-        return sparse[entityIndex];
     }
 
     /// <summary>
@@ -58,6 +68,57 @@ internal abstract class EntityStorage
         }
     }
 
+    /// <summary>Entered by a typed walk before it takes references into the values; left when it ends, even by an exception.</summary>
+    public void EnterWalk()
+    {
+        walkers++;
+        owner.walkedStorages++;
+    }
+
+    public void ExitWalk()
+    {
+        walkers--;
+        owner.walkedStorages--;
+    }
+
+    /// <summary>
+    /// Called before an entity joins or leaves. A typed walk holds references into the dense
+    /// arrays, and a join can move them and a leave moves the last value into the hole, so the
+    /// walk would skip or repeat entities without a word: the change is refused instead.
+    /// </summary>
+    public void CheckNotWalked()
+    {
+        if (walkers != 0)
+        {
+            throw new InvalidOperationException(
+                "Entities cannot gain or lose " + type.Name + " while a ForEach walks it: collect them during the walk "
+                + "(or take ToEntityArray first) and change them after it.");
+        }
+    }
+
+    protected int Slot(int entityIndex)
+    {
+        GrowSparse(entityIndex + 1);
+        return sparse[entityIndex];
+    }
+
+    protected void GrowSparse(int indexLimit)
+    {
+        if (indexLimit > sparse.Length)
+        {
+            var grown = new int[Math.Max(indexLimit, sparse.Length * 2)];
+            Array.Fill(grown, Absent);
+            Array.Copy(sparse, grown, sparse.Length);
+            sparse = grown;
+        }
+    }
+
+    protected void Changed()
+    {
+        version++;
+        owner.structureVersion++;
+    }
+
     private void Resort()
     {
         SortDense();
@@ -66,6 +127,7 @@ internal abstract class EntityStorage
             sparse[entities[i].index] = i;
         }
         sorted = true;
+        Changed();
     }
 
     protected abstract void SortDense();
