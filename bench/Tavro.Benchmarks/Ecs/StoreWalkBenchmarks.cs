@@ -4,8 +4,10 @@ using Engine.Ecs;
 namespace Tavro.Benchmarks.Ecs;
 
 /// <summary>
-/// <c>sum += part + extra</c> over 100,000 entities, through a query walked by entity with
-/// <see cref="EntityManager.GetComponentData{T}(Entity)"/>, beside three plain arrays laid out
+/// <c>sum += part + extra</c> over 100,000 entities: through a typed query's walk by reference
+/// (target: at most 1.5× the plain arrays), through the untyped query's foreach with
+/// <see cref="EntityManager.GetComponentData{T}(Entity)"/> per entity (target: at most 5 ns per
+/// entity), beside three plain arrays laid out
 /// the way the store keeps the values (one dense array per type, in entity order). With
 /// <c>everyHasExtra=False</c> every other entity lacks <see cref="Extra"/>: the plain
 /// <see cref="Sum"/> and <see cref="Part"/> arrays still hold all 100,000 and are read at every
@@ -18,6 +20,7 @@ public class StoreWalkBenchmarks
 
     private World? world;
     private EntityQuery? query;
+    private EntityQuery<Sum, Part, Extra>? typed;
     private Sum[] plainSum = [];
     private Part[] plainPart = [];
     private Extra[] plainExtra = [];
@@ -47,10 +50,19 @@ public class StoreWalkBenchmarks
             }
         }
         query = manager.CreateEntityQuery(typeof(Sum), typeof(Part), typeof(Extra));
+        typed = manager.CreateEntityQuery<Sum, Part, Extra>();
     }
 
     [GlobalCleanup]
     public void Cleanup() => world?.Dispose();
+
+    [Benchmark]
+    public int TypedForEach()
+    {
+        var add = default(AddParts);
+        typed!.ForEach(ref add);
+        return add.count;
+    }
 
     [Benchmark]
     public int QueryForeachGetComponentData()
@@ -80,5 +92,16 @@ public class StoreWalkBenchmarks
             sum[at].value += part[at].value + extra[i].value;
         }
         return extra.Length;
+    }
+
+    private struct AddParts : IForEach<Sum, Part, Extra>
+    {
+        public int count;
+
+        public void Execute(ref Sum sum, ref Part part, ref Extra extra)
+        {
+            sum.value += part.value + extra.value;
+            count++;
+        }
     }
 }

@@ -13,6 +13,11 @@ internal struct Health : IComponentData
     public int value;
 }
 
+internal struct Armor : IComponentData
+{
+    public int value;
+}
+
 internal struct Item : IBufferElementData
 {
     public int value;
