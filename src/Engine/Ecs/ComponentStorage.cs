@@ -24,6 +24,19 @@ internal sealed class ComponentStorage<T> : EntityStorage<T>
         return ref values[slot];
     }
 
+    /// <summary>The value at the entity's index, or a null ref; the caller has checked that the handle is alive.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref T Find(int entityIndex)
+    {
+        var slot = PositionOf(entityIndex);
+        var all = values;
+        if ((uint)slot < (uint)all.Length)
+        {
+            return ref all[slot];
+        }
+        return ref Unsafe.NullRef<T>();
+    }
+
     public bool TryGetSlot(int entityIndex, out int slot)
     {
         slot = PositionOf(entityIndex);

@@ -112,6 +112,7 @@ public sealed partial class EntityManager
         if (highWater + fresh > versions.Length)
         {
             Array.Resize(ref versions, Math.Max(highWater + fresh, versions.Length * 2));
+            SpanEveryIndex();
         }
         var highest = -1;
         for (var i = 0; i < created.Length; i++)

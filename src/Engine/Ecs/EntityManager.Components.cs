@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine.Ecs;
 
@@ -24,43 +26,58 @@ public sealed partial class EntityManager
         Components<T>().Set(entity, value);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T GetComponentData<T>(Entity entity)
         where T : struct, IComponentData
-    {
-        Check(entity);
-        return (FindComponents<T>() ?? throw Missing<T>(entity)).Get(entity);
-    }
+        => GetComponentDataRW<T>(entity);
 
     /// <summary>The stored value itself, for changing it in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T GetComponentDataRW<T>(Entity entity)
         where T : struct, IComponentData
     {
-        Check(entity);
-        return ref (FindComponents<T>() ?? throw Missing<T>(entity)).Get(entity);
+        // The same steps as Lookup, with every failure going straight to the throw: no null ref
+        // to carry and test afterwards, which keeps a loop of several reads in registers.
+        var id = TypeIndex<T>.value;
+        var all = storages;
+        var live = versions;
+        if ((uint)id < (uint)all.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
+        {
+            var storage = Unsafe.As<ComponentStorage<T>?>(all[id]);
+            if (storage is not null)
+            {
+                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(storage.sparseArray), entity.index);
+                var values = storage.valueArray;
+                if ((uint)slot < (uint)values.Length)
+                {
+                    return ref values[slot];
+                }
+            }
+        }
+        ThrowMissing<T>(entity);
+        return ref Unsafe.NullRef<T>();
     }
 
     /// <summary>Overwrites the entity's <typeparamref name="T"/>; the entity must have one.</summary>
     public void SetComponentData<T>(Entity entity, T value)
         where T : struct, IComponentData
-    {
-        Check(entity);
-        (FindComponents<T>() ?? throw Missing<T>(entity)).Get(entity) = value;
-    }
+        => GetComponentDataRW<T>(entity) = value;
 
     public bool HasComponent<T>(Entity entity)
         where T : struct, IComponentData
-        => Exists(entity) && FindComponents<T>() is { } storage && storage.Has(entity.index);
+        => !Unsafe.IsNullRef(ref Lookup<T>(entity));
 
     public bool TryGetComponentData<T>(Entity entity, out T value)
         where T : struct, IComponentData
     {
-        if (Exists(entity) && FindComponents<T>() is { } storage && storage.TryGetSlot(entity.index, out var slot))
+        ref var found = ref Lookup<T>(entity);
+        if (Unsafe.IsNullRef(ref found))
         {
-            value = storage.At(slot);
-            return true;
+            value = default;
+            return false;
         }
-        value = default;
-        return false;
+        value = found;
+        return true;
     }
 
     /// <summary>Removes the entity's <typeparamref name="T"/>; answers whether it had one.</summary>
@@ -163,5 +180,46 @@ public sealed partial class EntityManager
         return null;
     }
 
-    private static ArgumentException Missing<T>(Entity entity) => new("Entity " + entity + " has no " + typeof(T).Name + ".", nameof(entity));
+    /// <summary>
+    /// The entity's value, or a null ref. This is the path of every read and write by entity, so
+    /// it is kept short: the storage is taken from its slot without a type test (a slot only ever
+    /// holds the storage its type was first stored with, see <see cref="Register"/>), and the
+    /// handle is checked against the version array rather than the storage's own entity array,
+    /// so a walk that reads several components of one entity finds that line in cache.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref T Lookup<T>(Entity entity)
+        where T : struct, IComponentData
+    {
+        var id = TypeIndex<T>.value;
+        var all = storages;
+        var live = versions;
+        // A version of 0 or below is never live, but it needs no test here: such a slot was never
+        // used or its entity was destroyed, and then no storage holds the index.
+        if ((uint)id < (uint)all.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
+        {
+            var storage = Unsafe.As<ComponentStorage<T>?>(all[id]);
+            if (storage is not null)
+            {
+                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(storage.sparseArray), entity.index);
+                var values = storage.valueArray;
+                if ((uint)slot < (uint)values.Length)
+                {
+                    return ref values[slot];
+                }
+            }
+        }
+        return ref Unsafe.NullRef<T>();
+    }
+
+    /// <summary>
+    /// Tells a dead handle from a missing component. It ends in a throw and never returns, which
+    /// the runtime sees, so a loop of reads is compiled as if the failure paths did not rejoin it.
+    /// </summary>
+    [DoesNotReturn]
+    private void ThrowMissing<T>(Entity entity)
+    {
+        Check(entity);
+        throw new ArgumentException("Entity " + entity + " has no " + typeof(T).Name + ".", nameof(entity));
+    }
 }

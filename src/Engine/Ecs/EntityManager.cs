@@ -47,6 +47,7 @@ public sealed partial class EntityManager
             if (index == versions.Length)
             {
                 Array.Resize(ref versions, index * 2);
+                SpanEveryIndex();
             }
         }
         var version = 1 - versions[index];
@@ -56,8 +57,12 @@ public sealed partial class EntityManager
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Exists(Entity entity) =>
-        (uint)entity.index < (uint)highWater && versions[entity.index] == entity.version && entity.version > 0;
+    public bool Exists(Entity entity)
+    {
+        // Slots past the high-water mark were never used and hold 0, which no live handle has.
+        var all = versions;
+        return (uint)entity.index < (uint)all.Length && all[entity.index] == entity.version && entity.version > 0;
+    }
 
     /// <summary>Destroys <paramref name="entity"/> with its components and buffers; a dead or null handle is ignored.</summary>
     public void DestroyEntity(Entity entity)
@@ -137,6 +142,19 @@ public sealed partial class EntityManager
 
     internal int indexLimit => highWater;
 
+    /// <summary>
+    /// Keeps every storage's sparse array at least as long as the version array, whenever that
+    /// grows: a look-up that found the handle's index inside the version array may then read the
+    /// sparse arrays without testing the index again.
+    /// </summary>
+    internal void SpanEveryIndex()
+    {
+        for (var i = 0; i < storageList.Count; i++)
+        {
+            storageList[i].GrowSparse(versions.Length);
+        }
+    }
+
     internal bool IsAliveIndex(int index) => versions[index] > 0;
 
     internal Entity EntityAt(int index) => new(index, versions[index]);
@@ -200,6 +218,13 @@ public sealed partial class EntityManager
         {
             Array.Resize(ref storages, Math.Max(id + 1, storages.Length * 2));
         }
+        // The look-ups take a slot's storage without testing its type, so a type that is both a
+        // component and a buffer item must not get a second storage in its slot.
+        if (storages[id] is not null)
+        {
+            throw new InvalidOperationException(storage.type.Name + " is stored already as the other of component and buffer item: one type cannot be both.");
+        }
+        storage.GrowSparse(versions.Length);
         storages[id] = storage;
         storageList.Add(storage);
     }

@@ -60,7 +60,7 @@ public class EntityQuery
     public Enumerator GetEnumerator()
     {
         var table = Current();
-        return table is null ? default : new Enumerator(this, table, found[0]!.entityArray);
+        return table is null ? new Enumerator(this) : new Enumerator(this, table);
     }
 
     /// <summary>The run table as the store is now; null while some type has never been stored in this world.</summary>
@@ -88,73 +88,69 @@ public class EntityQuery
         "Entities gained or lost " + Names() + " during a foreach over a query of them: collect them during the walk "
         + "(or take ToEntityArray first) and change them after it.");
 
-    /// <summary>Steps along the runs of the first type's storage, whose entity at each place is the matching entity.</summary>
+    /// <summary>
+    /// Steps along the query's list of matches. At every step one read tells whether anything in
+    /// the store changed shape since the walk began; only then are the query's own storages
+    /// asked. Nothing here takes the enumerator by reference and its hot part is four fields, so
+    /// the runtime can keep it in registers beside the loop body's own work.
+    /// </summary>
     public struct Enumerator
     {
-        private readonly EntityQuery? query;
-        private readonly QueryRuns? runs;
-        private readonly Entity[] entities;
-        private readonly int build;
-        private int seen;
-        private int next;
-        private int position;
-        private int step;
-        private int left;
+        private readonly Entity[] matches;
+        private readonly int count;
+        private int index;
+        private readonly EntityManager manager;
+        private readonly int began;
+        private readonly EntityQuery query;
 
-        internal Enumerator(EntityQuery query, QueryRuns runs, Entity[] entities)
+        internal Enumerator(EntityQuery query, QueryRuns runs)
         {
+            matches = runs.Matches();
+            count = runs.matched;
+            index = -1;
+            manager = query.manager;
+            began = manager.structureVersion;
             this.query = query;
-            this.runs = runs;
-            this.entities = entities;
-            build = runs.build;
-            seen = query.manager.structureVersion;
-            next = 0;
-            position = 0;
-            step = 0;
-            left = 0;
+        }
+
+        /// <summary>The walk of a query one of whose types this world has never stored.</summary>
+        internal Enumerator(EntityQuery query)
+        {
+            matches = [];
+            count = 0;
+            index = -1;
+            manager = query.manager;
+            began = manager.structureVersion;
+            this.query = query;
         }
 
 #pragma warning disable IDE1006 // The foreach pattern requires this exact name.
-        public readonly Entity Current => entities[position];
+        public readonly Entity Current => matches[index];
 #pragma warning restore IDE1006
 
         public bool MoveNext()
         {
-            if (query is null)
+            if (manager.structureVersion != began)
             {
-                return false;
+                Recheck(query, began);
             }
-            if (query.manager.structureVersion != seen)
-            {
-                Recheck();
-            }
-            if (left > 0)
-            {
-                position += step;
-                left--;
-                return true;
-            }
-            if (next == runs!.runCount)
-            {
-                return false;
-            }
-            var record = next++ * runs.recordSize;
-            var table = runs.table;
-            left = table[record] - 1;
-            position = table[record + 1];
-            step = table[record + 2];
-            return true;
+            return ++index < count;
         }
 
-        /// <summary>Something in the store changed shape: fine unless it was one of this query's storages.</summary>
-        private void Recheck()
+        /// <summary>
+        /// Something in the store changed shape since the walk began: fine unless it was one of
+        /// this query's storages. A storage that joined the store later cannot hold a match yet.
+        /// </summary>
+        private static void Recheck(EntityQuery query, int began)
         {
-            var owner = query!;
-            if (runs!.build != build || !runs.IsCurrent())
+            var found = query.found;
+            for (var i = 0; i < found.Length; i++)
             {
-                throw owner.Changed();
+                if (found[i] is { } storage && storage.changedAt > began)
+                {
+                    throw query.Changed();
+                }
             }
-            seen = owner.manager.structureVersion;
         }
     }
 }

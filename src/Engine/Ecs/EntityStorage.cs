@@ -35,15 +35,26 @@ internal abstract class EntityStorage
     /// <summary>Changes whenever an entity joins or leaves, or the dense order changes; value writes leave it alone.</summary>
     public int version { get; private set; }
 
+    /// <summary>The store's <see cref="EntityManager.structureVersion"/> right after this storage last changed shape.</summary>
+    public int changedAt { get; private set; }
+
     /// <summary>Whether a typed walk holds references into the dense values right now.</summary>
     public bool isWalked => walkers != 0;
 
     internal Entity[] entityArray => entities;
 
-    public bool Has(int entityIndex) => (uint)entityIndex < (uint)sparse.Length && sparse[entityIndex] != Absent;
+    /// <summary>Never shorter than the store's version array (<see cref="EntityManager.SpanEveryIndex"/>), so an index the store knows needs no second range test here.</summary>
+    internal int[] sparseArray => sparse;
+
+    public bool Has(int entityIndex) => PositionOf(entityIndex) != Absent;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int PositionOf(int entityIndex) => (uint)entityIndex < (uint)sparse.Length ? sparse[entityIndex] : Absent;
+    public int PositionOf(int entityIndex)
+    {
+        // Read once into a local, so the range test also serves as the array's bounds check.
+        var map = sparse;
+        return (uint)entityIndex < (uint)map.Length ? map[entityIndex] : Absent;
+    }
 
     public abstract void Remove(int entityIndex);
 
@@ -102,7 +113,7 @@ internal abstract class EntityStorage
         return sparse[entityIndex];
     }
 
-    protected void GrowSparse(int indexLimit)
+    internal void GrowSparse(int indexLimit)
     {
         if (indexLimit > sparse.Length)
         {
@@ -116,7 +127,7 @@ internal abstract class EntityStorage
     protected void Changed()
     {
         version++;
-        owner.structureVersion++;
+        changedAt = ++owner.structureVersion;
     }
 
     private void Resort()

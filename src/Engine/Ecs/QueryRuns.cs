@@ -15,6 +15,8 @@ internal sealed class QueryRuns
     private readonly int[] versions;
     private readonly int[] at;
     private int[] records = [];
+    private Entity[] matches = [];
+    private int matchesBuild = -1;
 
     public QueryRuns(EntityStorage[] storages)
     {
@@ -36,6 +38,37 @@ internal sealed class QueryRuns
     public int build { get; private set; }
 
     public int[] table => records;
+
+    /// <summary>
+    /// The matching entities in the store's order, made from the runs on first asking after each
+    /// rebuild. A foreach then steps along one array: its enumerator stays small enough for the
+    /// runtime to keep in registers beside the look-ups in the loop body.
+    /// </summary>
+    public Entity[] Matches()
+    {
+        if (matchesBuild == build)
+        {
+            return matches;
+        }
+        if (matches.Length < matched)
+        {
+            matches = new Entity[Math.Max(matched, matches.Length * 2)];
+        }
+        var entities = storages[0].entityArray;
+        var n = 0;
+        for (var record = 0; record < runCount * recordSize; record += recordSize)
+        {
+            var position = records[record + 1];
+            var step = records[record + 2];
+            for (var left = records[record]; left > 0; left--)
+            {
+                matches[n++] = entities[position];
+                position += step;
+            }
+        }
+        matchesBuild = build;
+        return matches;
+    }
 
     public bool IsCurrent()
     {
