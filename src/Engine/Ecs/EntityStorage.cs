@@ -117,9 +117,9 @@ internal abstract class EntityStorage
     {
         if (indexLimit > sparse.Length)
         {
-            var grown = new int[Math.Max(indexLimit, sparse.Length * 2)];
-            Array.Fill(grown, Absent);
-            Array.Copy(sparse, grown, sparse.Length);
+            var grown = GC.AllocateUninitializedArray<int>(Math.Max(indexLimit, sparse.Length * 2));
+            sparse.CopyTo(grown, 0);
+            grown.AsSpan(sparse.Length).Fill(Absent);
             sparse = grown;
         }
     }

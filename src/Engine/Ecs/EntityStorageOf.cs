@@ -59,8 +59,8 @@ internal abstract class EntityStorage<TValue> : EntityStorage
         CheckNotWalked();
         if (count == values.Length)
         {
-            Array.Resize(ref values, count * 2);
-            Array.Resize(ref entities, count * 2);
+            values = Grown(values, count * 2);
+            entities = Grown(entities, count * 2);
         }
         values[count] = value;
         entities[count] = entity;
@@ -97,12 +97,21 @@ internal abstract class EntityStorage<TValue> : EntityStorage
         var wanted = count + added.Length;
         if (wanted > values.Length)
         {
+            // Every place past the count is written before it is read, so the new arrays need
+            // not be cleared first (the runtime still clears them when they hold references).
             var size = Math.Max(wanted, values.Length * 2);
-            Array.Resize(ref values, size);
-            Array.Resize(ref entities, size);
+            values = Grown(values, size);
+            entities = Grown(entities, size);
         }
         GrowSparse(highestIndex + 1);
         return count;
+    }
+
+    private T[] Grown<T>(T[] old, int size)
+    {
+        var grown = GC.AllocateUninitializedArray<T>(size);
+        old.AsSpan(0, count).CopyTo(grown);
+        return grown;
     }
 
     private void Appended(ReadOnlySpan<Entity> added, int first)
