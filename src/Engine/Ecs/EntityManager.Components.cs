@@ -39,7 +39,7 @@ public sealed partial class EntityManager
         // The same steps as Lookup, with every failure going straight to the throw: no null ref
         // to carry and test afterwards, which keeps a loop of several reads in registers.
         var id = TypeIndex<T>.value;
-        var all = storages;
+        var all = componentSlots;
         var live = versions;
         if ((uint)id < (uint)all.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
         {
@@ -182,8 +182,8 @@ public sealed partial class EntityManager
 
     /// <summary>
     /// The entity's value, or a null ref. This is the path of every read and write by entity, so
-    /// it is kept short: the storage is taken from its slot without a type test (a slot only ever
-    /// holds the storage its type was first stored with, see <see cref="Register"/>), and the
+    /// it is kept short: the storage is taken from its slot without a type test (a component slot
+    /// only ever holds that type's <see cref="ComponentStorage{T}"/>), and the
     /// handle is checked against the version array rather than the storage's own entity array,
     /// so a walk that reads several components of one entity finds that line in cache.
     /// </summary>
@@ -192,7 +192,7 @@ public sealed partial class EntityManager
         where T : struct, IComponentData
     {
         var id = TypeIndex<T>.value;
-        var all = storages;
+        var all = componentSlots;
         var live = versions;
         // A version of 0 or below is never live, but it needs no test here: such a slot was never
         // used or its entity was destroyed, and then no storage holds the index.

@@ -15,7 +15,11 @@ public sealed partial class EntityManager
     private int[] free = new int[16];
     private int freeCount;
     private int highWater;
-    private EntityStorage?[] storages = [];
+    // Component and buffer storages live in separate slot arrays, so a component slot only ever
+    // holds the ComponentStorage of the type with that index and the look-ups may take it without
+    // a type test, even for a record that is both a component and a buffer item.
+    private EntityStorage?[] componentSlots = [];
+    private EntityStorage?[] bufferSlots = [];
     private readonly List<EntityStorage> storageList = new();
 
     internal EntityManager(World world)
@@ -175,12 +179,12 @@ public sealed partial class EntityManager
         where T : struct, IComponentData
     {
         var id = TypeIndex<T>.value;
-        if (id < storages.Length && storages[id] is ComponentStorage<T> found)
+        if (id < componentSlots.Length && componentSlots[id] is ComponentStorage<T> found)
         {
             return found;
         }
         var created = new ComponentStorage<T>(this);
-        Register(id, created);
+        Register(ref componentSlots, id, created);
         return created;
     }
 
@@ -188,12 +192,12 @@ public sealed partial class EntityManager
         where T : struct, IBufferElementData
     {
         var id = TypeIndex<T>.value;
-        if (id < storages.Length && storages[id] is BufferStorage<T> found)
+        if (id < bufferSlots.Length && bufferSlots[id] is BufferStorage<T> found)
         {
             return found;
         }
         var created = new BufferStorage<T>(this);
-        Register(id, created);
+        Register(ref bufferSlots, id, created);
         return created;
     }
 
@@ -202,30 +206,24 @@ public sealed partial class EntityManager
         where T : struct, IComponentData
     {
         var id = TypeIndex<T>.value;
-        return id < storages.Length ? storages[id] as ComponentStorage<T> : null;
+        return id < componentSlots.Length ? componentSlots[id] as ComponentStorage<T> : null;
     }
 
     private BufferStorage<T>? FindBuffers<T>()
         where T : struct, IBufferElementData
     {
         var id = TypeIndex<T>.value;
-        return id < storages.Length ? storages[id] as BufferStorage<T> : null;
+        return id < bufferSlots.Length ? bufferSlots[id] as BufferStorage<T> : null;
     }
 
-    private void Register(int id, EntityStorage storage)
+    private void Register(ref EntityStorage?[] slots, int id, EntityStorage storage)
     {
-        if (id >= storages.Length)
+        if (id >= slots.Length)
         {
-            Array.Resize(ref storages, Math.Max(id + 1, storages.Length * 2));
-        }
-        // The look-ups take a slot's storage without testing its type, so a type that is both a
-        // component and a buffer item must not get a second storage in its slot.
-        if (storages[id] is not null)
-        {
-            throw new InvalidOperationException(storage.type.Name + " is stored already as the other of component and buffer item: one type cannot be both.");
+            Array.Resize(ref slots, Math.Max(id + 1, slots.Length * 2));
         }
         storage.GrowSparse(versions.Length);
-        storages[id] = storage;
+        slots[id] = storage;
         storageList.Add(storage);
     }
 }

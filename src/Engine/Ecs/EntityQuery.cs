@@ -33,7 +33,7 @@ public class EntityQuery
 
     private protected EntityManager manager { get; }
 
-    public int CalculateEntityCount() => Current()?.matched ?? 0;
+    public int CalculateEntityCount() => UpToDate()?.matched ?? 0;
 
     /// <summary>A new array of the matching entities, in the store's order.</summary>
     public Entity[] ToEntityArray()
@@ -59,12 +59,12 @@ public class EntityQuery
 
     public Enumerator GetEnumerator()
     {
-        var table = Current();
+        var table = UpToDate();
         return table is null ? new Enumerator(this) : new Enumerator(this, table);
     }
 
     /// <summary>The run table as the store is now; null while some type has never been stored in this world.</summary>
-    private protected QueryRuns? Current()
+    private protected QueryRuns? UpToDate()
     {
         if (runs is null)
         {
@@ -82,7 +82,7 @@ public class EntityQuery
         return runs;
     }
 
-    private protected string Names() => string.Join(", ", types.Select(t => t.Name));
+    private string Names() => string.Join(", ", types.Select(t => t.Name));
 
     private InvalidOperationException Changed() => new(
         "Entities gained or lost " + Names() + " during a foreach over a query of them: collect them during the walk "
@@ -91,8 +91,8 @@ public class EntityQuery
     /// <summary>
     /// Steps along the query's list of matches. At every step one read tells whether anything in
     /// the store changed shape since the walk began; only then are the query's own storages
-    /// asked. Nothing here takes the enumerator by reference and its hot part is four fields, so
-    /// the runtime can keep it in registers beside the loop body's own work.
+    /// asked. Nothing here takes the enumerator by reference and its hot part is five values, so
+    /// the runtime can keep most of it in registers beside the loop body's own work.
     /// </summary>
     public struct Enumerator
     {

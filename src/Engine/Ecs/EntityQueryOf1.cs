@@ -25,7 +25,7 @@ public sealed class EntityQuery<T1> : EntityQuery
     public void ForEach<TAction>(ref TAction action)
         where TAction : struct, IForEach<T1>
     {
-        var runs = Current()!;
+        var runs = UpToDate()!;
         if (runs.runCount == 0)
         {
             return;
@@ -45,7 +45,7 @@ public sealed class EntityQuery<T1> : EntityQuery
     public void ForEachEntity<TAction>(ref TAction action)
         where TAction : struct, IEntityForEach<T1>
     {
-        var runs = Current()!;
+        var runs = UpToDate()!;
         if (runs.runCount == 0)
         {
             return;

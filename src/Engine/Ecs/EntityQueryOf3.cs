@@ -31,7 +31,7 @@ public sealed class EntityQuery<T1, T2, T3> : EntityQuery
     public void ForEach<TAction>(ref TAction action)
         where TAction : struct, IForEach<T1, T2, T3>
     {
-        var runs = Current()!;
+        var runs = UpToDate()!;
         if (runs.runCount == 0)
         {
             return;
@@ -51,7 +51,7 @@ public sealed class EntityQuery<T1, T2, T3> : EntityQuery
     public void ForEachEntity<TAction>(ref TAction action)
         where TAction : struct, IEntityForEach<T1, T2, T3>
     {
-        var runs = Current()!;
+        var runs = UpToDate()!;
         if (runs.runCount == 0)
         {
             return;

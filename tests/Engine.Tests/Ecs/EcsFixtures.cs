@@ -18,6 +18,12 @@ internal struct Armor : IComponentData
     public int value;
 }
 
+/// <summary>A record that claims both kinds; a world must store it as one or the other.</summary>
+internal struct Either : IComponentData, IBufferElementData
+{
+    public int value;
+}
+
 internal struct Item : IBufferElementData
 {
     public int value;
