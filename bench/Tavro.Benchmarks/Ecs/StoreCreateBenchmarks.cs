@@ -8,6 +8,9 @@ namespace Tavro.Benchmarks.Ecs;
 /// with the same values for all, and in one batch with a value per entity (prepared once, as a
 /// level's data would be); beside filling three plain arrays of the same records (and an index
 /// array standing for the handles). Target for the batches: at most 50 ns per entity.
+/// In a fresh store most of that is the first touch of the new arrays (about 60 bytes an
+/// entity); <see cref="StoreBatchIntoEmptiedStore"/> makes the same batch in a store emptied with
+/// <see cref="EntityManager.DestroyAllEntities"/>, which keeps its arrays, as a world reset does.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreCreateBenchmarks
@@ -34,8 +37,18 @@ public class StoreCreateBenchmarks
     [IterationSetup(Targets = [nameof(Store), nameof(StoreBatch), nameof(StoreBatchOfValues)])]
     public void NewWorld() => world = new World("bench");
 
+    [IterationSetup(Target = nameof(StoreBatchIntoEmptiedStore))]
+    public void EmptiedWorld()
+    {
+        world ??= new World("bench");
+        world.entityManager.DestroyAllEntities();
+    }
+
     [IterationCleanup(Targets = [nameof(Store), nameof(StoreBatch), nameof(StoreBatchOfValues)])]
     public void DropWorld() => world?.Dispose();
+
+    [GlobalCleanup(Target = nameof(StoreBatchIntoEmptiedStore))]
+    public void DropEmptiedWorld() => world?.Dispose();
 
     [Benchmark]
     public int Store()
@@ -61,6 +74,14 @@ public class StoreCreateBenchmarks
 
     [Benchmark]
     public int StoreBatchOfValues()
+    {
+        var manager = world!.entityManager;
+        manager.CreateEntities<Motion, Health, Team>(created, motions, healths, teams);
+        return manager.entityCount;
+    }
+
+    [Benchmark]
+    public int StoreBatchIntoEmptiedStore()
     {
         var manager = world!.entityManager;
         manager.CreateEntities<Motion, Health, Team>(created, motions, healths, teams);

@@ -18,6 +18,9 @@ internal sealed class QueryRuns
     private Entity[] matches = [];
     private int matchesBuild = -1;
 
+    // Counts the times the table was made (−1 before the first), so the list of matches is made again only after a rebuild.
+    private int build;
+
     public QueryRuns(EntityStorage[] storages)
     {
         this.storages = storages;
@@ -33,9 +36,6 @@ internal sealed class QueryRuns
     public int runCount { get; private set; }
 
     public int matched { get; private set; }
-
-    /// <summary>Counts the times the table was made, so a walk notices that another walk made it again under it.</summary>
-    public int build { get; private set; }
 
     public int[] table => records;
 
