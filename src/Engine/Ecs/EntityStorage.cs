@@ -97,19 +97,22 @@ internal abstract class EntityStorage
     /// arrays, and a join can move them and a leave moves the last value into the hole, so the
     /// walk would skip or repeat entities without a word: the change is refused instead.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CheckNotWalked()
     {
         if (walkers != 0)
         {
-            throw new InvalidOperationException(
-                "Entities cannot gain or lose " + type.Name + " while a ForEach walks it: collect them during the walk "
-                + "(or take ToEntityArray first) and change them after it.");
+            ThrowWalked();
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected int Slot(int entityIndex)
     {
-        GrowSparse(entityIndex + 1);
+        if ((uint)entityIndex >= (uint)sparse.Length)
+        {
+            GrowSparse(entityIndex + 1);
+        }
         return sparse[entityIndex];
     }
 
@@ -124,6 +127,11 @@ internal abstract class EntityStorage
         }
     }
 
+    private void ThrowWalked() => throw new InvalidOperationException(
+        "Entities cannot gain or lose " + type.Name + " while a ForEach walks it: collect them during the walk "
+        + "(or take ToEntityArray first) and change them after it.");
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected void Changed()
     {
         version++;
