@@ -43,7 +43,7 @@ public sealed partial class EntityManager
         var live = versions;
         if ((uint)id < (uint)all.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
         {
-            var storage = Unsafe.As<ComponentStorage<T>?>(all[id]);
+            var storage = Unsafe.As<ComponentStorage<T>?>(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(all), id));
             if (storage is not null)
             {
                 var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(storage.sparseArray), entity.index);
@@ -198,7 +198,7 @@ public sealed partial class EntityManager
         // used or its entity was destroyed, and then no storage holds the index.
         if ((uint)id < (uint)all.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
         {
-            var storage = Unsafe.As<ComponentStorage<T>?>(all[id]);
+            var storage = Unsafe.As<ComponentStorage<T>?>(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(all), id));
             if (storage is not null)
             {
                 var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(storage.sparseArray), entity.index);
