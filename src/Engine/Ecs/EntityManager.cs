@@ -32,7 +32,7 @@ public sealed partial class EntityManager
     /// <summary>How many entities are alive.</summary>
     public int entityCount { get; private set; }
 
-    /// <summary>Bumped by every storage whenever an entity joins or leaves it; lets a walk see in one read that nothing moved.</summary>
+    /// <summary>Bumped by every storage whenever an entity joins or leaves it or its order changes; lets a walk see in one read that nothing moved.</summary>
     internal int structureVersion;
 
     /// <summary>How many storages typed walks hold right now; while 0, destroying needs no look at who is walked.</summary>

@@ -5,8 +5,8 @@ namespace Engine.Ecs;
 
 /// <summary>
 /// A query that holds its storages and walks the matching entities with the components by
-/// reference, through a struct callback the runtime compiles the walk for and inlines, so the walk
-/// costs about what a loop over plain arrays does and allocates nothing.
+/// reference, in the store's order, through a struct callback the runtime compiles the walk for
+/// and inlines, so the walk costs about what a loop over plain arrays does and allocates nothing.
 /// While a walk runs, its types cannot gain or lose entities: adding, removing or destroying
 /// such a component throws, since the walk holds references into the dense arrays.
 /// </summary>
@@ -76,9 +76,9 @@ public sealed class EntityQuery<T1, T2, T3> : EntityQuery
 
     private void Exit()
     {
-            s1.ExitWalk();
-            s2.ExitWalk();
-            s3.ExitWalk();
+        s1.ExitWalk();
+        s2.ExitWalk();
+        s3.ExitWalk();
     }
 
     // The run table was made from these very storages and none can change shape while the walk
