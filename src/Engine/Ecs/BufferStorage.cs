@@ -11,6 +11,8 @@ internal sealed class BufferStorage<T> : EntityStorage<BufferData<T>>
 
     public override Type type => typeof(T);
 
+    public override bool holdsBuffers => true;
+
     public BufferData<T>? Find(int entityIndex)
     {
         var slot = PositionOf(entityIndex);

@@ -168,16 +168,22 @@ public sealed partial class EntityManager
         where T3 : struct, IComponentData
         => new(this);
 
+    /// <summary>The storage an untyped query of <paramref name="type"/> walks: its component storage, else its buffer storage.</summary>
     internal EntityStorage? FindStorage(Type type)
     {
+        EntityStorage? buffers = null;
         for (var i = 0; i < storageList.Count; i++)
         {
             if (storageList[i].type == type)
             {
-                return storageList[i];
+                if (!storageList[i].holdsBuffers)
+                {
+                    return storageList[i];
+                }
+                buffers = storageList[i];
             }
         }
-        return null;
+        return buffers;
     }
 
     /// <summary>

@@ -33,6 +33,12 @@ public class EntityQuery
 
     private protected EntityManager manager { get; }
 
+    /// <summary>
+    /// Set by a typed query for each of its types before any walk, so the run table is made from
+    /// the very storages its walk reads, never from another storage of the same type.
+    /// </summary>
+    private protected void Use(int position, EntityStorage storage) => found[position] = storage;
+
     public int CalculateEntityCount() => UpToDate()?.matched ?? 0;
 
     /// <summary>A new array of the matching entities, in the store's order.</summary>

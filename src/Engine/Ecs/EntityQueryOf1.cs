@@ -20,6 +20,7 @@ public sealed class EntityQuery<T1> : EntityQuery
         : base(manager, [typeof(T1)])
     {
         s1 = manager.Components<T1>();
+        Use(0, s1);
     }
 
     /// <summary>Calls <paramref name="action"/> once per matching entity, in the store's order; the callback's own fields carry results out.</summary>

@@ -23,8 +23,11 @@ public sealed class EntityQuery<T1, T2, T3> : EntityQuery
         : base(manager, [typeof(T1), typeof(T2), typeof(T3)])
     {
         s1 = manager.Components<T1>();
+        Use(0, s1);
         s2 = manager.Components<T2>();
+        Use(1, s2);
         s3 = manager.Components<T3>();
+        Use(2, s3);
     }
 
     /// <summary>Calls <paramref name="action"/> once per matching entity, in the store's order; the callback's own fields carry results out.</summary>

@@ -30,6 +30,8 @@ internal abstract class EntityStorage
 
     public abstract Type type { get; }
 
+    public virtual bool holdsBuffers => false;
+
     public int length => count;
 
     /// <summary>Changes whenever an entity joins or leaves, or the dense order changes; value writes leave it alone.</summary>

@@ -136,5 +136,21 @@ public sealed class EntityManagerTests : IDisposable
         Assert.False(manager.HasBuffer<Either>(withComponent));
         Assert.Throws<ArgumentException>(() => manager.GetComponentData<Either>(withBuffer));
         Assert.Equal([withComponent], manager.GetEntitiesWith<Either>().ToArray());
+        Assert.Equal([withComponent], manager.CreateEntityQuery(typeof(Either)).ToEntityArray());
+        var doubling = new DoubleEither();
+        manager.CreateEntityQuery<Either>().ForEach(ref doubling);
+        Assert.Equal((1, 8), (doubling.count, manager.GetComponentData<Either>(withComponent).value));
+        Assert.Equal(5, manager.GetBuffer<Either>(withBuffer)[0].value);
+    }
+
+    private struct DoubleEither : IForEach<Either>
+    {
+        public int count;
+
+        public void Execute(ref Either either)
+        {
+            either.value *= 2;
+            count++;
+        }
     }
 }
