@@ -175,16 +175,25 @@ public sealed partial class EntityManager
     private static void ThrowDead(Entity entity) =>
         throw new ArgumentException(entity == Entity.Null ? "Entity.Null names no entity." : "Entity " + entity + " does not exist.", nameof(entity));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal ComponentStorage<T> Components<T>()
         where T : struct, IComponentData
     {
         var id = TypeIndex<T>.value;
-        if (id < componentSlots.Length && componentSlots[id] is ComponentStorage<T> found)
+        var slots = componentSlots;
+        if ((uint)id < (uint)slots.Length && slots[id] is ComponentStorage<T> found)
         {
             return found;
         }
+        return NewComponents<T>();
+    }
+
+    /// <summary>The first use of a component type in this world; kept apart so the look-up above stays small.</summary>
+    private ComponentStorage<T> NewComponents<T>()
+        where T : struct, IComponentData
+    {
         var created = new ComponentStorage<T>(this);
-        Register(ref componentSlots, id, created);
+        Register(ref componentSlots, TypeIndex<T>.value, created);
         return created;
     }
 
