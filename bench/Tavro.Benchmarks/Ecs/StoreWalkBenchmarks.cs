@@ -7,8 +7,8 @@ namespace Tavro.Benchmarks.Ecs;
 /// <c>sum += part + extra</c> over 100,000 entities: through a typed query's walk by reference
 /// (target: at most 1.5× the plain arrays), through the untyped query's foreach with
 /// <see cref="EntityManager.GetComponentData{T}(Entity)"/> per entity (target: at most 5 ns per
-/// entity), beside three plain arrays laid out
-/// the way the store keeps the values (one dense array per type, in entity order). With
+/// entity), beside three plain arrays laid out the way the store keeps the values (one dense
+/// array per type, in entity order). With
 /// <c>everyHasExtra=False</c> every other entity lacks <see cref="Extra"/>: the plain
 /// <see cref="Sum"/> and <see cref="Part"/> arrays still hold all 100,000 and are read at every
 /// second place, the <see cref="Extra"/> array holds 50,000.
