@@ -46,6 +46,7 @@ internal sealed class ComponentStorage<T> : EntityStorage<T>
     public ref T At(int slot) => ref values[slot];
 
     /// <summary>Adds the component, or overwrites it when the entity has it already.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(Entity entity, in T value)
     {
         var slot = Slot(entity.index);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Ecs;
 
 /// <summary>The sparse set itself, shared by component values and buffers: appending, removing and clearing.</summary>
@@ -53,14 +55,14 @@ internal abstract class EntityStorage<TValue> : EntityStorage
         Changed();
     }
 
-    /// <summary>Adds an entity the storage does not hold yet.</summary>
+    /// <summary>Adds an entity the storage does not hold yet. Inlined: loading a save adds every component through here.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected void Append(Entity entity, in TValue value)
     {
         CheckNotWalked();
         if (count == values.Length)
         {
-            values = Grown(values, count * 2);
-            entities = Grown(entities, count * 2);
+            GrowForOneMore();
         }
         values[count] = value;
         entities[count] = entity;
@@ -105,6 +107,12 @@ internal abstract class EntityStorage<TValue> : EntityStorage
         }
         GrowSparse(highestIndex + 1);
         return count;
+    }
+
+    private void GrowForOneMore()
+    {
+        values = Grown(values, count * 2);
+        entities = Grown(entities, count * 2);
     }
 
     private T[] Grown<T>(T[] old, int size)
