@@ -32,8 +32,15 @@ public sealed partial class EntityManager
     /// <summary>How many entities are alive.</summary>
     public int entityCount { get; private set; }
 
-    /// <summary>Bumped by every storage whenever an entity joins or leaves it or its order changes; lets a walk see in one read that nothing moved.</summary>
-    internal int structureVersion;
+    /// <summary>
+    /// Advanced by every walk start and every run table made (<see cref="NextEpoch"/>); a storage
+    /// that changes shape stamps itself and <see cref="lastChange"/> with it. A walk that began at
+    /// epoch e then sees in one read whether anything changed shape since: <c>lastChange &gt;= e</c>.
+    /// </summary>
+    // 64 bits: a walk start takes one, and a game walking a few thousand queries a frame would run 32 bits out in hours.
+    internal long epoch;
+
+    internal long lastChange = -1;
 
     /// <summary>How many storages typed walks hold right now; while 0, destroying needs no look at who is walked.</summary>
     internal int walkedStorages;
@@ -145,6 +152,9 @@ public sealed partial class EntityManager
     }
 
     internal int indexLimit => highWater;
+
+    /// <summary>A new epoch for a walk or a run table: every change from now on is stamped with it or a later one.</summary>
+    internal long NextEpoch() => ++epoch;
 
     /// <summary>
     /// Keeps every storage's sparse array at least as long as the version array, whenever that

@@ -82,7 +82,7 @@ public class EntityQuery
                     return null;
                 }
             }
-            runs = new QueryRuns(found!);
+            runs = new QueryRuns(manager, found!);
         }
         runs.Refresh();
         return runs;
@@ -96,7 +96,7 @@ public class EntityQuery
 
     /// <summary>
     /// Steps along the query's list of matches. At every step one read tells whether anything in
-    /// the store changed shape since the walk began; only then are the query's own storages
+    /// the store changed shape since the walk began (its epoch); only then are the query's own storages
     /// asked. Nothing here takes the enumerator by reference and its hot part is five values, so
     /// the runtime can keep most of it in registers beside the loop body's own work.
     /// </summary>
@@ -106,7 +106,7 @@ public class EntityQuery
         private readonly int count;
         private int index;
         private readonly EntityManager manager;
-        private readonly int began;
+        private readonly long began;
         private readonly EntityQuery query;
 
         internal Enumerator(EntityQuery query, QueryRuns runs)
@@ -115,7 +115,7 @@ public class EntityQuery
             count = runs.matched;
             index = -1;
             manager = query.manager;
-            began = manager.structureVersion;
+            began = manager.NextEpoch();
             this.query = query;
         }
 
@@ -126,7 +126,7 @@ public class EntityQuery
             count = 0;
             index = -1;
             manager = query.manager;
-            began = manager.structureVersion;
+            began = manager.NextEpoch();
             this.query = query;
         }
 
@@ -136,7 +136,7 @@ public class EntityQuery
 
         public bool MoveNext()
         {
-            if (manager.structureVersion != began)
+            if (manager.lastChange >= began)
             {
                 Recheck(query, began);
             }
@@ -147,12 +147,12 @@ public class EntityQuery
         /// Something in the store changed shape since the walk began: fine unless it was one of
         /// this query's storages. A storage that joined the store later cannot hold a match yet.
         /// </summary>
-        private static void Recheck(EntityQuery query, int began)
+        private static void Recheck(EntityQuery query, long began)
         {
             var found = query.found;
             for (var i = 0; i < found.Length; i++)
             {
-                if (found[i] is { } storage && storage.changedAt > began)
+                if (found[i] is { } storage && storage.changedAt >= began)
                 {
                     throw query.Changed();
                 }

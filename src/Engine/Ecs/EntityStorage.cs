@@ -34,11 +34,11 @@ internal abstract class EntityStorage
 
     public int length => count;
 
-    /// <summary>Changes whenever an entity joins or leaves, or the dense order changes; value writes leave it alone.</summary>
-    public int version { get; private set; }
-
-    /// <summary>The store's <see cref="EntityManager.structureVersion"/> right after this storage last changed shape.</summary>
-    public int changedAt { get; private set; }
+    /// <summary>
+    /// The store's <see cref="EntityManager.epoch"/> when an entity last joined or left, or the
+    /// dense order last changed; value writes leave it alone.
+    /// </summary>
+    public long changedAt { get; private set; }
 
     /// <summary>Whether a typed walk holds references into the dense values right now.</summary>
     public bool isWalked => walkers != 0;
@@ -133,11 +133,16 @@ internal abstract class EntityStorage
         "Entities cannot gain or lose " + type.Name + " while a ForEach walks it: collect them during the walk "
         + "(or take ToEntityArray first) and change them after it.");
 
+    /// <summary>
+    /// Notes a change of shape with plain stores of the store's epoch, not a count: a load adds
+    /// every component through here, and a counter bumped per add chained every add to the last.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected void Changed()
     {
-        version++;
-        changedAt = ++owner.structureVersion;
+        var now = owner.epoch;
+        changedAt = now;
+        owner.lastChange = now;
     }
 
     private void Resort()

@@ -12,7 +12,7 @@ namespace Engine.Ecs;
 internal sealed class QueryRuns
 {
     private readonly EntityStorage[] storages;
-    private readonly int[] versions;
+    private readonly EntityManager manager;
     private readonly int[] at;
     private int[] records = [];
     private Entity[] matches = [];
@@ -21,10 +21,13 @@ internal sealed class QueryRuns
     // Counts the times the table was made (−1 before the first), so the list of matches is made again only after a rebuild.
     private int build;
 
-    public QueryRuns(EntityStorage[] storages)
+    // The epoch the table was made at: a storage stamped with it or later changed after the table.
+    private long madeAt;
+
+    public QueryRuns(EntityManager manager, EntityStorage[] storages)
     {
+        this.manager = manager;
         this.storages = storages;
-        versions = new int[storages.Length];
         at = new int[storages.Length];
         recordSize = 1 + (2 * storages.Length);
         build = -1;
@@ -72,14 +75,18 @@ internal sealed class QueryRuns
 
     public bool IsCurrent()
     {
+        if (build < 0)
+        {
+            return false;
+        }
         for (var i = 0; i < storages.Length; i++)
         {
-            if (storages[i].version != versions[i])
+            if (storages[i].changedAt >= madeAt)
             {
                 return false;
             }
         }
-        return build >= 0;
+        return true;
     }
 
     /// <summary>Brings the table up to date; runs at the start of every walk, so it must cost nothing when nothing changed.</summary>
@@ -124,10 +131,7 @@ internal sealed class QueryRuns
             }
             open = Open();
         }
-        for (var i = 0; i < storages.Length; i++)
-        {
-            versions[i] = storages[i].version;
-        }
+        madeAt = manager.NextEpoch();
         build++;
     }
 
