@@ -1,6 +1,6 @@
 using Engine.Ecs;
 
-namespace Engine.Tests.EcsStore;
+namespace Engine.Tests.Ecs;
 
 public sealed class EntityQueryWalkTests : IDisposable
 {

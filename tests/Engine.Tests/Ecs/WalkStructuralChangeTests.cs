@@ -1,6 +1,6 @@
 using Engine.Ecs;
 
-namespace Engine.Tests.EcsStore;
+namespace Engine.Tests.Ecs;
 
 /// <summary>
 /// What a walk does when the body changes which entities have the walked types: a typed walk
