@@ -150,16 +150,10 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 
     private static Raylib_cs.Texture2D BakeOutline(Raylib_cs.Texture2D atlas, float reach, bool mipmapped)
     {
-        var image = Raylib.LoadImageFromTexture(atlas);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var (image, coverage) = ReadCoverage(atlas);
         var width = image.Width;
         var height = image.Height;
         var pixels = new Span<byte>(image.Data, width * height * 4);
-        var coverage = new float[width * height];
-        for (var i = 0; i < coverage.Length; i++)
-        {
-            coverage[i] = pixels[i * 4 + 3] / 255f;
-        }
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -173,17 +167,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 pixels[at + 2] = 255;
             }
         }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (mipmapped)
-        {
-            Raylib.GenTextureMipmaps(&texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        var texture = Upload(image, mipmapped);
         return texture;
     }
 
@@ -223,16 +207,10 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 
     private static Raylib_cs.Texture2D BakeDistanceField(Raylib_cs.Texture2D atlas, bool mipmapped)
     {
-        var image = Raylib.LoadImageFromTexture(atlas);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var (image, coverage) = ReadCoverage(atlas);
         var width = image.Width;
         var height = image.Height;
         var pixels = new Span<byte>(image.Data, width * height * 4);
-        var coverage = new float[width * height];
-        for (var i = 0; i < coverage.Length; i++)
-        {
-            coverage[i] = pixels[i * 4 + 3] / 255f;
-        }
         var distances = DistanceField.Of(coverage, width, height);
         for (var i = 0; i < distances.Length; i++)
         {
@@ -242,17 +220,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             pixels[i * 4 + 2] = value;
             pixels[i * 4 + 3] = value;
         }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (mipmapped)
-        {
-            Raylib.GenTextureMipmaps(&texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        var texture = Upload(image, mipmapped);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
@@ -349,5 +317,36 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         {
             return null;
         }
+    }
+
+    /// <summary>The atlas read back as RGBA pixels, with each pixel's glyph coverage (its alpha) from 0 to 1.</summary>
+    private static unsafe (Raylib_cs.Image image, float[] coverage) ReadCoverage(Raylib_cs.Texture2D atlas)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+        var coverage = new float[image.Width * image.Height];
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            coverage[i] = pixels[i * 4 + 3] / 255f;
+        }
+        return (image, coverage);
+    }
+
+    /// <summary>Hands <paramref name="image"/> to the card and frees it; a mipmapped texture is filtered across its levels, so it stays smooth when drawn small.</summary>
+    private static unsafe Texture2D Upload(Raylib_cs.Image image, bool mipmapped)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (mipmapped)
+        {
+            Raylib.GenTextureMipmaps(&texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        return texture;
     }
 }

@@ -22,3 +22,18 @@ public struct Marked : IComponentData
 {
     public int stamp;
 }
+
+public struct Sum : IComponentData
+{
+    public int value;
+}
+
+public struct Part : IComponentData
+{
+    public int value;
+}
+
+public struct Extra : IComponentData
+{
+    public int value;
+}

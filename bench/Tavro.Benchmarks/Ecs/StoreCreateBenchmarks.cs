@@ -4,8 +4,13 @@ using Engine.Ecs;
 namespace Tavro.Benchmarks.Ecs;
 
 /// <summary>
-/// Creating 100,000 entities with three components in a fresh store, beside filling three
-/// plain arrays of the same records (and an index array standing for the handles).
+/// Creating 100,000 entities with three components in a fresh store: one by one, in one batch
+/// with the same values for all, and in one batch with a value per entity (prepared once, as a
+/// level's data would be); beside filling three plain arrays of the same records (and an index
+/// array standing for the handles). Target for the batches: at most 50 ns per entity.
+/// In a fresh store most of that is the first touch of the new arrays (about 60 bytes an
+/// entity); <see cref="StoreBatchIntoEmptiedStore"/> makes the same batch in a store emptied with
+/// <see cref="EntityManager.DestroyAllEntities"/>, which keeps its arrays, as a world reset does.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreCreateBenchmarks
@@ -13,12 +18,37 @@ public class StoreCreateBenchmarks
     private const int Count = 100_000;
 
     private World? world;
+    private readonly Entity[] created = new Entity[Count];
+    private readonly Motion[] motions = new Motion[Count];
+    private readonly Health[] healths = new Health[Count];
+    private readonly Team[] teams = new Team[Count];
 
-    [IterationSetup(Target = nameof(Store))]
+    [GlobalSetup]
+    public void Values()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            motions[i] = new Motion { x = i, velocity = 1 };
+            healths[i] = new Health { value = i };
+            teams[i] = new Team { id = i };
+        }
+    }
+
+    [IterationSetup(Targets = [nameof(Store), nameof(StoreBatch), nameof(StoreBatchOfValues)])]
     public void NewWorld() => world = new World("bench");
 
-    [IterationCleanup(Target = nameof(Store))]
+    [IterationSetup(Target = nameof(StoreBatchIntoEmptiedStore))]
+    public void EmptiedWorld()
+    {
+        world ??= new World("bench");
+        world.entityManager.DestroyAllEntities();
+    }
+
+    [IterationCleanup(Targets = [nameof(Store), nameof(StoreBatch), nameof(StoreBatchOfValues)])]
     public void DropWorld() => world?.Dispose();
+
+    [GlobalCleanup(Target = nameof(StoreBatchIntoEmptiedStore))]
+    public void DropEmptiedWorld() => world?.Dispose();
 
     [Benchmark]
     public int Store()
@@ -31,6 +61,30 @@ public class StoreCreateBenchmarks
             manager.AddComponentData(e, new Health { value = i });
             manager.AddComponentData(e, new Team { id = i });
         }
+        return manager.entityCount;
+    }
+
+    [Benchmark]
+    public int StoreBatch()
+    {
+        var manager = world!.entityManager;
+        manager.CreateEntities(created, new Motion { velocity = 1 }, default(Health), default(Team));
+        return manager.entityCount;
+    }
+
+    [Benchmark]
+    public int StoreBatchOfValues()
+    {
+        var manager = world!.entityManager;
+        manager.CreateEntities<Motion, Health, Team>(created, motions, healths, teams);
+        return manager.entityCount;
+    }
+
+    [Benchmark]
+    public int StoreBatchIntoEmptiedStore()
+    {
+        var manager = world!.entityManager;
+        manager.CreateEntities<Motion, Health, Team>(created, motions, healths, teams);
         return manager.entityCount;
     }
 

@@ -1,19 +1,25 @@
 namespace Engine.Ecs;
 
 /// <summary>Dense storage of the buffers of one item type.</summary>
-internal sealed class BufferStorage<T> : EntityStorage
+internal sealed class BufferStorage<T> : EntityStorage<BufferData<T>>
     where T : struct, IBufferElementData
 {
-    private BufferData<T>[] values = new BufferData<T>[8];
+    public BufferStorage(EntityManager owner)
+        : base(owner)
+    {
+    }
 
     public override Type type => typeof(T);
 
+    public override bool holdsBuffers => true;
+
     public BufferData<T>? Find(int entityIndex)
     {
-        var slot = (uint)entityIndex < (uint)sparse.Length ? sparse[entityIndex] : Absent;
+        var slot = PositionOf(entityIndex);
         return slot == Absent ? null : values[slot];
     }
 
+    /// <summary>Adds an empty buffer, or empties the one the entity has.</summary>
     public BufferData<T> Add(Entity entity)
     {
         var slot = Slot(entity.index);
@@ -23,54 +29,28 @@ internal sealed class BufferStorage<T> : EntityStorage
             existing.length = 0;
             return existing;
         }
-        if (count == values.Length)
-        {
-            Array.Resize(ref values, count * 2);
-            Array.Resize(ref entities, count * 2);
-        }
         var data = new BufferData<T>();
-        values[count] = data;
-        entities[count] = entity;
-        sparse[entity.index] = count;
-        NoteAppended(count);
-        count++;
+        Append(entity, data);
         return data;
     }
 
     public override void Remove(int entityIndex)
     {
-        if (!Has(entityIndex))
+        var data = Find(entityIndex);
+        base.Remove(entityIndex);
+        if (data is not null)
         {
-            return;
+            data.attached = false;
         }
-        var slot = sparse[entityIndex];
-        values[slot].attached = false;
-        var last = count - 1;
-        if (slot != last)
-        {
-            values[slot] = values[last];
-            entities[slot] = entities[last];
-            sparse[entities[slot].index] = slot;
-            sorted = false;
-        }
-        values[last] = null!;
-        entities[last] = Entity.Null;
-        sparse[entityIndex] = Absent;
-        count = last;
     }
 
     public override void Clear()
     {
-        for (var i = 0; i < count; i++)
+        var held = values.AsSpan(0, length);
+        foreach (var data in held)
         {
-            sparse[entities[i].index] = Absent;
-            values[i].attached = false;
+            data.attached = false;
         }
-        Array.Clear(values, 0, count);
-        Array.Clear(entities, 0, count);
-        count = 0;
-        sorted = true;
+        base.Clear();
     }
-
-    protected override void SortDense() => Array.Sort(entities, values, 0, count);
 }

@@ -3,32 +3,50 @@ using System.Runtime.CompilerServices;
 namespace Engine.Ecs;
 
 /// <summary>Dense storage of one component type.</summary>
-internal sealed class ComponentStorage<T> : EntityStorage
+internal sealed class ComponentStorage<T> : EntityStorage<T>
     where T : struct, IComponentData
 {
-    private T[] values = new T[8];
+    public ComponentStorage(EntityManager owner)
+        : base(owner)
+    {
+    }
 
     public override Type type => typeof(T);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get(Entity entity)
     {
-        var slot = (uint)entity.index < (uint)sparse.Length ? sparse[entity.index] : Absent;
+        var slot = PositionOf(entity.index);
         if (slot == Absent)
         {
-            throw new ArgumentException("Entity " + entity + " has no " + typeof(T).Name + ".", nameof(entity));
+            ThrowMissing(entity);
         }
         return ref values[slot];
     }
 
+    /// <summary>The value at the entity's index, or a null ref; the caller has checked that the handle is alive.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref T Find(int entityIndex)
+    {
+        var slot = PositionOf(entityIndex);
+        var all = values;
+        if ((uint)slot < (uint)all.Length)
+        {
+            return ref all[slot];
+        }
+        return ref Unsafe.NullRef<T>();
+    }
+
     public bool TryGetSlot(int entityIndex, out int slot)
     {
-        slot = (uint)entityIndex < (uint)sparse.Length ? sparse[entityIndex] : Absent;
+        slot = PositionOf(entityIndex);
         return slot != Absent;
     }
 
     public ref T At(int slot) => ref values[slot];
 
     /// <summary>Adds the component, or overwrites it when the entity has it already.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(Entity entity, in T value)
     {
         var slot = Slot(entity.index);
@@ -37,49 +55,7 @@ internal sealed class ComponentStorage<T> : EntityStorage
             values[slot] = value;
             return;
         }
-        if (count == values.Length)
-        {
-            Array.Resize(ref values, count * 2);
-            Array.Resize(ref entities, count * 2);
-        }
-        values[count] = value;
-        entities[count] = entity;
-        sparse[entity.index] = count;
-        NoteAppended(count);
-        count++;
-    }
-
-    public override void Remove(int entityIndex)
-    {
-        if (!Has(entityIndex))
-        {
-            return;
-        }
-        var slot = sparse[entityIndex];
-        var last = count - 1;
-        if (slot != last)
-        {
-            values[slot] = values[last];
-            entities[slot] = entities[last];
-            sparse[entities[slot].index] = slot;
-            sorted = false;
-        }
-        values[last] = default;
-        entities[last] = Entity.Null;
-        sparse[entityIndex] = Absent;
-        count = last;
-    }
-
-    public override void Clear()
-    {
-        for (var i = 0; i < count; i++)
-        {
-            sparse[entities[i].index] = Absent;
-        }
-        Array.Clear(values, 0, count);
-        Array.Clear(entities, 0, count);
-        count = 0;
-        sorted = true;
+        Append(entity, value);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -89,5 +65,6 @@ internal sealed class ComponentStorage<T> : EntityStorage
         return new Span<T>(values, 0, count);
     }
 
-    protected override void SortDense() => Array.Sort(entities, values, 0, count);
+    private static void ThrowMissing(Entity entity) =>
+        throw new ArgumentException("Entity " + entity + " has no " + typeof(T).Name + ".", nameof(entity));
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine.Ecs;
 
@@ -24,43 +26,58 @@ public sealed partial class EntityManager
         Components<T>().Set(entity, value);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T GetComponentData<T>(Entity entity)
         where T : struct, IComponentData
-    {
-        Check(entity);
-        return (FindComponents<T>() ?? throw Missing<T>(entity)).Get(entity);
-    }
+        => GetComponentDataRW<T>(entity);
 
     /// <summary>The stored value itself, for changing it in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T GetComponentDataRW<T>(Entity entity)
         where T : struct, IComponentData
     {
-        Check(entity);
-        return ref (FindComponents<T>() ?? throw Missing<T>(entity)).Get(entity);
+        // The same steps as Lookup, with every failure going straight to the throw: no null ref
+        // to carry and test afterwards, which keeps a loop of several reads in registers.
+        var id = TypeIndex<T>.value;
+        var all = componentSlots;
+        var live = versions;
+        if ((uint)id < (uint)all.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
+        {
+            var storage = Unsafe.As<ComponentStorage<T>?>(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(all), id));
+            if (storage is not null)
+            {
+                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(storage.sparseArray), entity.index);
+                var values = storage.valueArray;
+                if ((uint)slot < (uint)values.Length)
+                {
+                    return ref values[slot];
+                }
+            }
+        }
+        ThrowMissing<T>(entity);
+        return ref Unsafe.NullRef<T>();
     }
 
     /// <summary>Overwrites the entity's <typeparamref name="T"/>; the entity must have one.</summary>
     public void SetComponentData<T>(Entity entity, T value)
         where T : struct, IComponentData
-    {
-        Check(entity);
-        (FindComponents<T>() ?? throw Missing<T>(entity)).Get(entity) = value;
-    }
+        => GetComponentDataRW<T>(entity) = value;
 
     public bool HasComponent<T>(Entity entity)
         where T : struct, IComponentData
-        => Exists(entity) && FindComponents<T>() is { } storage && storage.Has(entity.index);
+        => !Unsafe.IsNullRef(ref Lookup<T>(entity));
 
     public bool TryGetComponentData<T>(Entity entity, out T value)
         where T : struct, IComponentData
     {
-        if (Exists(entity) && FindComponents<T>() is { } storage && storage.TryGetSlot(entity.index, out var slot))
+        ref var found = ref Lookup<T>(entity);
+        if (Unsafe.IsNullRef(ref found))
         {
-            value = storage.At(slot);
-            return true;
+            value = default;
+            return false;
         }
-        value = default;
-        return false;
+        value = found;
+        return true;
     }
 
     /// <summary>Removes the entity's <typeparamref name="T"/>; answers whether it had one.</summary>
@@ -133,24 +150,82 @@ public sealed partial class EntityManager
     /// <summary>A query over the entities that have every one of the given component types.</summary>
     public EntityQuery CreateEntityQuery(params ReadOnlySpan<Type> types) => new(this, types.ToArray());
 
-    public EntityQuery CreateEntityQuery<T>()
+    /// <summary>A query over the entities that have a <typeparamref name="T"/>, with a walk by reference.</summary>
+    public EntityQuery<T> CreateEntityQuery<T>()
         where T : struct, IComponentData
-    {
-        Components<T>();
-        return new EntityQuery(this, [typeof(T)]);
-    }
+        => new(this);
 
+    /// <summary>A query over the entities that have both types, with a walk over both by reference.</summary>
+    public EntityQuery<T1, T2> CreateEntityQuery<T1, T2>()
+        where T1 : struct, IComponentData
+        where T2 : struct, IComponentData
+        => new(this);
+
+    /// <summary>A query over the entities that have all three types, with a walk over the three by reference.</summary>
+    public EntityQuery<T1, T2, T3> CreateEntityQuery<T1, T2, T3>()
+        where T1 : struct, IComponentData
+        where T2 : struct, IComponentData
+        where T3 : struct, IComponentData
+        => new(this);
+
+    /// <summary>The storage an untyped query of <paramref name="type"/> walks: its component storage, else its buffer storage.</summary>
     internal EntityStorage? FindStorage(Type type)
     {
+        EntityStorage? buffers = null;
         for (var i = 0; i < storageList.Count; i++)
         {
             if (storageList[i].type == type)
             {
-                return storageList[i];
+                if (!storageList[i].holdsBuffers)
+                {
+                    return storageList[i];
+                }
+                buffers = storageList[i];
             }
         }
-        return null;
+        return buffers;
     }
 
-    private static ArgumentException Missing<T>(Entity entity) => new("Entity " + entity + " has no " + typeof(T).Name + ".", nameof(entity));
+    /// <summary>
+    /// The entity's value, or a null ref. This is the path of every read and write by entity, so
+    /// it is kept short: the storage is taken from its slot without a type test (a component slot
+    /// only ever holds that type's <see cref="ComponentStorage{T}"/>), and the
+    /// handle is checked against the version array rather than the storage's own entity array,
+    /// so a walk that reads several components of one entity finds that line in cache.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref T Lookup<T>(Entity entity)
+        where T : struct, IComponentData
+    {
+        var id = TypeIndex<T>.value;
+        var all = componentSlots;
+        var live = versions;
+        // A version of 0 or below is never live, but it needs no test here: such a slot was never
+        // used or its entity was destroyed, and then no storage holds the index.
+        if ((uint)id < (uint)all.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
+        {
+            var storage = Unsafe.As<ComponentStorage<T>?>(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(all), id));
+            if (storage is not null)
+            {
+                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(storage.sparseArray), entity.index);
+                var values = storage.valueArray;
+                if ((uint)slot < (uint)values.Length)
+                {
+                    return ref values[slot];
+                }
+            }
+        }
+        return ref Unsafe.NullRef<T>();
+    }
+
+    /// <summary>
+    /// Tells a dead handle from a missing component. It ends in a throw and never returns, which
+    /// the runtime sees, so a loop of reads is compiled as if the failure paths did not rejoin it.
+    /// </summary>
+    [DoesNotReturn]
+    private void ThrowMissing<T>(Entity entity)
+    {
+        Check(entity);
+        throw new ArgumentException("Entity " + entity + " has no " + typeof(T).Name + ".", nameof(entity));
+    }
 }

@@ -9,12 +9,17 @@ namespace Engine.Ecs;
 /// </summary>
 public sealed partial class EntityManager
 {
+    // A slot's version while its entity lives; the version negated once it is destroyed; 0 before first use.
+    // One array answers both "alive?" and "which version?", so a handle check is a single read.
     private int[] versions = new int[16];
-    private bool[] alive = new bool[16];
     private int[] free = new int[16];
     private int freeCount;
     private int highWater;
-    private EntityStorage?[] storages = [];
+    // Component and buffer storages live in separate slot arrays, so a component slot only ever
+    // holds the ComponentStorage of the type with that index and the look-ups may take it without
+    // a type test, even for a record that is both a component and a buffer item.
+    private EntityStorage?[] componentSlots = [];
+    private EntityStorage?[] bufferSlots = [];
     private readonly List<EntityStorage> storageList = new();
 
     internal EntityManager(World world)
@@ -26,6 +31,19 @@ public sealed partial class EntityManager
 
     /// <summary>How many entities are alive.</summary>
     public int entityCount { get; private set; }
+
+    /// <summary>
+    /// Advanced by every walk start and every run table made (<see cref="NextEpoch"/>); a storage
+    /// that changes shape stamps itself and <see cref="lastChange"/> with it. A walk that began at
+    /// epoch e then sees in one read whether anything changed shape since: <c>lastChange &gt;= e</c>.
+    /// </summary>
+    // 64 bits: a walk start takes one, and a game walking a few thousand queries a frame would run 32 bits out in hours.
+    internal long epoch;
+
+    internal long lastChange = -1;
+
+    /// <summary>How many storages typed walks hold right now; while 0, destroying needs no look at who is walked.</summary>
+    internal int walkedStorages;
 
     public Entity CreateEntity()
     {
@@ -40,17 +58,22 @@ public sealed partial class EntityManager
             if (index == versions.Length)
             {
                 Array.Resize(ref versions, index * 2);
-                Array.Resize(ref alive, index * 2);
+                SpanEveryIndex();
             }
         }
-        versions[index]++;
-        alive[index] = true;
+        var version = 1 - versions[index];
+        versions[index] = version;
         entityCount++;
-        return new Entity(index, versions[index]);
+        return new Entity(index, version);
     }
 
-    public bool Exists(Entity entity) =>
-        entity.version > 0 && (uint)entity.index < (uint)highWater && alive[entity.index] && versions[entity.index] == entity.version;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Exists(Entity entity)
+    {
+        // Slots past the high-water mark were never used and hold 0, which no live handle has.
+        var all = versions;
+        return (uint)entity.index < (uint)all.Length && all[entity.index] == entity.version && entity.version > 0;
+    }
 
     /// <summary>Destroys <paramref name="entity"/> with its components and buffers; a dead or null handle is ignored.</summary>
     public void DestroyEntity(Entity entity)
@@ -59,11 +82,22 @@ public sealed partial class EntityManager
         {
             return;
         }
+        if (walkedStorages != 0)
+        {
+            // Refuse before anything is removed, so a refused destroy leaves the entity whole.
+            for (var i = 0; i < storageList.Count; i++)
+            {
+                if (storageList[i].Has(entity.index))
+                {
+                    storageList[i].CheckNotWalked();
+                }
+            }
+        }
         for (var i = 0; i < storageList.Count; i++)
         {
             storageList[i].Remove(entity.index);
         }
-        alive[entity.index] = false;
+        versions[entity.index] = -entity.version;
         if (freeCount == free.Length)
         {
             Array.Resize(ref free, freeCount * 2);
@@ -77,13 +111,23 @@ public sealed partial class EntityManager
     {
         for (var i = 0; i < storageList.Count; i++)
         {
+            if (storageList[i].length > 0)
+            {
+                storageList[i].CheckNotWalked();
+            }
+        }
+        for (var i = 0; i < storageList.Count; i++)
+        {
             storageList[i].Clear();
         }
         freeCount = 0;
         // Free indices highest first, so new entities take the low indices again in ascending order.
         for (var index = highWater - 1; index >= 0; index--)
         {
-            alive[index] = false;
+            if (versions[index] > 0)
+            {
+                versions[index] = -versions[index];
+            }
             if (freeCount == free.Length)
             {
                 Array.Resize(ref free, Math.Max(16, free.Length * 2));
@@ -109,28 +153,57 @@ public sealed partial class EntityManager
 
     internal int indexLimit => highWater;
 
-    internal bool IsAliveIndex(int index) => alive[index];
+    /// <summary>A new epoch for a walk or a run table: every change from now on is stamped with it or a later one.</summary>
+    internal long NextEpoch() => ++epoch;
+
+    /// <summary>
+    /// Keeps every storage's sparse array at least as long as the version array, whenever that
+    /// grows: a look-up that found the handle's index inside the version array may then read the
+    /// sparse arrays without testing the index again.
+    /// </summary>
+    internal void SpanEveryIndex()
+    {
+        for (var i = 0; i < storageList.Count; i++)
+        {
+            storageList[i].GrowSparse(versions.Length);
+        }
+    }
+
+    internal bool IsAliveIndex(int index) => versions[index] > 0;
 
     internal Entity EntityAt(int index) => new(index, versions[index]);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Check(Entity entity)
     {
         if (!Exists(entity))
         {
-            throw new ArgumentException(entity == Entity.Null ? "Entity.Null names no entity." : "Entity " + entity + " does not exist.", nameof(entity));
+            ThrowDead(entity);
         }
     }
 
-    private ComponentStorage<T> Components<T>()
+    private static void ThrowDead(Entity entity) =>
+        throw new ArgumentException(entity == Entity.Null ? "Entity.Null names no entity." : "Entity " + entity + " does not exist.", nameof(entity));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ComponentStorage<T> Components<T>()
         where T : struct, IComponentData
     {
         var id = TypeIndex<T>.value;
-        if (id < storages.Length && storages[id] is ComponentStorage<T> found)
+        var slots = componentSlots;
+        if ((uint)id < (uint)slots.Length && slots[id] is ComponentStorage<T> found)
         {
             return found;
         }
-        var created = new ComponentStorage<T>();
-        Register(id, created);
+        return NewComponents<T>();
+    }
+
+    /// <summary>The first use of a component type in this world; kept apart so the look-up above stays small.</summary>
+    private ComponentStorage<T> NewComponents<T>()
+        where T : struct, IComponentData
+    {
+        var created = new ComponentStorage<T>(this);
+        Register(ref componentSlots, TypeIndex<T>.value, created);
         return created;
     }
 
@@ -138,12 +211,12 @@ public sealed partial class EntityManager
         where T : struct, IBufferElementData
     {
         var id = TypeIndex<T>.value;
-        if (id < storages.Length && storages[id] is BufferStorage<T> found)
+        if (id < bufferSlots.Length && bufferSlots[id] is BufferStorage<T> found)
         {
             return found;
         }
-        var created = new BufferStorage<T>();
-        Register(id, created);
+        var created = new BufferStorage<T>(this);
+        Register(ref bufferSlots, id, created);
         return created;
     }
 
@@ -152,23 +225,24 @@ public sealed partial class EntityManager
         where T : struct, IComponentData
     {
         var id = TypeIndex<T>.value;
-        return id < storages.Length ? storages[id] as ComponentStorage<T> : null;
+        return id < componentSlots.Length ? componentSlots[id] as ComponentStorage<T> : null;
     }
 
     private BufferStorage<T>? FindBuffers<T>()
         where T : struct, IBufferElementData
     {
         var id = TypeIndex<T>.value;
-        return id < storages.Length ? storages[id] as BufferStorage<T> : null;
+        return id < bufferSlots.Length ? bufferSlots[id] as BufferStorage<T> : null;
     }
 
-    private void Register(int id, EntityStorage storage)
+    private void Register(ref EntityStorage?[] slots, int id, EntityStorage storage)
     {
-        if (id >= storages.Length)
+        if (id >= slots.Length)
         {
-            Array.Resize(ref storages, Math.Max(id + 1, storages.Length * 2));
+            Array.Resize(ref slots, Math.Max(id + 1, slots.Length * 2));
         }
-        storages[id] = storage;
+        storage.GrowSparse(versions.Length);
+        slots[id] = storage;
         storageList.Add(storage);
     }
 }

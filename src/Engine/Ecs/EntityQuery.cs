@@ -1,13 +1,17 @@
 namespace Engine.Ecs;
 
 /// <summary>
-/// The entities that have every one of a set of component types. A query is live: it sees the
-/// store as it is when it is read. Walking it with foreach allocates nothing.
+/// The entities that have every one of a set of component types, in the store's order. A query
+/// is live: it sees the store as it is when a walk starts. Walking it with foreach allocates
+/// nothing; an entity joining or leaving one of its types during the walk makes the next step
+/// throw instead of skipping or repeating entities. The typed queries (<see cref="EntityQuery{T1}"/>
+/// and its wider forms) add a walk with the components by reference.
 /// </summary>
-public sealed class EntityQuery
+public class EntityQuery
 {
-    private readonly EntityManager manager;
     private readonly Type[] types;
+    private readonly EntityStorage?[] found;
+    private QueryRuns? runs;
 
     internal EntityQuery(EntityManager manager, Type[] types)
     {
@@ -15,19 +19,27 @@ public sealed class EntityQuery
         {
             throw new ArgumentException("A query needs at least one component type.", nameof(types));
         }
+        for (var i = 0; i < types.Length; i++)
+        {
+            if (Array.IndexOf(types, types[i], i + 1) > 0)
+            {
+                throw new ArgumentException("A query names " + types[i].Name + " twice.", nameof(types));
+            }
+        }
         this.manager = manager;
         this.types = types;
+        found = new EntityStorage?[types.Length];
     }
 
-    public int CalculateEntityCount()
-    {
-        var n = 0;
-        foreach (var _ in this)
-        {
-            n++;
-        }
-        return n;
-    }
+    private protected EntityManager manager { get; }
+
+    /// <summary>
+    /// Set by a typed query for each of its types before any walk, so the run table is made from
+    /// the very storages its walk reads, never from another storage of the same type.
+    /// </summary>
+    private protected void Use(int position, EntityStorage storage) => found[position] = storage;
+
+    public int CalculateEntityCount() => UpToDate()?.matched ?? 0;
 
     /// <summary>A new array of the matching entities, in the store's order.</summary>
     public Entity[] ToEntityArray()
@@ -53,71 +65,98 @@ public sealed class EntityQuery
 
     public Enumerator GetEnumerator()
     {
-        EntityStorage? smallest = null;
-        for (var i = 0; i < types.Length; i++)
-        {
-            var storage = manager.FindStorage(types[i]);
-            if (storage is null)
-            {
-                return new Enumerator(null, types, manager);
-            }
-            if (smallest is null || storage.length < smallest.length)
-            {
-                smallest = storage;
-            }
-        }
-        return new Enumerator(smallest, types, manager);
+        var table = UpToDate();
+        return table is null ? new Enumerator(this) : new Enumerator(this, table);
     }
 
-    /// <summary>Walks the smallest of the storages and keeps the entities that have the other types too.</summary>
+    /// <summary>The run table as the store is now; null while some type has never been stored in this world.</summary>
+    private protected QueryRuns? UpToDate()
+    {
+        if (runs is null)
+        {
+            for (var i = 0; i < types.Length; i++)
+            {
+                found[i] ??= manager.FindStorage(types[i]);
+                if (found[i] is null)
+                {
+                    return null;
+                }
+            }
+            runs = new QueryRuns(manager, found!);
+        }
+        runs.Refresh();
+        return runs;
+    }
+
+    private string Names() => string.Join(", ", types.Select(t => t.Name));
+
+    private InvalidOperationException Changed() => new(
+        "Entities gained or lost " + Names() + " during a foreach over a query of them: collect them during the walk "
+        + "(or take ToEntityArray first) and change them after it.");
+
+    /// <summary>
+    /// Steps along the query's list of matches. At every step one read tells whether anything in
+    /// the store changed shape since the walk began (its epoch); only then are the query's own storages
+    /// asked. Nothing here takes the enumerator by reference and its hot part is five values, so
+    /// the runtime can keep most of it in registers beside the loop body's own work.
+    /// </summary>
     public struct Enumerator
     {
-        private readonly EntityStorage? lead;
-        private readonly Type[] types;
+        private readonly Entity[] matches;
+        private readonly int count;
+        private int index;
         private readonly EntityManager manager;
-        private int position;
+        private readonly long began;
+        private readonly EntityQuery query;
 
-        internal Enumerator(EntityStorage? lead, Type[] types, EntityManager manager)
+        internal Enumerator(EntityQuery query, QueryRuns runs)
         {
-            this.lead = lead;
-            this.types = types;
-            this.manager = manager;
-            position = -1;
-            lead?.EnsureSorted();
+            matches = runs.Matches();
+            count = runs.matched;
+            index = -1;
+            manager = query.manager;
+            began = manager.NextEpoch();
+            this.query = query;
+        }
+
+        /// <summary>The walk of a query one of whose types this world has never stored.</summary>
+        internal Enumerator(EntityQuery query)
+        {
+            matches = [];
+            count = 0;
+            index = -1;
+            manager = query.manager;
+            began = manager.NextEpoch();
+            this.query = query;
         }
 
 #pragma warning disable IDE1006 // The foreach pattern requires this exact name.
-        public readonly Entity Current => lead!.Entities()[position];
+        public readonly Entity Current => matches[index];
 #pragma warning restore IDE1006
 
         public bool MoveNext()
         {
-            if (lead is null)
+            if (manager.lastChange >= began)
             {
-                return false;
+                Recheck(query, began);
             }
-            var entities = lead.Entities();
-            while (++position < entities.Length)
-            {
-                if (HasAll(entities[position].index))
-                {
-                    return true;
-                }
-            }
-            return false;
+            return ++index < count;
         }
 
-        private readonly bool HasAll(int index)
+        /// <summary>
+        /// Something in the store changed shape since the walk began: fine unless it was one of
+        /// this query's storages. A storage that joined the store later cannot hold a match yet.
+        /// </summary>
+        private static void Recheck(EntityQuery query, long began)
         {
-            for (var i = 0; i < types.Length; i++)
+            var found = query.found;
+            for (var i = 0; i < found.Length; i++)
             {
-                var storage = manager.FindStorage(types[i]);
-                if (storage is null || !storage.Has(index))
+                if (found[i] is { } storage && storage.changedAt >= began)
                 {
-                    return false;
+                    throw query.Changed();
                 }
             }
-            return true;
         }
     }
 }

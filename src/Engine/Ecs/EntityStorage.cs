@@ -7,21 +7,56 @@ namespace Engine.Ecs;
 /// and a sparse array from entity index to dense position. Removal moves the last value into
 /// the hole; scans put the dense part back into ascending entity order first (see
 /// <see cref="EnsureSorted"/>), so every scan meets entities in the store's order.
+/// Because every storage is ordered by the same key, entities that share a set of components
+/// and were made together sit at the same relative places in each of their storages: that is
+/// what lets a query walk several storages side by side (<see cref="QueryRuns"/>).
 /// </summary>
 internal abstract class EntityStorage
 {
     protected const int Absent = -1;
+
+    private readonly EntityManager owner;
+    private int walkers;
 
     protected int[] sparse = [];
     protected Entity[] entities = new Entity[8];
     protected int count;
     protected bool sorted = true;
 
+    protected EntityStorage(EntityManager owner)
+    {
+        this.owner = owner;
+    }
+
     public abstract Type type { get; }
+
+    public virtual bool holdsBuffers => false;
 
     public int length => count;
 
-    public bool Has(int entityIndex) => (uint)entityIndex < (uint)sparse.Length && sparse[entityIndex] != Absent;
+    /// <summary>
+    /// The store's <see cref="EntityManager.epoch"/> when an entity last joined or left, or the
+    /// dense order last changed; value writes leave it alone.
+    /// </summary>
+    public long changedAt { get; private set; }
+
+    /// <summary>Whether a typed walk holds references into the dense values right now.</summary>
+    public bool isWalked => walkers != 0;
+
+    internal Entity[] entityArray => entities;
+
+    /// <summary>Never shorter than the store's version array (<see cref="EntityManager.SpanEveryIndex"/>), so an index the store knows needs no second range test here.</summary>
+    internal int[] sparseArray => sparse;
+
+    public bool Has(int entityIndex) => PositionOf(entityIndex) != Absent;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int PositionOf(int entityIndex)
+    {
+        // Read once into a local, so the range test also serves as the array's bounds check.
+        var map = sparse;
+        return (uint)entityIndex < (uint)map.Length ? map[entityIndex] : Absent;
+    }
 
     public abstract void Remove(int entityIndex);
 
@@ -31,18 +66,6 @@ internal abstract class EntityStorage
     {
         EnsureSorted();
         return new ReadOnlySpan<Entity>(entities, 0, count);
-    }
-
-    protected int Slot(int entityIndex)
-    {
-        if ((uint)entityIndex >= (uint)sparse.Length)
-        {
-            var grown = new int[Math.Max(entityIndex + 1, sparse.Length * 2)];
-            Array.Fill(grown, Absent);
-            Array.Copy(sparse, grown, sparse.Length);
-            sparse = grown;
-        }
-        return sparse[entityIndex];
     }
 
     /// <summary>
@@ -58,6 +81,70 @@ internal abstract class EntityStorage
         }
     }
 
+    /// <summary>Entered by a typed walk before it takes references into the values; left when it ends, even by an exception.</summary>
+    public void EnterWalk()
+    {
+        walkers++;
+        owner.walkedStorages++;
+    }
+
+    public void ExitWalk()
+    {
+        walkers--;
+        owner.walkedStorages--;
+    }
+
+    /// <summary>
+    /// Called before an entity joins or leaves. A typed walk holds references into the dense
+    /// arrays, and a join can move them and a leave moves the last value into the hole, so the
+    /// walk would skip or repeat entities without a word: the change is refused instead.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void CheckNotWalked()
+    {
+        if (walkers != 0)
+        {
+            ThrowWalked();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    protected int Slot(int entityIndex)
+    {
+        if ((uint)entityIndex >= (uint)sparse.Length)
+        {
+            GrowSparse(entityIndex + 1);
+        }
+        return sparse[entityIndex];
+    }
+
+    internal void GrowSparse(int indexLimit)
+    {
+        if (indexLimit > sparse.Length)
+        {
+            var grown = GC.AllocateUninitializedArray<int>(Math.Max(indexLimit, sparse.Length * 2));
+            sparse.CopyTo(grown, 0);
+            grown.AsSpan(sparse.Length).Fill(Absent);
+            sparse = grown;
+        }
+    }
+
+    private void ThrowWalked() => throw new InvalidOperationException(
+        "Entities cannot gain or lose " + type.Name + " while a ForEach walks it: collect them during the walk "
+        + "(or take ToEntityArray first) and change them after it.");
+
+    /// <summary>
+    /// Notes a change of shape with plain stores of the store's epoch, not a count: a load adds
+    /// every component through here, and a counter bumped per add chained every add to the last.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    protected void Changed()
+    {
+        var now = owner.epoch;
+        changedAt = now;
+        owner.lastChange = now;
+    }
+
     private void Resort()
     {
         SortDense();
@@ -66,6 +153,7 @@ internal abstract class EntityStorage
             sparse[entities[i].index] = i;
         }
         sorted = true;
+        Changed();
     }
 
     protected abstract void SortDense();

@@ -2,6 +2,7 @@ using System.Reflection;
 using Engine.Ecs;
 using TrelworksTools.ECSGame.DataMigration;
 using TrelworksTools.Settings;
+using TrelworksTools.UI;
 
 namespace TrelworksTools.ECSGame;
 
@@ -31,10 +32,20 @@ public abstract partial class GameRoot
         }
     }
 
-    /// <summary>Runs before the first frame; the game root opens nothing here yet.</summary>
+    /// <summary>
+    /// Runs before the first frame. When the save is there but could not be used, the player is
+    /// told once, in the message window, that this run will not save over it.
+    /// </summary>
     protected override void Start()
     {
+        if (Serialization.saveRefused is { } reason && Windows.instance is not null)
+        {
+            MessageWindow.Show(SaveRefusedMessage + reason);
+        }
     }
+
+    /// <summary>What the player reads before the reason when the save cannot be used.</summary>
+    public const string SaveRefusedMessage = "Your saved progress could not be opened. It is kept as it is, and this game will not be saved over it. ";
 
     protected virtual void InitWorld(Action setWorldData)
     {

@@ -30,17 +30,38 @@ public sealed class DynamicBufferTests : IDisposable
         Assert.Equal(0, buffer.length);
     }
 
-    [Fact]
-    public void BufferKeptAfterItsEntityIsDestroyedRefusesAccess()
+    [Theory]
+    [InlineData("destroy its entity")]
+    [InlineData("remove the buffer")]
+    [InlineData("destroy every entity")]
+    public void BufferKeptAfterItLeavesItsEntityRefusesAccess(string how)
     {
         var manager = world.entityManager;
         var e = manager.CreateEntity();
+        var other = manager.CreateEntity();
         var buffer = manager.AddBuffer<Item>(e);
+        manager.AddBuffer<Item>(other).Add(new Item(7));
         buffer.Add(new Item(1));
-        manager.DestroyEntity(e);
+        switch (how)
+        {
+            case "destroy its entity":
+                manager.DestroyEntity(e);
+                break;
+            case "remove the buffer":
+                Assert.True(manager.RemoveBuffer<Item>(e));
+                break;
+            default:
+                manager.DestroyAllEntities();
+                break;
+        }
 
         Assert.Throws<InvalidOperationException>(() => buffer.Add(new Item(2)));
         Assert.False(manager.HasBuffer<Item>(e));
+        Assert.Equal(how != "destroy every entity", manager.HasBuffer<Item>(other));
+        if (manager.HasBuffer<Item>(other))
+        {
+            Assert.Equal(7, manager.GetBuffer<Item>(other)[0].value);
+        }
         Assert.Throws<InvalidOperationException>(() => default(DynamicBuffer<Item>).length);
     }
 }

@@ -18,6 +18,7 @@ public sealed class EcsAllocationTests
             manager.AddBuffer<Item>(entities[i]).Add(new Item(i));
         }
         var query = manager.CreateEntityQuery(typeof(Position), typeof(Health));
+        var typed = manager.CreateEntityQuery<Position, Health>();
         var sum = 0L;
         // Break the dense order so the scans also cover putting it back in order (once to warm up).
         BreakOrder();
@@ -65,6 +66,20 @@ public sealed class EcsAllocationTests
             {
                 sum += e.version;
             }
+            var step = new Step();
+            typed.ForEachEntity(ref step);
+            sum += step.total;
+        }
+    }
+
+    private struct Step : IEntityForEach<Position, Health>
+    {
+        public long total;
+
+        public void Execute(Entity entity, ref Position position, ref Health health)
+        {
+            position.x += health.value;
+            total += entity.index;
         }
     }
 }

@@ -13,6 +13,17 @@ internal struct Health : IComponentData
     public int value;
 }
 
+internal struct Armor : IComponentData
+{
+    public int value;
+}
+
+/// <summary>A record that claims both kinds; a world must store it as one or the other.</summary>
+internal struct Either : IComponentData, IBufferElementData
+{
+    public int value;
+}
+
 internal struct Item : IBufferElementData
 {
     public int value;

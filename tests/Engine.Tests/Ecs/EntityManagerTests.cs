@@ -112,4 +112,45 @@ public sealed class EntityManagerTests : IDisposable
         Assert.Equal([both, onlyHealth], list);
         Assert.Equal(0, manager.CreateEntityQuery(typeof(Item)).CalculateEntityCount());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RecordThatIsBothComponentAndBufferItemKeepsTheTwoApart(bool componentFirst)
+    {
+        var withComponent = manager.CreateEntity();
+        var withBuffer = manager.CreateEntity();
+        if (componentFirst)
+        {
+            manager.AddComponentData(withComponent, new Either { value = 4 });
+        }
+        manager.AddBuffer<Either>(withBuffer).Add(new Either { value = 5 });
+        if (!componentFirst)
+        {
+            manager.AddComponentData(withComponent, new Either { value = 4 });
+        }
+
+        Assert.Equal(4, manager.GetComponentData<Either>(withComponent).value);
+        Assert.Equal(5, manager.GetBuffer<Either>(withBuffer)[0].value);
+        Assert.False(manager.HasComponent<Either>(withBuffer));
+        Assert.False(manager.HasBuffer<Either>(withComponent));
+        Assert.Throws<ArgumentException>(() => manager.GetComponentData<Either>(withBuffer));
+        Assert.Equal([withComponent], manager.GetEntitiesWith<Either>().ToArray());
+        Assert.Equal([withComponent], manager.CreateEntityQuery(typeof(Either)).ToEntityArray());
+        var doubling = new DoubleEither();
+        manager.CreateEntityQuery<Either>().ForEach(ref doubling);
+        Assert.Equal((1, 8), (doubling.count, manager.GetComponentData<Either>(withComponent).value));
+        Assert.Equal(5, manager.GetBuffer<Either>(withBuffer)[0].value);
+    }
+
+    private struct DoubleEither : IForEach<Either>
+    {
+        public int count;
+
+        public void Execute(ref Either either)
+        {
+            either.value *= 2;
+            count++;
+        }
+    }
 }

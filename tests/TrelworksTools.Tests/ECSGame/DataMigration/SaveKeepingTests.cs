@@ -1,5 +1,8 @@
+using Engine;
 using TrelworksTools.ECSGame;
 using TrelworksTools.ECSGame.DataMigration;
+using TrelworksTools.Templates;
+using TrelworksTools.UI;
 
 namespace TrelworksTools.Tests.ECSGame.DataMigration;
 
@@ -77,6 +80,23 @@ public sealed class SaveKeepingTests : IDisposable
             Assert.Equal(Serialization.MaxSaveBytes + 1, new FileInfo(Serialization.path).Length);
         }
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void ThePlayerIsToldOnceInTheMessageWindowWhenTheSaveCannotBeUsed()
+    {
+        Make("a folder");
+        InterfaceSetup.Create();
+
+        new GameObject("Root").AddComponent<TestRoot>();
+        frame.host.Step(0.05f);
+        frame.host.Step(0.05f);
+
+        var shown = Object.FindObjectsOfType<MessageWindow>().Where(w => w.shown).ToList();
+        var window = Assert.Single(shown);
+        Assert.StartsWith(GameRoot.SaveRefusedMessage, window.message!.text, StringComparison.Ordinal);
+        Assert.Contains("is a folder, not a file", window.message.text, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(Serialization.path));
     }
 
     [Fact]

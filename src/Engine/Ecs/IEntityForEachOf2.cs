@@ -1,0 +1,9 @@
+namespace Engine.Ecs;
+
+/// <summary>The per-entity step of <see cref="EntityQuery{T1, T2}.ForEachEntity{TAction}(ref TAction)"/>, told which entity it is at.</summary>
+public interface IEntityForEach<T1, T2>
+    where T1 : struct, IComponentData
+    where T2 : struct, IComponentData
+{
+    void Execute(Entity entity, ref T1 c1, ref T2 c2);
+}

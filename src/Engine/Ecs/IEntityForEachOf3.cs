@@ -1,0 +1,10 @@
+namespace Engine.Ecs;
+
+/// <summary>The per-entity step of <see cref="EntityQuery{T1, T2, T3}.ForEachEntity{TAction}(ref TAction)"/>, told which entity it is at.</summary>
+public interface IEntityForEach<T1, T2, T3>
+    where T1 : struct, IComponentData
+    where T2 : struct, IComponentData
+    where T3 : struct, IComponentData
+{
+    void Execute(Entity entity, ref T1 c1, ref T2 c2, ref T3 c3);
+}
