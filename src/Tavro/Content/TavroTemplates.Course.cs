@@ -19,6 +19,13 @@ public static partial class TavroTemplates
     /// </summary>
     public const float LevelLengthMultiplier = 13f;
 
+    /// <summary>
+    /// Length factors of the authored level templates, in play order: the first levels take a
+    /// handful of jumps (about levelInd + 1), later ones up to about twenty. Past the last one
+    /// the levels controller reuses them.
+    /// </summary>
+    public static ReadOnlySpan<int> levelInds => [4, 5, 6, 7, 8, 10, 12, 14, 16, 20];
+
     /// <summary>Length of the flat start pad behind the first tile, so the view behind the characters is not empty.</summary>
     public const float StartPadLength = 8f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Tavro.Content;
 using Tavro.Course;
 using Tavro.Tests.Jumping;
@@ -134,6 +135,46 @@ public sealed class LevelGeneratorTests
             }
             Assert.Equal(b, barriers.Count);
         }
+    }
+
+    [Fact]
+    public void BonusCompanionsStandOnTheLandingOfAboutOneTileInThree()
+    {
+        var tiles = 0;
+        var bonuses = 0;
+        for (var seed = 1; seed <= 20; seed++)
+        {
+            using var scene = new JumpScene(seed);
+            var template = TavroTemplates.Course(12);
+            template.bonusTavletPrefab = GameObject.CreateTemplate("Bonus");
+            var course = Object.Instantiate(template);
+            scene.Step();
+            var placed = CourseScene.Children(course.bonusParent);
+            var ends = course.tiles.Select(t => new Vector3(t.start.X, t.start.Y + (t.isStep ? LevelGenerator.StepHeight : 0f), t.start.Z + t.length)).ToList();
+            Assert.All(placed, b => Assert.Contains(ends, e => Vector3.Distance(e, b.position) < 1e-3f));
+            tiles += course.tiles.Count;
+            bonuses += placed.Count;
+        }
+        Assert.InRange(bonuses / (float)tiles, 0.2f, 0.4f);
+    }
+
+    [Fact]
+    public void TheFirstLevelsTakeAHandfulOfJumpsAndLaterOnesMore()
+    {
+        var means = new List<double>();
+        foreach (var levelInd in TavroTemplates.levelInds.ToArray())
+        {
+            var counts = new List<int>();
+            for (var seed = 1; seed <= 10; seed++)
+            {
+                using var scene = new JumpScene(seed);
+                counts.Add(CourseScene.Lay(scene, levelInd).tiles.Count);
+            }
+            means.Add(counts.Average());
+        }
+        Assert.InRange(means[0], 3.5, 6.5);
+        Assert.True(means.Zip(means.Skip(1)).All(p => p.First < p.Second), "jumps per level: " + string.Join(", ", means));
+        Assert.True(means[^1] > 15, "the last level takes " + means[^1]);
     }
 
     [Fact]
