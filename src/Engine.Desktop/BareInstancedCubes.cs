@@ -6,7 +6,10 @@ namespace Engine.Desktop;
 /// <summary>
 /// The yardstick for the renderer's measured run: a bare Raylib program that opens the same
 /// window and draws the same cubes with one <c>DrawMeshInstanced</c> call and a minimal lit
-/// shader, and nothing else: no engine, no sky, no fog, no interface.
+/// shader, and nothing else: no engine, no sky, no fog, no interface. To be a fair measure it
+/// does what any sensible program would that the engine also does: it leaves out the cubes
+/// wholly outside the view (tested every frame, as the engine does) and draws into the same
+/// kind of anti-aliased target, resolved into the window.
 /// </summary>
 internal static class BareInstancedCubes
 {
@@ -38,7 +41,8 @@ internal static class BareInstancedCubes
 
     /// <summary>Median seconds per frame over <paramref name="frames"/> frames after <paramref name="warmup"/>.</summary>
     /// <param name="worlds">The cubes' engine world matrices (left-handed, row vectors).</param>
-    public static unsafe double MedianFrameSeconds(Matrix4x4[] worlds, Vector3 eye, Vector3 forward, float fieldOfView, int width, int height, int warmup, int frames)
+    /// <param name="antiAliasing">The target kind the engine's run chose, so both sides pay for the same.</param>
+    public static unsafe double MedianFrameSeconds(Matrix4x4[] worlds, Vector3 eye, Vector3 forward, float fieldOfView, int width, int height, int warmup, int frames, AntiAliasing antiAliasing)
     {
         if (!DisplayProbe.IsDisplayAvailable())
         {
@@ -46,7 +50,7 @@ internal static class BareInstancedCubes
         }
         NativeMemory.FixAllocationThresholds();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         for (var attempt = 0; attempt < 3 && !Raylib.IsWindowReady(); attempt++)
         {
             Raylib.InitWindow(width, height, "bare instanced cubes");
@@ -76,21 +80,45 @@ internal static class BareInstancedCubes
             FovY = fieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        // Raylib's 3D mode projects with these planes; the culling volume uses the same.
+        const float near = 0.01f;
+        const float far = 1000f;
+        var view = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
+        var f0 = 1f / MathF.Tan(fieldOfView * 0.5f * (MathF.PI / 180f));
+        var projection = new Matrix4x4(
+            f0 / ((float)width / height), 0f, 0f, 0f,
+            0f, f0, 0f, 0f,
+            0f, 0f, (far + near) / (near - far), -1f,
+            0f, 0f, 2f * far * near / (near - far), 0f);
+        var visible = new Matrix4x4[worlds.Length];
+        var target = new SceneTarget(antiAliasing);
         var times = new double[frames];
         for (var f = 0; f < warmup + frames && !Raylib.WindowShouldClose(); f++)
         {
             var start = Raylib.GetTime();
+            var frustum = ViewFrustum.Of(mirror * view * projection);
+            var count = 0;
+            for (var i = 0; i < worlds.Length; i++)
+            {
+                if (frustum.Overlaps(worlds[i], Vector3.Zero, Vector3.One))
+                {
+                    visible[count++] = transforms[i];
+                }
+            }
             Raylib.BeginDrawing();
+            target.Begin(width, height);
             Raylib.ClearBackground(new Raylib_cs.Color(150, 190, 240, 255));
             Raylib.BeginMode3D(camera);
-            Raylib.DrawMeshInstanced(mesh, material, transforms, transforms.Length);
+            Raylib.DrawMeshInstanced(mesh, material, visible, count);
             Raylib.EndMode3D();
+            target.Resolve();
             Raylib.EndDrawing();
             if (f >= warmup)
             {
                 times[f - warmup] = Raylib.GetTime() - start;
             }
         }
+        target.Dispose();
         Raylib.UnloadMesh(mesh);
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();

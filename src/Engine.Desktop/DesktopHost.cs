@@ -41,12 +41,8 @@ public sealed class DesktopHost : IDisposable
             engine.context.application.openUrl = UrlOpener.OpenWithSystem;
             NativeMemory.FixAllocationThresholds();
             RaylibLog.Route();
-            var flags = ConfigFlags.ResizableWindow;
-            if (options.antiAliasing)
-            {
-                flags |= ConfigFlags.Msaa4xHint;
-            }
-            Raylib.SetConfigFlags(flags);
+            // No samples are asked of the window: the scene's edges are smoothed off-screen.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             OpenWindow(options.engine.screenWidth, options.engine.screenHeight);
             windowOpen = true;
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -54,7 +50,7 @@ public sealed class DesktopHost : IDisposable
             font = new FontAtlas(options.fontPath);
             previousMetrics = UI.Font.fallbackMetrics;
             UI.Font.fallbackMetrics = font;
-            renderer = new DesktopRenderer(engine.context, font);
+            renderer = new DesktopRenderer(engine.context, font, options.antiAliasing);
             input = new InputSampler(engine);
             engine.loop.render = renderer.Render;
             engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -80,6 +76,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Seconds the last frame took to update and draw, without the wait for the frame rate.</summary>
     public double lastFrameWork { get; private set; }
+
+    /// <summary>What smooths the scene's edges, as chosen when the window opened (and logged).</summary>
+    public AntiAliasing antiAliasing => renderer.sceneEdges;
 
     /// <summary>Where the typeface came from, or null for Raylib's built-in one.</summary>
     public string? fontPath => font.sourcePath;

@@ -11,6 +11,6 @@ public sealed class DesktopHostOptions
     /// <summary>A TrueType file to draw text with, before the shipped font and the system's.</summary>
     public string? fontPath { get; init; }
 
-    /// <summary>Multisampled edges; on by default.</summary>
-    public bool antiAliasing { get; init; } = true;
+    /// <summary>How the scene's edges are smoothed; by default multisampled where the card allows, else FXAA.</summary>
+    public AntiAliasing antiAliasing { get; init; } = AntiAliasing.Auto;
 }

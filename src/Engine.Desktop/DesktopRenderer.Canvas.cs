@@ -38,6 +38,9 @@ internal sealed unsafe partial class DesktopRenderer
                 Clip(graphic.TryGetClipRect(out var area) ? area : null);
                 switch (graphic)
                 {
+                    case RoundedRect { sprite: null } rounded:
+                        DrawRounded(rounded);
+                        break;
                     case Image image:
                         DrawImage(image);
                         break;
@@ -323,77 +326,5 @@ internal sealed unsafe partial class DesktopRenderer
         Begin(gpu.TextureId(raw.texture), color);
         Part(0f, 0f, 1f, 1f, uv.xMin, uv.yMin, uv.xMax, uv.yMax);
         Rlgl.End();
-    }
-
-    private void DrawText(Text text)
-    {
-        var color = text.drawnColor;
-        if (color.a <= 0f || text.text.Length == 0)
-        {
-            return;
-        }
-        var layout = text.cachedLayout;
-        text.rectTransform.GetWorldCorners(corners);
-        var area = text.rectTransform.rect;
-        if (area.width <= 0f || area.height <= 0f)
-        {
-            return;
-        }
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(font.font.Texture.Id);
-        if (text.GetComponent<Outline>() is { isActiveAndEnabled: true } outline)
-        {
-            var effect = outline.effectColor;
-            if (outline.useGraphicAlpha)
-            {
-                effect.a *= color.a;
-            }
-            var d = outline.effectDistance;
-            TextGlyphs(text, layout, area, new Vector2(d.X, d.Y), effect);
-            TextGlyphs(text, layout, area, new Vector2(-d.X, d.Y), effect);
-            TextGlyphs(text, layout, area, new Vector2(d.X, -d.Y), effect);
-            TextGlyphs(text, layout, area, new Vector2(-d.X, -d.Y), effect);
-        }
-        TextGlyphs(text, layout, area, Vector2.Zero, color);
-        Rlgl.End();
-    }
-
-    private void TextGlyphs(Text text, TextLayout layout, Rect area, Vector2 offset, Color color)
-    {
-        SetColor(color);
-        var content = text.text;
-        var size = (float)layout.fontSize;
-        var scale = size * font.atlasScale;
-        var lead = (font.GetLineHeight(layout.fontSize) - size) * 0.5f;
-        var style = text.fontStyle;
-        var pad = font.font.GlyphPadding;
-        var tw = (float)font.font.Texture.Width;
-        var th = (float)font.font.Texture.Height;
-        for (var l = 0; l < layout.lineCount; l++)
-        {
-            var line = layout.GetLine(l);
-            var x = line.x + offset.X;
-            var top = line.top - lead + offset.Y;
-            var end = Math.Min(content.Length, line.startIndex + line.length);
-            for (var i = line.startIndex; i < end; i++)
-            {
-                var c = content[i];
-                var advance = font.GetAdvance(c, layout.fontSize, style);
-                if (c != ' ')
-                {
-                    var index = font.GlyphIndexOf(c);
-                    var glyph = font.Glyph(index);
-                    var rect = font.GlyphRect(index);
-                    var left = x + (glyph.OffsetX - pad) * scale;
-                    var right = left + (rect.Width + 2 * pad) * scale;
-                    var upper = top - (glyph.OffsetY - pad) * scale;
-                    var lower = upper - (rect.Height + 2 * pad) * scale;
-                    Part(
-                        left / area.width, lower / area.height, right / area.width, upper / area.height,
-                        (rect.X - pad) / tw, (rect.Y + rect.Height + pad) / th, (rect.X + rect.Width + pad) / tw, (rect.Y - pad) / th);
-                }
-                x += advance;
-            }
-        }
     }
 }

@@ -9,6 +9,9 @@ internal sealed unsafe partial class DesktopRenderer
 {
     private const int MaxCapSegments = 8;
 
+    /// <summary>How far a blob shadow floats above its surface, in world units.</summary>
+    private const float ShadowLift = 0.02f;
+
     /// <summary>How far, in pixels, a cap's edge may fall inside the true half circle.</summary>
     private const float CapTolerance = 0.25f;
 
@@ -58,6 +61,9 @@ internal sealed unsafe partial class DesktopRenderer
                     break;
                 case TextLabel label:
                     DrawLabel(label);
+                    break;
+                case BlobShadow shadow:
+                    DrawShadow(shadow);
                     break;
             }
         }
@@ -233,6 +239,26 @@ internal sealed unsafe partial class DesktopRenderer
         }
     }
 
+    /// <summary>
+    /// A soft dot lying on the surface below the shadow's object, lifted a hair off it so the
+    /// depth test keeps it in front of that surface and behind everything nearer.
+    /// </summary>
+    private void DrawShadow(BlobShadow shadow)
+    {
+        if (!shadow.TryPlace(out var point, out var normal, out var size, out var alpha))
+        {
+            return;
+        }
+        var n = Mirror(normal);
+        var p = Mirror(point) + n * ShadowLift;
+        var side = MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
+        var along = Vector3.Normalize(Vector3.Cross(n, side)) * size;
+        var across = Vector3.Cross(n, along);
+        flatShader.Use(FlatLook.SoftDot, whiteTexture);
+        flatShader.vertices.Quad(p - along - across, p + along - across, p + along + across, p - along + across,
+            Vector2.Zero, Vector2.One, Pack(new Color(0f, 0f, 0f, alpha)));
+    }
+
     private void DrawSprite(SpriteRenderer renderer)
     {
         if (renderer.sprite is not { } sprite)
@@ -335,7 +361,7 @@ internal sealed unsafe partial class DesktopRenderer
         var glyph = font.Glyph(index);
         var rect = font.GlyphRect(index);
         var scale = size * font.atlasScale;
-        var pad = font.font.GlyphPadding;
+        var pad = font.worldTextPadding;
         var left = x + (glyph.OffsetX - pad) * scale;
         var right = left + (rect.Width + 2 * pad) * scale;
         var upper = top - (glyph.OffsetY - pad) * scale;

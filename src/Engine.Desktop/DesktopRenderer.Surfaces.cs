@@ -13,6 +13,9 @@ internal sealed unsafe partial class DesktopRenderer
 
     private static readonly Vector4 plainUv = new(1f, 1f, 0f, 0f);
 
+    /// <summary>The flat pass's queue for blob shadows, ahead of every material's.</summary>
+    private const int ShadowQueue = int.MinValue;
+
     /// <summary>Vertices of opaque surfaces in one pass from which handing them over in two halves pays.</summary>
     private const long SplitPassVertices = 16_384;
 
@@ -44,6 +47,10 @@ internal sealed unsafe partial class DesktopRenderer
                     break;
                 case ParticleSystemRenderer { renderMode: ParticleSystemRenderMode.Mesh } particles:
                     QueueParticleMeshes(particles);
+                    break;
+                case BlobShadow:
+                    // Before every other see-through thing: shadows lie on the ground, under all of it.
+                    QueueFlat(renderer, ShadowQueue);
                     break;
                 default:
                     if (MaySee(renderer))

@@ -30,6 +30,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private readonly FlatShader flatShader;
     private readonly Shader colorShader;
     private readonly uint whiteTexture;
+    private readonly SceneTarget sceneTarget;
 
     // Per-camera view, kept for the flat pass.
     private Vector3 viewPosition;
@@ -54,7 +55,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private int framebufferWidth;
     private int framebufferHeight;
 
-    public DesktopRenderer(EngineContext context, FontAtlas font)
+    public DesktopRenderer(EngineContext context, FontAtlas font, AntiAliasing antiAliasing)
     {
         this.context = context;
         this.font = font;
@@ -63,9 +64,14 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         flatShader = new FlatShader();
         colorShader = Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
         whiteTexture = Rlgl.GetTextureIdDefault();
+        sceneTarget = new SceneTarget(antiAliasing);
+        Debug.Log(sceneTarget.description);
     }
 
     public GpuResources resources => gpu;
+
+    /// <summary>What smooths the scene's edges, as chosen when the window opened.</summary>
+    public AntiAliasing sceneEdges => sceneTarget.kind;
 
     /// <summary>The whole picture of one frame, between the host's BeginDrawing and EndDrawing.</summary>
     public void Render()
@@ -80,21 +86,36 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
             sceneSwept = scene;
             gpu.ReleaseDestroyed();
         }
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        if (sceneTarget.kind == AntiAliasing.Off)
+        {
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        }
         flatShader.vertices.BeginFrame();
+        // The cameras draw into the anti-aliased target; the interface goes straight into the window.
+        sceneTarget.Begin(framebufferWidth, framebufferHeight);
         Camera.RenderAll(drawCamera);
+        sceneTarget.Resolve();
         DrawCanvases();
     }
 
     public void Dispose()
     {
         gpu.Dispose();
+        sceneTarget.Dispose();
         foreach (var program in surfacePrograms)
         {
             program?.Dispose();
         }
         flatShader.Dispose();
         Raylib.UnloadShader(colorShader);
+        if (effectTextShader.Id != 0)
+        {
+            Raylib.UnloadShader(effectTextShader);
+        }
+        if (circleTexture.Id != 0)
+        {
+            Raylib.UnloadTexture(circleTexture);
+        }
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -125,6 +146,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
             if (target is not null)
             {
                 Raylib.EndTextureMode();
+                sceneTarget.Bind();
             }
             return;
         }
@@ -170,6 +192,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         if (target is not null)
         {
             Raylib.EndTextureMode();
+            sceneTarget.Bind();
         }
         ScreenSpace(framebufferWidth, framebufferHeight);
     }

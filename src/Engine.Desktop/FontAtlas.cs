@@ -21,6 +21,13 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// <summary>How far the outline reaches round world text, over the font size; within the atlas's padding round each glyph.</summary>
     public const float OutlineFraction = 0.05f;
 
+    /// <summary>
+    /// Atlas pixels kept clear round every glyph: the reach of the thickest outline and its
+    /// shadow, which are drawn inside the glyph's padded quad (an eighth of the font size,
+    /// plus a little for the shadow's offset).
+    /// </summary>
+    public const int Padding = 16;
+
     private const string ExtraCharacters = "×★☆→←↑↓•…–—€£✓✔✕✖♥❤⚙▶◀‹›«»°²³½·";
 
     private readonly float[] advances = new float[128];
@@ -33,8 +40,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         var path = FindFontFile(configuredPath);
         if (path is not null)
         {
-            var codepoints = Codepoints();
-            loaded = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            loaded = LoadPadded(path, Codepoints());
             if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
             {
                 Debug.LogError("The font " + path + " could not be loaded; drawing text with the built-in font.");
@@ -60,6 +66,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             loaded.Texture = texture;
         }
         worldText = BakeOutline(loaded.Texture, OutlineFraction * loaded.BaseSize, mipmapped: !builtIn);
+        distanceField = BakeDistanceField(loaded.Texture, mipmapped: !builtIn);
         for (var i = 0; i < font.GlyphCount; i++)
         {
             glyphIndex[font.Glyphs[i].Value] = i;
@@ -80,7 +87,23 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// </summary>
     public Raylib_cs.Texture2D worldText { get; }
 
+    /// <summary>
+    /// The atlas's signed distance field in every channel: 0.5 on a glyph's edge, rising
+    /// inside, falling outside, <see cref="Padding"/> atlas pixels per 0.5. Interface text with
+    /// a thick outline or a shadow is drawn from it.
+    /// </summary>
+    public Raylib_cs.Texture2D distanceField { get; }
+
     public string? sourcePath { get; }
+
+    /// <summary>
+    /// Atlas pixels of padding drawn round a glyph of plain text: its soft rim and no more, as
+    /// every pixel of a quad is blended under software rendering, whether it shows ink or not.
+    /// </summary>
+    public int plainPadding => Math.Min(2, font.GlyphPadding);
+
+    /// <summary>Atlas pixels of padding drawn round a glyph of world text: the reach of its baked outline.</summary>
+    public int worldTextPadding => Math.Min((int)MathF.Ceiling(OutlineFraction * BaseSize) + 1, font.GlyphPadding);
 
     public bool builtIn { get; }
 
@@ -118,6 +141,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(worldText);
+        Raylib.UnloadTexture(distanceField);
         if (!builtIn)
         {
             Raylib.UnloadFont(font);
@@ -160,6 +184,76 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         {
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
+        return texture;
+    }
+
+    /// <summary>Raylib's own TrueType loading, with room for thick outlines round each glyph.</summary>
+    private static Raylib_cs.Font LoadPadded(string path, int[] codepoints)
+    {
+        var size = 0;
+        var data = Raylib.LoadFileData(path, ref size);
+        if (data == null)
+        {
+            return default;
+        }
+        GlyphInfo* glyphs;
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, size, BaseSize, wanted, codepoints.Length, FontType.Default);
+        }
+        Raylib.UnloadFileData(data);
+        if (glyphs == null)
+        {
+            return default;
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        var font = new Raylib_cs.Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    private static Raylib_cs.Texture2D BakeDistanceField(Raylib_cs.Texture2D atlas, bool mipmapped)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var width = image.Width;
+        var height = image.Height;
+        var pixels = new Span<byte>(image.Data, width * height * 4);
+        var coverage = new float[width * height];
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            coverage[i] = pixels[i * 4 + 3] / 255f;
+        }
+        var distances = DistanceField.Of(coverage, width, height);
+        for (var i = 0; i < distances.Length; i++)
+        {
+            var value = (byte)Math.Clamp((int)MathF.Round((0.5f + distances[i] / (2f * Padding)) * 255f), 0, 255);
+            pixels[i * 4] = value;
+            pixels[i * 4 + 1] = value;
+            pixels[i * 4 + 2] = value;
+            pixels[i * 4 + 3] = value;
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (mipmapped)
+        {
+            Raylib.GenTextureMipmaps(&texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 

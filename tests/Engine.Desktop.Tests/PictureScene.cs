@@ -7,7 +7,7 @@ namespace Engine.Desktop.Tests;
 
 /// <summary>
 /// The small scene the picture tests draw: a lit, fogged course of boxes with a sphere, a thick
-/// line, a particle burst, and a canvas with a button, an image and a label.
+/// line, a particle burst, and a ball casting a blob shadow, and a canvas with a pill button, an image and an outlined label.
 /// </summary>
 internal sealed class PictureScene
 {
@@ -53,7 +53,10 @@ internal sealed class PictureScene
         {
             Shape("Step " + i, cube, i % 2 == 0 ? teal : orange, new Vector3((i % 2 == 0 ? -1.5f : 1.5f), 0.25f, 6f + i * 4f), new Vector3(2.5f, 0.5f, 2.5f));
         }
-        Shape("Ball", Mesh.GetPrimitive(PrimitiveType.Sphere), new Material(MaterialKind.Lit, new Color(0.95f, 0.95f, 0.3f)), new Vector3(2.8f, 1.6f, 2f), Vector3.One * 1.2f);
+        bigBox.gameObject.AddComponent<Physics.BoxCollider>();
+        var ball = Shape("Ball", Mesh.GetPrimitive(PrimitiveType.Sphere), new Material(MaterialKind.Lit, new Color(0.95f, 0.95f, 0.3f)), new Vector3(1.2f, 1.9f, 2f), Vector3.One * 1.2f);
+        ball.AddComponent<Physics.SphereCollider>();
+        ball.AddComponent<BlobShadow>().radius = 0.7f;
 
         line = new GameObject("Path").AddComponent<LineRenderer>();
         line.positionCount = 3;
@@ -81,11 +84,14 @@ internal sealed class PictureScene
         label.alignment = TextAnchor.MiddleCenter;
         label.color = Color.white;
         label.raycastTarget = false;
+        label.outlineWidth = 3f;
+        label.outlineColor = new Color(0f, 0f, 0f);
+        label.shadowOffset = new Vector2(0f, -3f);
 
         var buttonRect = Box("Play", root, Vector2.Zero, new Vector2(200f, 70f), new Vector2(0.5f, 0.3f));
-        var buttonImage = buttonRect.gameObject.AddComponent<Image>();
-        buttonImage.sprite = RoundedSprite();
-        buttonImage.type = Image.Type.Sliced;
+        var buttonImage = buttonRect.gameObject.AddComponent<RoundedRect>();
+        buttonImage.pill = true;
+        buttonImage.shadowOffset = new Vector2(0f, -6f);
         buttonImage.color = new Color(0.3f, 0.8f, 0.35f);
         button = buttonRect.gameObject.AddComponent<Button>();
         button.targetGraphic = buttonImage;
@@ -120,25 +126,5 @@ internal sealed class PictureScene
         rect.anchoredPosition = at;
         rect.sizeDelta = size;
         return rect;
-    }
-
-    /// <summary>A white rounded rectangle with soft edges, sliced so its corners keep their size.</summary>
-    private static Sprite RoundedSprite()
-    {
-        const int size = 64;
-        const float radius = 24f;
-        var texture = new Texture2D(size, size);
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = MathF.Max(0f, MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - radius));
-                var dy = MathF.Max(0f, MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - radius));
-                var d = MathF.Sqrt(dx * dx + dy * dy) - radius;
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(0.5f - d, 0f, 1f)));
-            }
-        }
-        texture.Apply();
-        return Sprite.Create(texture, new Rect(0f, 0f, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(radius, radius, radius, radius));
     }
 }

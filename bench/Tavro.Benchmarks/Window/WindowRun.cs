@@ -3,15 +3,17 @@ using System.Numerics;
 using Engine;
 using Engine.Desktop;
 using Engine.Particles;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Tavro.Benchmarks.Window;
 
 /// <summary>
-/// The measured window run: the fixed scene (2,000 lit cubes in mixed colours, 200 line
-/// segments, 500 particles, 100 labels) drawn by the desktop host at 540×960 for a few hundred
-/// frames, beside a bare Raylib program drawing the same cubes with one instanced call.
-/// Prints both median frame times and their ratio.
+/// The measured window run: the fixed scene (2,000 lit cubes in mixed colours, 24 characters
+/// with blob shadows on them, 200 line segments, 500 particles, 100 labels) drawn by the
+/// desktop host at 540×960 with its anti-aliased scene target for a few hundred frames, beside
+/// a bare Raylib program drawing the same cubes, culled to the view, with one instanced call
+/// into the same kind of target. Prints both median frame times and their ratio.
 /// </summary>
 /// <remarks>
 /// The two take turns for a few rounds and each keeps its best median: the machine is shared
@@ -28,6 +30,7 @@ public static class WindowRun
     private const int SegmentsPerLine = 5;
     private const int Particles = 500;
     private const int Labels = 100;
+    private const int Characters = 24;
     private const int Warmup = 60;
     private const int Frames = 300;
     private const int Rounds = 5;
@@ -35,7 +38,7 @@ public static class WindowRun
     private static readonly Vector3 eye = new(0f, 14f, -22f);
     private static readonly Quaternion look = Quaternion.Euler(28f, 0f, 0f);
 
-    public static int Measure(string? picture)
+    public static int Measure(string? picture, AntiAliasing edges)
     {
         if (!DisplayProbe.IsDisplayAvailable())
         {
@@ -51,19 +54,23 @@ public static class WindowRun
         var bare = double.MaxValue;
         var engine = double.MaxValue;
         var ratios = new double[Rounds];
+        var antiAliasing = AntiAliasing.Off;
         for (var round = 0; round < Rounds; round++)
         {
-            var bareRound = BareInstancedCubes.MedianFrameSeconds(worlds, eye, forward, 60f, Width, Height, Warmup, Frames);
-            var engineRound = MeasureEngine(round == 0 ? picture : null);
+            var (engineRound, chosen) = MeasureEngine(round == 0 ? picture : null, edges);
+            antiAliasing = chosen;
+            var bareRound = BareInstancedCubes.MedianFrameSeconds(worlds, eye, forward, 60f, Width, Height, Warmup, Frames, chosen);
             ratios[round] = engineRound / bareRound;
             bare = Math.Min(bare, bareRound);
             engine = Math.Min(engine, engineRound);
         }
         System.Array.Sort(ratios);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare Raylib, 2000 cubes, one DrawMeshInstanced: median {bare * 1000.0:F2} ms per frame"));
+            $"scene edges on both sides: {antiAliasing}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"engine scene (2000 cubes, 200 line segments, 500 particles, 100 labels): median {engine * 1000.0:F2} ms per frame"));
+            $"bare Raylib, 2000 cubes culled to the view, one DrawMeshInstanced: median {bare * 1000.0:F2} ms per frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"engine scene (2000 cubes, {Characters} shadowed characters, 200 line segments, 500 particles, 100 labels): median {engine * 1000.0:F2} ms per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ratio {engine / bare:F2} (target at most 1.3); 60 FPS needs at most 16.7 ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -82,9 +89,9 @@ public static class WindowRun
 
     private static Vector3 CubeScale(int i) => new(1f, 0.6f + 0.4f * ((i * 7) % 5) / 4f, 1f);
 
-    private static double MeasureEngine(string? picture)
+    private static (double median, AntiAliasing edges) MeasureEngine(string? picture, AntiAliasing edges)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = 7 } });
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = 7 }, antiAliasing = edges });
         host.RegisterScene(0, "Measured", _ => Build());
         host.LoadScene(0);
         var times = new List<double>(Frames);
@@ -108,7 +115,7 @@ public static class WindowRun
             throw new InvalidOperationException("The window closed before the measured frames.");
         }
         times.Sort();
-        return times[times.Count / 2];
+        return (times[times.Count / 2], host.antiAliasing);
     }
 
     private static void Build()
@@ -142,6 +149,17 @@ public static class WindowRun
             go.transform.localScale = CubeScale(i);
             go.AddComponent<MeshFilter>().sharedMesh = cube;
             go.AddComponent<MeshRenderer>().sharedMaterial = materials[i % materials.Length];
+            // The ground the characters' shadows are cast on.
+            go.AddComponent<BoxCollider>();
+        }
+        for (var i = 0; i < Characters; i++)
+        {
+            var character = new GameObject("Character " + i);
+            character.transform.position = CubePosition(i * 37 % (Cubes / 2)) + new Vector3(0f, 1.2f + i % 4 * 0.8f, 0f);
+            character.transform.localScale = Vector3.One * 0.5f;
+            character.AddComponent<MeshFilter>().sharedMesh = cube;
+            character.AddComponent<MeshRenderer>().sharedMaterial = materials[i % materials.Length];
+            character.AddComponent<BlobShadow>().radius = 0.6f;
         }
         for (var l = 0; l < Lines; l++)
         {

@@ -5,8 +5,11 @@ namespace Engine.Platform;
 /// <summary>Facts about the machine, for logs and bug reports.</summary>
 public static class SystemInfo
 {
+    // Made once: the safe-area layout reads it every frame, and the machine does not change under a run.
+    private static readonly string model = "Desktop (" + OperatingSystemName() + " " + RuntimeInformation.OSArchitecture + ")";
+
     /// <summary>A description of the device, such as "Desktop (Linux X64)".</summary>
-    public static string deviceModel => "Desktop (" + OperatingSystemName() + " " + RuntimeInformation.OSArchitecture + ")";
+    public static string deviceModel => model;
 
     public static string deviceName => Environment.MachineName;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -6,7 +8,15 @@ namespace Engine.UI;
 /// </summary>
 public partial class Button : Selectable, IPointerClickHandler
 {
+    /// <summary>How far a button sinks while pressed, in canvas units: enough to feel under a finger, not enough to leave it.</summary>
+    public static readonly Vector2 DefaultPressOffset = new(0f, -4f);
+
     [SerializeField] private ButtonClickedEvent onClickEvent = new();
+
+    public Button()
+    {
+        pressOffsetValue = DefaultPressOffset;
+    }
 
     public ButtonClickedEvent onClick
     {

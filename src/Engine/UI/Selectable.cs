@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -12,10 +14,16 @@ public partial class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHa
     [SerializeField] private Transition transitionValue = Transition.ColorTint;
     [SerializeField] private ColorBlock colorsValue = ColorBlock.defaultColorBlock;
     [SerializeField] private Graphic? targetGraphicValue;
+    [SerializeField] private protected Vector2 pressOffsetValue;
 
     private bool isPointerInside;
     private bool isPointerDown;
     private bool hasSelection;
+
+    // The press offset now added to the rectangle's position, and the position it gave, so a
+    // release takes back only what the press put there (a layout may have placed it since).
+    private Vector2 pushApplied;
+    private Vector2 pushedPosition;
 
     public bool interactable
     {
@@ -68,6 +76,20 @@ public partial class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHa
     }
 
     /// <summary>The graphic of <see cref="targetGraphic"/> as an image, when it is one.</summary>
+    /// <summary>
+    /// How far the control's rectangle (and all inside it) moves while pressed, in the parent's
+    /// units, y up: a button sinks by a few pixels under the finger. Zero leaves it in place.
+    /// </summary>
+    public Vector2 pressOffset
+    {
+        get => pressOffsetValue;
+        set
+        {
+            pressOffsetValue = value;
+            Evaluate(instant: true);
+        }
+    }
+
     public Image? image
     {
         get => targetGraphicValue as Image;
@@ -187,6 +209,7 @@ public partial class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHa
 
     private void Evaluate(bool instant)
     {
+        Push(isActiveAndEnabled && currentSelectionState == SelectionState.Pressed ? pressOffsetValue : Vector2.Zero);
         if (transitionValue != Transition.ColorTint || targetGraphicValue is null || !Object.IsAlive(targetGraphicValue))
         {
             return;
@@ -201,5 +224,23 @@ public partial class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHa
             _ => colorsValue.normalColor,
         };
         targetGraphicValue.CrossFadeColor(tint * colorsValue.colorMultiplier, instant ? 0f : colorsValue.fadeDuration, ignoreTimeScale: true, useAlpha: true);
+    }
+
+    private void Push(Vector2 offset)
+    {
+        if (offset == pushApplied || transform is not RectTransform rect)
+        {
+            return;
+        }
+        var position = rect.anchoredPosition;
+        if (pushApplied != Vector2.Zero && position != pushedPosition)
+        {
+            // Something else placed the control while it was pushed: its place stands.
+            pushApplied = Vector2.Zero;
+        }
+        position += offset - pushApplied;
+        rect.anchoredPosition = position;
+        pushApplied = offset;
+        pushedPosition = position;
     }
 }

@@ -15,11 +15,13 @@ public static partial class TavroTemplates
         new(0.35f, 0.5f, 0.95f),
     ];
 
-    /// <summary>A character model with one body per money skin (a capsule in each skin's colour); the selector shows the active one.</summary>
+    /// <summary>A character model with one body per money skin (a capsule in each skin's colour) and a blob shadow; the selector shows the active one.</summary>
     public static TavroSkinView SkinnedCharacter()
     {
         var root = GameObject.CreateTemplate("SkinnedCharacter");
         var view = root.AddComponent<TavroSkinView>();
+        // The pivot is at the feet: the shadow shows the player where the character will land.
+        root.AddComponent<BlobShadow>().radius = 0.55f;
         for (var i = 0; i < skinColors.Length; i++)
         {
             var body = new GameObject("Skin" + i, root.transform);

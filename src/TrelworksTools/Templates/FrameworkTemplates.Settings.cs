@@ -9,18 +9,22 @@ namespace TrelworksTools.Templates;
 
 public static partial class FrameworkTemplates
 {
-    private const float RowHeight = 120f;
+    private const float RowHeight = 130f;
+    private const float RowGap = 24f;
+    private static readonly Vector2 switchSize = new(200, 104);
+    private static readonly Color switchOffColor = new(0.55f, 0.58f, 0.72f);
 
-    /// <summary>The settings window: a header, a close cross, one row per switch and a line with the build.</summary>
+    /// <summary>The settings window: a title, a round close button on the corner, one row per switch and a line with the build.</summary>
     private static GameObject BuildSettingsWindow()
     {
         var root = WindowRoot(SettingsWindow.ResourceName);
         var window = root.gameObject.AddComponent<SettingsWindow>();
         var customization = root.gameObject.AddComponent<SettingsCustomization>();
-        var panel = Panel(root, new Vector2(860, 920));
+        Backdrop(root);
+        var panel = Panel(SafeArea(root), new Vector2(860, 1060));
         customization.window = panel;
-        customization.header = Label("Header", panel.rectTransform, "Settings", new Vector2(0, 380), new Vector2(600, 100), 60);
-        var cross = Button("Cross", panel.rectTransform, "X", new Vector2(360, 380), new Vector2(100, 100));
+        customization.header = Title("Header", panel.rectTransform, "Settings", new Vector2(0, 410), new Vector2(600, 120));
+        var cross = CloseButton("Cross", panel.rectTransform, new Vector2(400, 500));
         cross.onClick.AddPersistentListener(window.OnClosePressed);
         customization.cross = cross.image;
 
@@ -30,21 +34,25 @@ public static partial class FrameworkTemplates
         AddSwitch<MusicSettingsView>(panel.rectTransform, "Music", 2, customization);
         AddSwitch<HighFPSSettingsView>(panel.rectTransform, "High frame rate", 3, customization);
 
-        customization.info = Label("Info", panel.rectTransform, Application.productName + " " + Application.version, new Vector2(0, -390), new Vector2(780, 60), 30);
+        customization.info = Label("Info", panel.rectTransform, Application.productName + " " + Application.version, new Vector2(0, -440), new Vector2(780, 60), 32);
         return root.gameObject;
     }
 
-    /// <summary>A row with a caption and a switch whose "On" and "Off" pictures the view shows in turn.</summary>
+    /// <summary>
+    /// A row with a caption and a sliding switch: the view shows, in turn, a green track with its
+    /// knob on the right ("On") and a grey one with the knob on the left ("Off").
+    /// </summary>
     private static RectTransform AddSwitch<TView>(RectTransform panel, string caption, int row, SettingsCustomization customization)
         where TView : ToggleView, new()
     {
-        var line = Rect(caption + "Row", panel, new Vector2(0, 220 - row * (RowHeight + 20)), new Vector2(780, RowHeight));
-        customization.captions.Add(Label("Caption", line, caption, new Vector2(-150, 0), new Vector2(460, RowHeight), 40));
-        var button = Button("Switch", line, "", new Vector2(250, 0), new Vector2(200, 90));
-        var on = Image("On", button.transform, new Color(0.3f, 0.8f, 0.4f));
-        var off = Image("Off", button.transform, new Color(0.45f, 0.45f, 0.5f));
-        Label("OnText", on.rectTransform, "ON", Vector2.Zero, new Vector2(200, 90), 34);
-        Label("OffText", off.rectTransform, "OFF", Vector2.Zero, new Vector2(200, 90), 34);
+        var line = Rect(caption + "Row", panel, new Vector2(0, 240 - row * (RowHeight + RowGap)), new Vector2(760, RowHeight));
+        var label = Label("Caption", line, caption, new Vector2(-130, 0), new Vector2(480, RowHeight), BodySize);
+        label.alignment = TextAnchor.MiddleLeft;
+        customization.captions.Add(label);
+        var button = Rect("Switch", line, new Vector2(270, 0), switchSize).gameObject.AddComponent<Button>();
+        var on = SwitchState("On", button.transform, buttonColor, buttonLipColor, knobRight: true);
+        var off = SwitchState("Off", button.transform, switchOffColor, inkColor * new Color(1f, 1f, 1f, 0.35f), knobRight: false);
+        button.targetGraphic = on;
         customization.ons.Add(on);
         customization.offs.Add(off);
 
@@ -53,5 +61,19 @@ public static partial class FrameworkTemplates
         view.onParent = on.gameObject;
         view.offParent = off.gameObject;
         return line;
+    }
+
+    private static RoundedRect SwitchState(string name, Transform parent, Color track, Color rim, bool knobRight)
+    {
+        var state = Rounded(name, parent, Vector2.Zero, switchSize, track);
+        FillParentRect.Fill(state.rectTransform);
+        state.borderWidth = 6f;
+        state.borderColor = rim;
+        var knobSize = switchSize.Y - 20f;
+        var knob = Rounded("Knob", state.rectTransform, new Vector2((switchSize.X - switchSize.Y) * 0.5f * (knobRight ? 1f : -1f), 0f), new Vector2(knobSize, knobSize), Color.white);
+        knob.shadowOffset = new Vector2(0f, -5f);
+        knob.shadowColor = dropShadowColor;
+        knob.raycastTarget = false;
+        return state;
     }
 }

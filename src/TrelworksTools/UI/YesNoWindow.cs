@@ -5,6 +5,9 @@ namespace TrelworksTools.UI;
 /// <summary>A yes/no question. Its two buttons are wired to <see cref="OnYesPressed"/> and <see cref="OnNoPressed"/>.</summary>
 public class YesNoWindow : Window
 {
+    /// <summary>The resource the framework's default template is registered under, for callers that have no template of their own.</summary>
+    public const string ResourceName = "YesNoWindow";
+
     public Text? question;
 
     /// <summary>

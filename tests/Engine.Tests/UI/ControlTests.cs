@@ -64,6 +64,54 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void APressedButtonSinksWithAllInsideItAndComesBackUpOnReleaseOrWhenDisabled()
+    {
+        var button = Control<Button>("Play", ui.root, new Vector2(0f, 100f));
+        var label = UiScene.Box("Label", button.transform, Vector2.Zero, new Vector2(80f, 40f));
+        var rect = (RectTransform)button.transform;
+        var labelCorners = new Vector3[4];
+        label.GetWorldCorners(labelCorners);
+        var labelBottom = labelCorners[0].Y;
+        var at = centre + new Vector2(0f, 100f);
+
+        ui.host.PointerDown(at);
+        ui.Step();
+        Assert.Equal(new Vector2(0f, 100f) + Button.DefaultPressOffset, rect.anchoredPosition);
+        label.GetWorldCorners(labelCorners);
+        Assert.Equal(labelBottom + Button.DefaultPressOffset.Y, labelCorners[0].Y, 1e-3f);
+
+        ui.host.PointerUp(at);
+        ui.Step();
+        Assert.Equal(new Vector2(0f, 100f), rect.anchoredPosition);
+
+        // Disabled while held down: it comes back up at once, and a later release moves nothing.
+        ui.host.PointerDown(at);
+        ui.Step();
+        button.enabled = false;
+        Assert.Equal(new Vector2(0f, 100f), rect.anchoredPosition);
+        ui.host.PointerUp(at);
+        ui.Step();
+        Assert.Equal(new Vector2(0f, 100f), rect.anchoredPosition);
+
+        // Placed elsewhere while pushed (by a layout, say): the release leaves the new place alone.
+        button.enabled = true;
+        ui.host.PointerDown(at);
+        ui.Step();
+        rect.anchoredPosition = new Vector2(30f, 60f);
+        ui.host.PointerUp(at);
+        ui.Step();
+        Assert.Equal(new Vector2(30f, 60f), rect.anchoredPosition);
+
+        // A toggle stays where it is unless told to sink.
+        var toggle = Control<Toggle>("Switch", ui.root, new Vector2(0f, -100f));
+        ui.host.PointerDown(centre + new Vector2(0f, -100f));
+        ui.Step();
+        Assert.Equal(new Vector2(0f, -100f), ((RectTransform)toggle.transform).anchoredPosition);
+        ui.host.PointerUp(centre + new Vector2(0f, -100f));
+        ui.Step();
+    }
+
+    [Fact]
     public void TheStateColourTintsTheTargetGraphic()
     {
         var button = Control<Button>("Play", ui.root, Vector2.Zero);
