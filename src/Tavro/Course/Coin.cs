@@ -1,4 +1,5 @@
 using Engine;
+using Tavro.Presentation;
 
 namespace Tavro.Course;
 
@@ -17,7 +18,7 @@ public sealed class Coin : MonoBehaviour
         private set => collected = value;
     }
 
-    /// <summary>Marks the coin taken and hides it; later calls do nothing.</summary>
+    /// <summary>Marks the coin taken, pops the pick-up sparkle where it was and hides it; later calls do nothing.</summary>
     public void Collect()
     {
         if (Collected)
@@ -25,6 +26,7 @@ public sealed class Coin : MonoBehaviour
             return;
         }
         Collected = true;
+        EffectsManager.instance?.PlayCollectCoinEffect(transform.position);
         gameObject.SetActive(false);
     }
 }
