@@ -80,31 +80,35 @@ public static partial class TavroTemplates
     {
         var go = new GameObject("Ragdoll", root);
         go.layer = TavroLayers.Characters;
+        // Loose bodies for the torso and the limbs; the head rides on the torso and the hips are
+        // only a mark, so no two bodies start inside each other and the fall stays a tumble.
         var bones = new Dictionary<string, Transform>();
-        foreach (var name in TavroCharacterBody.bones)
+        foreach (var name in new[] { TavroCharacterBody.Spine, TavroCharacterBody.ArmL, TavroCharacterBody.ArmR, TavroCharacterBody.LegL, TavroCharacterBody.LegR })
         {
             var bone = new GameObject(name, go.transform) { layer = TavroLayers.Characters };
             var body = bone.AddComponent<Rigidbody>();
-            body.mass = name is TavroCharacterBody.Spine ? 3f : 0.6f;
-            switch (name)
+            body.mass = name is TavroCharacterBody.Spine ? 3f : 0.5f;
+            if (name is TavroCharacterBody.Spine)
             {
-                case TavroCharacterBody.Spine:
-                    var torso = bone.AddComponent<CapsuleCollider>();
-                    torso.center = new Vector3(0f, 0.45f, 0f);
-                    torso.radius = 0.44f;
-                    torso.height = 1.1f;
-                    break;
-                case TavroCharacterBody.Head:
-                case TavroCharacterBody.Hips:
-                    bone.AddComponent<SphereCollider>().radius = 0.15f;
-                    break;
-                default:
-                    var limb = bone.AddComponent<SphereCollider>();
-                    limb.center = new Vector3(0f, -0.3f, 0f);
-                    limb.radius = 0.12f;
-                    break;
+                var torso = bone.AddComponent<CapsuleCollider>();
+                torso.center = new Vector3(0f, 0.45f, 0f);
+                torso.radius = 0.44f;
+                torso.height = 1.1f;
+            }
+            else
+            {
+                var limb = bone.AddComponent<SphereCollider>();
+                var side = name is TavroCharacterBody.ArmL or TavroCharacterBody.LegL ? -1f : 1f;
+                limb.center = name is TavroCharacterBody.LegL or TavroCharacterBody.LegR ? new Vector3(0f, -0.36f, 0.05f) : new Vector3(side * 0.08f, -0.34f, 0f);
+                limb.radius = 0.09f;
             }
             bones[name] = bone.transform;
+        }
+        foreach (var name in new[] { TavroCharacterBody.Head, TavroCharacterBody.Hips })
+        {
+            var mark = new GameObject(name, bones[TavroCharacterBody.Spine]) { layer = TavroLayers.Characters };
+            mark.transform.localPosition = name is TavroCharacterBody.Head ? TavroCharacterBody.RestPosition(name) : new Vector3(0f, -0.12f, 0f);
+            bones[name] = mark.transform;
         }
         var look = go.AddComponent<RagdollLook>();
         look.view = view;
