@@ -73,6 +73,9 @@ public static class TavroCharacterBody
         var spine = bone(Spine);
         Shape("Body", spine, PrimitiveType.Capsule, body, new Vector3(0f, 0.45f, 0f), new Vector3(0.96f, 0.56f, 0.86f));
         Shape("Belly", spine, PrimitiveType.Sphere, belly, new Vector3(0f, 0.26f, 0.29f), new Vector3(0.66f, 0.6f, 0.3f));
+        // The bag the companions fly into, on the back: what the race camera sees of the runner.
+        Shape("Backpack", spine, PrimitiveType.Capsule, limbs, new Vector3(0f, 0.4f, -0.42f), new Vector3(0.62f, 0.3f, 0.3f));
+        Shape("Flap", spine, PrimitiveType.Sphere, belly, new Vector3(0f, 0.58f, -0.5f), new Vector3(0.5f, 0.2f, 0.22f));
 
         foreach (var (name, side) in new[] { (ArmL, -1f), (ArmR, 1f) })
         {

@@ -19,6 +19,9 @@ public static class TavroCharacterMoves
     /// <summary>The states the jumps play, by the value of "JumpInd".</summary>
     public static readonly string[] jumpStates = ["JumpTuck", "JumpFlip", "JumpSpin", "JumpStar"];
 
+    /// <summary>How far the winner turns from the way it ran, so it faces the shot's camera over its left shoulder.</summary>
+    public const float WinTurn = 190f;
+
     public static AnimatorController Controller(int skins)
     {
         var prefixes = new string[skins];
@@ -131,6 +134,8 @@ public static class TavroCharacterMoves
     private static AnimationClip Win(string[] p)
     {
         var clip = new AnimationClip("Win", WrapMode.Loop);
+        // It turns round to the camera behind it to cheer, and back to the stairs to throw.
+        Curve(clip, p, Hips, "localEulerAngles.y", (0f, WinTurn), (0.5f, WinTurn));
         Curve(clip, p, Hips, "localPosition.y", (0f, HipsHeight), (0.25f, HipsHeight + 0.3f), (0.5f, HipsHeight));
         Curve(clip, p, Spine, "localScale.y", (0f, 0.88f), (0.12f, 1.06f), (0.38f, 1.02f), (0.5f, 0.88f));
         Arms(clip, p, (0f, 150f), (0.25f, 120f), (0.5f, 150f));

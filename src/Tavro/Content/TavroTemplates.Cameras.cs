@@ -11,14 +11,20 @@ public static partial class TavroTemplates
     public const string ShootCameraName = "ShootCamera";
     public const string FinishCameraName = "FinishCamera";
 
-    /// <summary>The race's view: from the left and a little behind, high enough to see the coming arc land.</summary>
-    public static readonly Vector3 followOffset = new(-12f, 6.5f, -5f);
+    /// <summary>The race's view: behind, left and above, so the coming arc runs up the tall screen and its landing shows.</summary>
+    public static readonly Vector3 followOffset = new(-5.5f, 9f, -10.5f);
 
-    /// <summary>The shot: close over the character's left shoulder, the stairs ahead.</summary>
-    public static readonly Vector3 shootOffset = new(-4.2f, 3.4f, -6.5f);
+    public static readonly Vector3 followAngles = new(28f, 20f, 0f);
 
-    /// <summary>The stairs, framed whole from the front left.</summary>
-    public static readonly Vector3 finishOffset = new(-11f, 1.5f, -20f);
+    /// <summary>The shot: behind the character, low enough that the stairs rise over it above the gauge.</summary>
+    public static readonly Vector3 shootOffset = new(-2.5f, 3f, -14f);
+
+    public static readonly Vector3 shootAngles = new(9f, 7f, 0f);
+
+    /// <summary>The stairs, framed whole from the front and a little left, the tall flight filling the tall screen.</summary>
+    public static readonly Vector3 finishOffset = new(-3.5f, 0.5f, -19f);
+
+    public static readonly Vector3 finishAngles = new(1f, 10f, 0f);
 
     /// <summary>
     /// The level's cameras: the scene camera driven by its brain, and three virtual cameras that
@@ -38,9 +44,9 @@ public static partial class TavroTemplates
         var brain = main.AddComponent<CameraBrain>();
         brain.blendTime = 0.9f;
 
-        var follow = Virtual(FollowCameraName, rig.transform, runner, followOffset, 0.35f, 52f);
-        var shoot = Virtual(ShootCameraName, rig.transform, runner, shootOffset, 0.2f, 50f);
-        var finish = Virtual(FinishCameraName, rig.transform, stairsFocus, finishOffset, 0f, 50f);
+        var follow = Virtual(FollowCameraName, rig.transform, runner, followOffset, followAngles, 0.35f, 52f);
+        var shoot = Virtual(ShootCameraName, rig.transform, runner, shootOffset, shootAngles, 0.2f, 50f);
+        var finish = Virtual(FinishCameraName, rig.transform, stairsFocus, finishOffset, finishAngles, 0f, 50f);
         shoot.gameObject.SetActive(false);
         finish.gameObject.SetActive(false);
 
@@ -52,13 +58,11 @@ public static partial class TavroTemplates
         return selector;
     }
 
-    /// <summary>A virtual camera following <paramref name="target"/> at <paramref name="offset"/>, turned once to look at the target from there.</summary>
-    private static VirtualCamera Virtual(string name, Transform parent, Transform target, Vector3 offset, float damping, float fieldOfView)
+    /// <summary>A virtual camera following <paramref name="target"/> at <paramref name="offset"/>, held at the Euler <paramref name="angles"/>.</summary>
+    private static VirtualCamera Virtual(string name, Transform parent, Transform target, Vector3 offset, Vector3 angles, float damping, float fieldOfView)
     {
         var go = new GameObject(name, parent);
-        // Looks at a point a little ahead and above the target, so the way on is in the picture.
-        var look = new Vector3(0f, 1.2f, 4.5f) - offset;
-        go.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        go.transform.rotation = Quaternion.Euler(angles.X, angles.Y, angles.Z);
         var camera = go.AddComponent<VirtualCamera>();
         camera.follow = target;
         camera.followOffset = offset;

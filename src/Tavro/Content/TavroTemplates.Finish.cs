@@ -47,7 +47,7 @@ public static partial class TavroTemplates
         step.AddComponent<BoxCollider>();
         var label = new GameObject("Label", root.transform);
         var text = label.AddComponent<TextLabel>();
-        text.fontSize = StairHeight * 0.72f;
+        text.fontSize = StairHeight * 0.9f;
         text.color = Color.white;
         text.outlineColor = new Color(0.12f, 0.1f, 0.3f);
         var stair = root.AddComponent<FinishStair>();
@@ -91,7 +91,7 @@ public static partial class TavroTemplates
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                var at = new Vector3(side * (RoadWidth + 0.6f), 0f, 6f + (k * 7f));
+                var at = new Vector3(side * (RoadWidth + 1.2f), 0f, 6f + (k * 7f));
                 Shape("Pole", area, PrimitiveType.Cylinder, pole, at + new Vector3(0f, 2f, 0f), new Vector3(0.16f, 2f, 0.16f));
                 var flag = Lit("Flag", stairColors[(k * 2 + (side > 0 ? 1 : 0)) % stairColors.Length]);
                 Shape("Flag", area, PrimitiveType.Cube, flag, at + new Vector3(-side * 0.5f, 3.45f, 0f), new Vector3(1f, 0.7f, 0.06f));

@@ -28,7 +28,7 @@ public static partial class TavroTemplates
         var dial = TemplateBuilder.Image("Dial", gauge, new Vector2(0f, 0f), new Vector2(760f, 390f), Color.white);
         dial.sprite = TavroGaugePaint.Dial(512, BonusBandShare);
         dial.raycastTarget = false;
-        TemplateBuilder.Label("Bonus", gauge, "x10", new Vector2(300f, 250f), new Vector2(140f, 70f), 46);
+        TemplateBuilder.Label("Bonus", gauge, "x10", new Vector2(350f, 60f), new Vector2(140f, 70f), 46);
 
         // The arrows turn about the dial's centre, at the bottom middle of the gauge.
         var arrows = TemplateBuilder.Rect("Arrows", gauge, new Vector2(0f, -190f), new Vector2(10f, 10f));

@@ -42,6 +42,8 @@ public sealed class LevelTemplateTests
         Assert.Single(players, p => p.IsHuman);
         Assert.All(players, p => Assert.NotNull(p.GetComponent<TavroShooter>()));
         Assert.NotNull(scene.human.GetComponent<HumanControls>());
+        // Nobody standing at the start has crossed the finish line.
+        Assert.All(players, p => Assert.False(p.finished));
     }
 
     [Fact]

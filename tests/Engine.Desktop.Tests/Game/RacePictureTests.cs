@@ -1,0 +1,241 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Tavro;
+using Tavro.Balance;
+using Tavro.Content;
+using Tavro.FinishShow;
+using Tavro.Jumping;
+using Tavro.Presentation;
+using Tavro.Race;
+using Tavro.Themes;
+using TrelworksTools.Templates;
+
+namespace Engine.Desktop.Tests.Game;
+
+/// <summary>A shipped level drawn by the real renderer in a phone-sized window: mid-race, and at the finish with the gauge up.</summary>
+public sealed class RacePictureTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private sealed class Race
+    {
+        public int levelIndex;
+        public int theme;
+        public TavroPlayer human = null!;
+        public ShotIndicator indicator = null!;
+        public Finish finish = null!;
+
+        public void Build()
+        {
+            TavroRecords.Install();
+            new GameObject("General").AddComponent<TavroGeneralConfig>();
+            var ui = InterfaceSetup.Create();
+            Object.Instantiate(TavroTemplates.Joystick(), ui.root);
+            indicator = Object.Instantiate(TavroTemplates.ShotIndicator(), ui.root);
+            var template = TavroTemplates.Level(levelIndex);
+            template.GetComponentInChildren<ThemeSet>()!.startSet = theme;
+            var level = Object.Instantiate(template);
+            human = level.GetComponentsInChildren<TavroPlayer>().Single(p => p.IsHuman);
+            finish = level.GetComponentInChildren<Finish>(includeInactive: true)!;
+        }
+    }
+
+    private static DesktopHost Open(Race race, int seed)
+    {
+        var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = seed } });
+        host.RegisterScene(0, "Race", _ => race.Build());
+        host.LoadScene(0);
+        return host;
+    }
+
+    private static Color32[] Picture(DesktopHost host, string file)
+    {
+        var keep = Environment.GetEnvironmentVariable("TAVRO_PICTURE_DIR");
+        host.KeepNextFramePixels();
+        if (!string.IsNullOrEmpty(keep))
+        {
+            host.CaptureNextFrame(Path.Combine(keep, file));
+        }
+        host.RunFrame();
+        return host.keptPixels!;
+    }
+
+    private static Vector2 Project(Vector3 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Color32 At(Color32[] pixels, int x, int y) => pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+
+    /// <summary>How many pixels within <paramref name="radius"/> of <paramref name="at"/> pass <paramref name="test"/>.</summary>
+    private static int Count(Color32[] pixels, Vector2 at, int radius, Func<Color32, bool> test)
+    {
+        var found = 0;
+        for (var dy = -radius; dy <= radius; dy++)
+        {
+            for (var dx = -radius; dx <= radius; dx++)
+            {
+                if (test(At(pixels, (int)at.X + dx, (int)at.Y + dy)))
+                {
+                    found++;
+                }
+            }
+        }
+        return found;
+    }
+
+    private static int Difference(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+
+    private static Func<Color32, bool> Like(Color colour, int tolerance) => c => Difference(c, (Color32)colour) < tolerance;
+
+    /// <summary>Like the colour, or like it in shade: the same hue a little darker or lighter, as light falls on a surface.</summary>
+    private static Func<Color32, bool> Hue(Color colour)
+    {
+        var target = Vector3.Normalize(new Vector3(colour.r, colour.g, colour.b));
+        return c =>
+        {
+            var v = new Vector3(c.r, c.g, c.b);
+            return v.Length() > 60f && Vector3.Dot(Vector3.Normalize(v), target) > 0.985f;
+        };
+    }
+
+    [DisplayFact]
+    public void MidRaceTheCharacterFliesItsArcWithOpponentsBesideItAndTheComingArcDrawn()
+    {
+        var race = new Race { levelIndex = 3, theme = 0 };
+        using var host = Open(race, 21);
+        host.Run(20);
+        var jumper = race.human.jumper!;
+        var tiles = race.human.transform.parent!.parent!.GetComponentInChildren<Tavro.Course.LevelGenerator>()!.tiles;
+        jumper.jumpAngle = tiles[0].angle;
+        host.Run(2);
+        race.human.Play();
+        // The second flight, about halfway up: the character is in the air with its next arc ahead.
+        var jumps = 0;
+        jumper.Jumped += () => jumps++;
+        for (var frame = 0; frame < 600 && !(jumps >= 1 && jumper.State == JumpState.Jump && jumper.trajPointInd >= 2); frame++)
+        {
+            // Aimed as the course was laid: each take-off at the angle of the tile it starts.
+            if (jumper.State != JumpState.Jump)
+            {
+                var z = race.human.transform.position.Z;
+                jumper.jumpAngle = tiles.OrderBy(t => MathF.Abs(t.start.Z - z)).First().angle;
+            }
+            host.RunFrame();
+        }
+        Time.timeScale = 0f;
+        Assert.True(race.human.Alive);
+        Assert.True(jumper.State == JumpState.Jump, jumps + " " + jumper.State + " " + race.human.transform.position + " " + race.human.finished + " " + jumper.gameGoing);
+        host.RunFrame();
+        var shown = Picture(host, "race.png");
+        race.human.trajectoryDrawer!.gameObject.SetActive(false);
+        host.KeepNextFramePixels();
+        host.RunFrame();
+        var hidden = host.keptPixels!;
+        Assert.Empty(host.engine.errors);
+
+        // The character: its body's colour around its middle.
+        var look = TavroCharacterLook.Get(0);
+        var middle = Project(race.human.transform.position + new Vector3(0f, 1f, 0f));
+        Assert.True(Count(shown, middle, 14, Hue(look.body)) > 40, "no character body at " + middle);
+
+        // The coming arc, drawn along its whole length: pixels that change when the aim is hidden.
+        var points = jumper.GetNextTrajectory().realPoints;
+        Assert.True(points.Length >= 3);
+        var segments = 0;
+        for (var i = 1; i < points.Length; i++)
+        {
+            var at = Project(Vector3.Lerp(points[i - 1], points[i], 0.5f));
+            if (Count(shown, at, 4, c => true) > 0 && Enumerable.Range(-4, 9).Any(dx => Enumerable.Range(-4, 9).Any(dy =>
+                Difference(At(shown, (int)at.X + dx, (int)at.Y + dy), At(hidden, (int)at.X + dx, (int)at.Y + dy)) > 40)))
+            {
+                segments++;
+            }
+        }
+        Assert.True(segments >= points.Length - 2, "arc seen along " + segments + " of " + (points.Length - 1) + " segments");
+
+        // An opponent in its own skin beside the player.
+        var opponent = race.human.transform.parent!.GetComponentsInChildren<TavroPlayer>().First(p => !p.IsHuman);
+        var skin = Array.FindIndex(opponent.view!.models, m => m!.activeSelf);
+        Assert.True(Count(shown, Project(opponent.transform.position + new Vector3(0f, 1f, 0f)), 14, Hue(TavroCharacterLook.Get(skin).body)) > 20, "no opponent");
+    }
+
+    [DisplayFact]
+    public void AtTheFinishTheGaugeSwingsOverTheCharacterWithTheColouredStairsAhead()
+    {
+        var race = new Race { levelIndex = 0, theme = 3 };
+        using var host = Open(race, 8);
+        host.Run(5);
+        // The character has just landed on the platform beyond the finish line.
+        var platform = race.finish.transform.position;
+        race.human.transform.position = platform + new Vector3(TavroTemplates.HumanLane, 0f, 8f);
+        host.Run(2);
+        race.human.Finish();
+        race.human.OnLanded();
+        host.Run(90);
+        Assert.True(race.indicator.gameObject.activeSelf);
+        Time.timeScale = 0f;
+        host.RunFrame();
+        var shown = Picture(host, "finish.png");
+        Assert.Equal(TavroThemes.Get(race.theme).fog, RenderSettings.fogColor);
+        Assert.Empty(host.engine.errors);
+        Assert.Equal(race.theme, ThemeSet.activeSet);
+        Assert.Equal(TavroTemplates.ShootCameraName, CameraSwitch.instance!.cameras.Single(c => c.gameObject.activeSelf).name);
+
+        // The gauge: the dial's blue, green and yellow bands and its pink bonus band, and the arrows.
+        var dial = race.indicator.transform.Find("Gauge/Dial")!.GetComponent<RectTransform>()!;
+        var corners = new Vector3[4];
+        dial.GetWorldCorners(corners);
+        var low = new Vector2(corners[0].X, corners[0].Y);
+        var size = new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+        Vector2 OnDial(float degrees, float radius) => low + new Vector2(size.X / 2f + MathF.Sin(degrees * Mathf.Deg2Rad) * radius * size.X / 2f, MathF.Cos(degrees * Mathf.Deg2Rad) * radius * size.X / 2f);
+        Assert.True(Count(shown, OnDial(-50f, 0.8f), 3, c => c.b > 200 && c.r < 140) > 10, "no blue low band");
+        Assert.True(Count(shown, OnDial(56f, 0.8f), 3, c => c.r > 220 && c.b > 100 && c.g < 110) > 10, "no pink bonus band");
+        var arrows = race.indicator.arrowsParent!;
+        var arrowAt = Project2(arrows.TransformPoint(new Vector3(0f, 150f, 0f)));
+        Assert.True(Count(shown, arrowAt, 6, c => c.r > 235 && c.g > 235 && c.b > 235) > 20, "no arrow at " + arrowAt);
+
+        // The stairs ahead, each in its colour; the character in front.
+        var stairs = race.finish.GetComponentsInChildren<FinishStair>();
+        var coloured = 0;
+        foreach (var stair in stairs.Take(6))
+        {
+            var front = stair.renderer!.transform.position - new Vector3(0f, 0f, stair.renderer.transform.lossyScale.Z / 2f) + new Vector3(2.5f, 0.25f, 0f);
+            if (Count(shown, Project(front), 3, Hue(stair.renderer.sharedMaterial!.color)) > 4)
+            {
+                coloured++;
+            }
+        }
+        Assert.True(coloured >= 5, "stairs seen in their colours: " + coloured);
+        var look = TavroCharacterLook.Get(0);
+        Assert.True(Count(shown, Project(race.human.transform.position + new Vector3(0f, 1f, 0f)), 16, Hue(look.body)) > 60, "no character");
+        // It has turned round to cheer: its eyes look at the camera.
+        Assert.True(Count(shown, Project(race.human.transform.position + new Vector3(0f, 1.4f, -0.4f)), 14, c => c.r > 240 && c.g > 240 && c.b > 240) > 4, "no eyes");
+
+        // The tap: the companions fly onto their stairs and the view cuts to the flight.
+        Time.timeScale = 1f;
+        race.indicator.OnPointerDown(new PointerEventData(EventSystem.current));
+        var count = 0;
+        race.human.GetComponent<TavroShooter>()!.WinSequenceCompleted += n => count = n;
+        for (var frame = 0; frame < 600 && count == 0; frame++)
+        {
+            host.RunFrame();
+        }
+        Assert.InRange(count, 1, 10);
+        Time.timeScale = 0f;
+        host.RunFrame();
+        var after = Picture(host, "stairs.png");
+        Assert.Equal(TavroTemplates.FinishCameraName, CameraSwitch.instance!.cameras.Single(c => c.gameObject.activeSelf).name);
+        var companions = race.human.GetComponentsInChildren<TavletBullet>();
+        Assert.Equal(count, companions.Length);
+        var onStairs = companions.Count(c => Count(after, Project(c.transform.position + new Vector3(0f, 0.55f, 0f)), 6, Hue(TavroTemplates.companionColor)) > 3);
+        Assert.True(onStairs >= count - 1, "companions seen on the stairs: " + onStairs + " of " + count);
+        Assert.True(Count(after, Project(race.finish.targetPositions[9] + new Vector3(0f, 0.5f, 0.6f)), 40, Hue(stairs[10].renderer!.sharedMaterial!.color)) > 30, "the top stair is out of the finish shot");
+        Assert.Empty(host.engine.errors);
+    }
+
+    private static Vector2 Project2(Vector3 screen) => new(screen.X, screen.Y);
+}
