@@ -1,21 +1,5 @@
 namespace Tavro.Content;
 
-/// <summary>What a money skin puts on the head of the character: the shape that tells it apart at a glance.</summary>
-public enum CharacterFeature
-{
-    Tuft,
-    CatEars,
-    BunnyEars,
-    FrogEyes,
-    Antenna,
-    Beak,
-    Crest,
-    Crown,
-}
-
-/// <summary>One money skin's colours and head feature.</summary>
-public sealed record CharacterLook(string name, Color body, Color belly, Color limbs, Color feature, CharacterFeature kind);
-
 /// <summary>The money skins in skin order. Index 0 is the one a new player wears.</summary>
 public static class TavroCharacterLook
 {

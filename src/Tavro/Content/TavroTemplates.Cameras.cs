@@ -12,9 +12,9 @@ public static partial class TavroTemplates
     public const string FinishCameraName = "FinishCamera";
 
     /// <summary>The race's view: behind, left and above, so the coming arc runs up the tall screen and its landing shows.</summary>
-    public static readonly Vector3 followOffset = new(-5.5f, 9f, -10.5f);
+    public static readonly Vector3 followOffset = new(-4f, 9f, -11.5f);
 
-    public static readonly Vector3 followAngles = new(28f, 20f, 0f);
+    public static readonly Vector3 followAngles = new(29f, 13f, 0f);
 
     /// <summary>The shot: behind the character, low enough that the stairs rise over it above the gauge.</summary>
     public static readonly Vector3 shootOffset = new(-2.5f, 3f, -14f);

@@ -110,7 +110,7 @@ public sealed class RacePictureTests
         host.Run(20);
         var jumper = race.human.jumper!;
         var tiles = race.human.transform.parent!.parent!.GetComponentInChildren<Tavro.Course.LevelGenerator>()!.tiles;
-        jumper.jumpAngle = tiles[0].angle;
+        jumper.jumpAngle = MathF.Min(75f, tiles[0].angle + 2f);
         host.Run(2);
         race.human.Play();
         // The second flight, about halfway up: the character is in the air with its next arc ahead.
@@ -118,11 +118,12 @@ public sealed class RacePictureTests
         jumper.Jumped += () => jumps++;
         for (var frame = 0; frame < 600 && !(jumps >= 1 && jumper.State == JumpState.Jump && jumper.trajPointInd >= 2); frame++)
         {
-            // Aimed as the course was laid: each take-off at the angle of the tile it starts.
+            // Aimed about as the course was laid: each take-off a little steeper than its tile's
+            // angle, so it lands just short of the next tile's start rather than on the seam.
             if (jumper.State != JumpState.Jump)
             {
                 var z = race.human.transform.position.Z;
-                jumper.jumpAngle = tiles.OrderBy(t => MathF.Abs(t.start.Z - z)).First().angle;
+                jumper.jumpAngle = MathF.Min(75f, tiles.OrderBy(t => MathF.Abs(t.start.Z - z)).First().angle + 2f);
             }
             host.RunFrame();
         }
@@ -144,7 +145,7 @@ public sealed class RacePictureTests
 
         // The coming arc, drawn along its whole length: pixels that change when the aim is hidden.
         var points = jumper.GetNextTrajectory().realPoints;
-        Assert.True(points.Length >= 3);
+        Assert.True(points.Length >= 5);
         var segments = 0;
         for (var i = 1; i < points.Length; i++)
         {
