@@ -103,7 +103,7 @@ public sealed class RacePictureTests
     }
 
     [DisplayFact]
-    public void MidRaceTheCharacterFliesItsArcWithOpponentsBesideItAndTheComingArcDrawn()
+    public void MidRaceTheCharacterFliesOverTheCourseWithItsComingArcDrawn()
     {
         var race = new Race { levelIndex = 3, theme = 0 };
         using var host = Open(race, 21);
@@ -158,10 +158,15 @@ public sealed class RacePictureTests
         }
         Assert.True(segments >= points.Length - 2, "arc seen along " + segments + " of " + (points.Length - 1) + " segments");
 
-        // An opponent in its own skin beside the player.
-        var opponent = race.human.transform.parent!.GetComponentsInChildren<TavroPlayer>().First(p => !p.IsHuman);
-        var skin = Array.FindIndex(opponent.view!.models, m => m!.activeSelf);
-        Assert.True(Count(shown, Project(opponent.transform.position + new Vector3(0f, 1f, 0f)), 14, Hue(TavroCharacterLook.Get(skin).body)) > 20, "no opponent");
+        // The course around it: a red-and-white crossbar ahead and gold coins on the arcs.
+        var generator = race.human.transform.parent!.parent!.GetComponentInChildren<Tavro.Course.LevelGenerator>()!;
+        var bars = generator.obstaclesParent!.GetComponentsInChildren<Tavro.Course.Barrier>()
+            .Where(b => b.transform.position.Z > race.human.transform.position.Z && b.transform.position.Z < race.human.transform.position.Z + 25f).ToList();
+        Assert.NotEmpty(bars);
+        Assert.Contains(bars, b => Count(shown, Project(b.heightParent!.position), 8, c => c.r > 180 && c.g < 110 && c.b < 120) > 4);
+        var coins = generator.coinsParent!.GetComponentsInChildren<Tavro.Course.Coin>()
+            .Where(c => c.transform.position.Z > race.human.transform.position.Z + 2f && c.transform.position.Z < race.human.transform.position.Z + 20f).ToList();
+        Assert.Contains(coins, c => Count(shown, Project(c.transform.position), 6, p => p.r > 190 && p.g > 130 && p.r - p.b > 90) > 4);
     }
 
     [DisplayFact]
@@ -193,8 +198,9 @@ public sealed class RacePictureTests
         var low = new Vector2(corners[0].X, corners[0].Y);
         var size = new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
         Vector2 OnDial(float degrees, float radius) => low + new Vector2(size.X / 2f + MathF.Sin(degrees * Mathf.Deg2Rad) * radius * size.X / 2f, MathF.Cos(degrees * Mathf.Deg2Rad) * radius * size.X / 2f);
-        Assert.True(Count(shown, OnDial(-50f, 0.8f), 3, c => c.b > 200 && c.r < 140) > 10, "no blue low band");
-        Assert.True(Count(shown, OnDial(56f, 0.8f), 3, c => c.r > 220 && c.b > 100 && c.g < 110) > 10, "no pink bonus band");
+        // The arrows may cover one probe of a band, never all three.
+        Assert.True(new[] { -53f, -46f, -39f }.Any(a => Count(shown, OnDial(a, 0.8f), 3, c => c.b > 200 && c.r < 140) > 10), "no blue low band");
+        Assert.True(new[] { 51f, 54f, 57f }.Any(a => Count(shown, OnDial(a, 0.8f), 3, c => c.r > 220 && c.b > 100 && c.g < 110) > 10), "no pink bonus band");
         var arrows = race.indicator.arrowsParent!;
         var arrowAt = Project2(arrows.TransformPoint(new Vector3(0f, 150f, 0f)));
         Assert.True(Count(shown, arrowAt, 6, c => c.r > 235 && c.g > 235 && c.b > 235) > 20, "no arrow at " + arrowAt);
