@@ -124,6 +124,41 @@ public static class TavroGaugePaint
         return Sprite.Create(texture, size);
     }
 
+    /// <summary>A skin's icon: a round face in the skin's body colour with its belly's glow, two big eyes and a smile.</summary>
+    public static Sprite SkinIcon(CharacterLook look, int size)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        var texture = new Texture2D(size, size) { name = "Skin " + look.name };
+        var s = size / 128f;
+        var ink = new Color(0.1f, 0.09f, 0.2f);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) / s;
+                var face = (Vector2.Distance(p, new Vector2(64f, 60f)) - 54f) * s;
+                var color = Color.Lerp(look.belly, look.body, Math.Clamp((Vector2.Distance(p, new Vector2(64f, 40f)) - 18f) / 14f, 0f, 1f));
+                foreach (var ex in new[] { 46f, 82f })
+                {
+                    var eye = (Vector2.Distance(p, new Vector2(ex, 70f)) - 13f) * s;
+                    var pupil = (Vector2.Distance(p, new Vector2(ex, 68f)) - 7f) * s;
+                    color = Color.Lerp(color, Color.white, Math.Clamp(0.5f - eye, 0f, 1f));
+                    color = Color.Lerp(color, ink, Math.Clamp(0.5f - pupil, 0f, 1f));
+                }
+                var smile = (MathF.Abs(Vector2.Distance(p, new Vector2(64f, 52f)) - 14f) - 3f) * s;
+                if (p.Y < 48f)
+                {
+                    color = Color.Lerp(color, ink, Math.Clamp(0.5f - smile, 0f, 1f));
+                }
+                var rim = Math.Clamp(0.5f - face, 0f, 1f);
+                color = Color.Lerp(ink, color, Math.Clamp(-face - (4f * s), 0f, 1f));
+                texture.SetPixel(x, y, new Color(color.r, color.g, color.b, rim));
+            }
+        }
+        texture.Apply();
+        return Sprite.Create(texture, size);
+    }
+
     private static float RoundBox(Vector2 p, Vector2 half, float radius)
     {
         var q = new Vector2(MathF.Abs(p.X), MathF.Abs(p.Y)) - half + new Vector2(radius);

@@ -86,6 +86,25 @@ public sealed class CharacterTemplateTests
     }
 
     [Fact]
+    public void ThePlayerWearsTheEquippedMoneySkinAndTheSkinListHasOneEntryPerModel()
+    {
+        using var scene = new LevelScene(3);
+        var view = scene.human.view!;
+        Assert.Equal(view.models.Length, scene.skins.items.Count);
+        Assert.Equal(Enumerable.Range(0, view.models.Length).Select(i => i == 0), scene.skins.items.Select(i => i.startUnlocked));
+        Assert.Equal(view.models.Length, scene.root.moneySkins!.skinsCount);
+        Assert.True(view.models[0]!.activeSelf);
+        var opponentSkins = scene.opponents.Select(o => Array.FindIndex(o.view!.models, m => m!.activeSelf)).ToList();
+
+        scene.root.moneySkins.ActivateSkin(4);
+        scene.Step();
+        Assert.Equal(Enumerable.Range(0, view.models.Length).Select(i => i == 4), view.models.Select(m => m!.activeSelf));
+        // Opponents keep the skins their level gave them.
+        Assert.Equal(opponentSkins, scene.opponents.Select(o => Array.FindIndex(o.view!.models, m => m!.activeSelf)));
+        Assert.DoesNotContain(0, opponentSkins);
+    }
+
+    [Fact]
     public void TheRagdollPairsEveryBoneByNameAndFallsInTheSkinWorn()
     {
         using var scene = new LevelScene(0);

@@ -26,6 +26,7 @@ internal sealed class LevelScene : IDisposable
     {
         host = new EngineHost(new EngineHostOptions { randomSeed = seed });
         TavroRecords.Install();
+        skins = TavroTemplates.MoneySkins(new GameObject("Configs").transform);
         root = new GameObject("Root").AddComponent<GameControllersRoot>();
         new GameObject("General").AddComponent<TavroGeneralConfig>();
         ui = InterfaceSetup.Create();
@@ -37,6 +38,8 @@ internal sealed class LevelScene : IDisposable
     }
 
     public EngineHost host { get; }
+
+    public TrelworksTools.ECSGame.MoneySkinsViewConfig skins { get; }
 
     public GameControllersRoot root { get; }
 
