@@ -55,6 +55,8 @@ public static partial class TavroTemplates
     private static Animator CompanionModel(Transform parent, string firstState)
     {
         var model = new GameObject("Model", parent);
+        // Big enough to read as a buddy on a stair seen whole from the finish camera.
+        model.transform.localScale = new Vector3(1.35f);
         var body = Group("Body", model.transform, Vector3.Zero);
         var pink = Lit("CompanionBody", companionColor);
         var cap = Lit("CompanionCap", companionCapColor);

@@ -222,8 +222,12 @@ public sealed class RacePictureTests
         // It has turned round to cheer: its eyes look at the camera.
         Assert.True(Count(shown, Project(race.human.transform.position + new Vector3(0f, 1.4f, -0.4f)), 14, c => c.r > 240 && c.g > 240 && c.b > 240) > 4, "no eyes");
 
-        // The tap: the companions fly onto their stairs and the view cuts to the flight.
+        // A tap at about seven tenths: the companions fly onto their stairs and the view cuts to them.
         Time.timeScale = 1f;
+        for (var frame = 0; frame < 300 && race.indicator.value is < 0.62f or > 0.78f; frame++)
+        {
+            host.RunFrame();
+        }
         race.indicator.OnPointerDown(new PointerEventData(EventSystem.current));
         var count = 0;
         race.human.GetComponent<TavroShooter>()!.WinSequenceCompleted += n => count = n;
@@ -242,6 +246,44 @@ public sealed class RacePictureTests
         Assert.True(onStairs >= count - 1, "companions seen on the stairs: " + onStairs + " of " + count);
         Assert.True(Count(after, Project(race.finish.targetPositions[9] + new Vector3(0f, 0.5f, 0.6f)), 40, Hue(stairs[10].renderer!.sharedMaterial!.color)) > 30, "the top stair is out of the finish shot");
         Assert.Empty(host.engine.errors);
+    }
+
+    [DisplayFact]
+    public void EveryMoneySkinStandsInTheLineUpInItsOwnColoursAndShape()
+    {
+        var characters = new List<TavroPlayer>();
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = 3 } });
+        host.RegisterScene(0, "Skins", _ =>
+        {
+            TavroCourseLook.Atmosphere();
+            var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            camera.fieldOfView = 40f;
+            camera.transform.position = new Vector3(0f, 5.2f, -15f);
+            camera.transform.rotation = Quaternion.Euler(15f, 0f, 0f);
+            new GameObject("General").AddComponent<TavroGeneralConfig>();
+            var ground = Object.Instantiate(TavroTemplates.GroundTile());
+            ground.transform.localScale = new Vector3(2f, 1f, 12f);
+            for (var i = 0; i < TavroCharacterLook.SkinsCount; i++)
+            {
+                var row = i / 4;
+                // The back row stands in the gaps of the front one, a step higher up the picture.
+                var at = new Vector3(((i % 4) - 1.5f - (row * 0.5f) + 0.25f) * 1.35f, 0f, row * 2.4f);
+                var character = Object.Instantiate(TavroTemplates.Character(i), at, Quaternion.Euler(0f, 180f, 0f));
+                character.trajectoryDrawer!.gameObject.SetActive(false);
+                characters.Add(character);
+            }
+        });
+        host.LoadScene(0);
+        host.Run(40);
+        Time.timeScale = 0f;
+        host.RunFrame();
+        var shown = Picture(host, "skins.png");
+        Assert.Empty(host.engine.errors);
+        for (var i = 0; i < characters.Count; i++)
+        {
+            var middle = Project(characters[i].transform.position + new Vector3(0f, 0.95f, -0.3f));
+            Assert.True(Count(shown, middle, 10, Hue(TavroCharacterLook.Get(i).body)) > 15, "skin " + i + " not seen at " + middle);
+        }
     }
 
     private static Vector2 Project2(Vector3 screen) => new(screen.X, screen.Y);
