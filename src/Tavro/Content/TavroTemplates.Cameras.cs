@@ -11,10 +11,10 @@ public static partial class TavroTemplates
     public const string ShootCameraName = "ShootCamera";
     public const string FinishCameraName = "FinishCamera";
 
-    /// <summary>The race's view: behind, left and above, so the coming arc runs up the tall screen and its landing shows.</summary>
-    public static readonly Vector3 followOffset = new(-4f, 9f, -11.5f);
+    /// <summary>The race's view: behind and above, a little to the left, so the coming arc runs up the tall screen and its landing shows.</summary>
+    public static readonly Vector3 followOffset = new(-2.4f, 8.5f, -12f);
 
-    public static readonly Vector3 followAngles = new(29f, 13f, 0f);
+    public static readonly Vector3 followAngles = new(27f, 7f, 0f);
 
     /// <summary>The shot: behind the character, low enough that the stairs rise over it above the gauge.</summary>
     public static readonly Vector3 shootOffset = new(-2.5f, 3f, -14f);

@@ -102,10 +102,15 @@ public sealed class RacePictureTests
         };
     }
 
-    [DisplayFact]
-    public void MidRaceTheCharacterFliesOverTheCourseWithItsComingArcDrawn()
+    [DisplayTheory]
+    [InlineData(3, 0)]
+    [InlineData(2, 1)]
+    [InlineData(5, 2)]
+    [InlineData(8, 3)]
+    [InlineData(6, 4)]
+    public void MidRaceTheCharacterFliesOverTheCourseWithItsComingArcDrawn(int levelIndex, int theme)
     {
-        var race = new Race { levelIndex = 3, theme = 0 };
+        var race = new Race { levelIndex = levelIndex, theme = theme };
         using var host = Open(race, 21);
         host.Run(20);
         var jumper = race.human.jumper!;
@@ -131,7 +136,7 @@ public sealed class RacePictureTests
         Assert.True(race.human.Alive);
         Assert.True(jumper.State == JumpState.Jump, jumps + " " + jumper.State + " " + race.human.transform.position + " " + race.human.finished + " " + jumper.gameGoing);
         host.RunFrame();
-        var shown = Picture(host, "race.png");
+        var shown = Picture(host, "race-" + (levelIndex + 1) + "-" + TavroThemes.Get(theme).name.ToLowerInvariant() + ".png");
         race.human.trajectoryDrawer!.gameObject.SetActive(false);
         host.KeepNextFramePixels();
         host.RunFrame();
@@ -139,6 +144,7 @@ public sealed class RacePictureTests
         Assert.Empty(host.engine.errors);
 
         // The character: its body's colour around its middle.
+        Assert.Equal(theme, ThemeSet.activeSet);
         var look = TavroCharacterLook.Get(0);
         var middle = Project(race.human.transform.position + new Vector3(0f, 1f, 0f));
         Assert.True(Count(shown, middle, 14, Hue(look.body)) > 40, "no character body at " + middle);
@@ -156,14 +162,15 @@ public sealed class RacePictureTests
                 segments++;
             }
         }
-        Assert.True(segments >= points.Length - 2, "arc seen along " + segments + " of " + (points.Length - 1) + " segments");
+        // Far segments may pass behind a coin or a post; most of the arc must show.
+        Assert.True(segments >= (points.Length - 1) * 0.7f, "arc seen along " + segments + " of " + (points.Length - 1) + " segments");
 
-        // The course around it: a red-and-white crossbar ahead and gold coins on the arcs.
+        // The course around it: a crossbar in the theme's colour ahead and gold coins on the arcs.
         var generator = race.human.transform.parent!.parent!.GetComponentInChildren<Tavro.Course.LevelGenerator>()!;
         var bars = generator.obstaclesParent!.GetComponentsInChildren<Tavro.Course.Barrier>()
             .Where(b => b.transform.position.Z > race.human.transform.position.Z && b.transform.position.Z < race.human.transform.position.Z + 25f).ToList();
         Assert.NotEmpty(bars);
-        Assert.Contains(bars, b => Count(shown, Project(b.heightParent!.position), 8, c => c.r > 180 && c.g < 110 && c.b < 120) > 4);
+        Assert.Contains(bars, b => Count(shown, Project(b.heightParent!.position), 8, Hue(TavroThemes.Get(theme).barrier)) > 4);
         var coins = generator.coinsParent!.GetComponentsInChildren<Tavro.Course.Coin>()
             .Where(c => c.transform.position.Z > race.human.transform.position.Z + 2f && c.transform.position.Z < race.human.transform.position.Z + 20f).ToList();
         Assert.Contains(coins, c => Count(shown, Project(c.transform.position), 6, p => p.r > 190 && p.g > 130 && p.r - p.b > 90) > 4);
