@@ -147,4 +147,33 @@ public sealed class LevelTemplateTests
         Assert.False(sparkle.gameObject.activeSelf);
         Assert.Empty(scene.errors);
     }
+
+    [Fact]
+    public void APressAnywhereOnTheScreenIsTheGaugesTapOnceItIsUpAndTheHintNeverCatchesIt()
+    {
+        using var scene = new LevelScene(0);
+        scene.root.levels!.Play();
+        // Idle for a while in play: the hand bobs, yet a press still reaches the drag control.
+        scene.Step(150);
+        Assert.True(scene.hint.animationParent!.activeSelf);
+        Assert.All(scene.hint.GetComponentsInChildren<Engine.UI.Graphic>(), g => Assert.False(g.raycastTarget));
+        scene.Drag();
+        Assert.True(scene.human.IsPlaying);
+        Assert.False(scene.hint.animationParent.activeSelf);
+
+        scene.human.Finish();
+        scene.human.OnLanded();
+        Assert.True(scene.indicator.gameObject.activeSelf);
+        Assert.True(scene.indicator.touchView!.activeSelf);
+        Assert.IsType<TrelworksTools.UI.TweenScale>(scene.indicator.indicatorTween);
+        Assert.IsType<TrelworksTools.UI.TweenColor>(scene.indicator.indicatorColorTween);
+        scene.host.PointerDown(new System.Numerics.Vector2(100f, 800f));
+        scene.Step();
+        scene.host.PointerUp(new System.Numerics.Vector2(100f, 800f));
+        scene.Step();
+        Assert.True(scene.indicator.shot);
+        Assert.False(scene.indicator.touchView.activeSelf);
+        Assert.True(scene.StepUntil(() => scene.root.levels.state == TrelworksTools.ECSGame.Level.State.win, 8f));
+        Assert.Empty(scene.errors);
+    }
 }
