@@ -259,6 +259,7 @@ public sealed class RacePictureTests
     public void EveryMoneySkinStandsInTheLineUpInItsOwnColoursAndShape()
     {
         var characters = new List<TavroPlayer>();
+        Hint? hint = null;
         using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = 3 } });
         host.RegisterScene(0, "Skins", _ =>
         {
@@ -268,6 +269,11 @@ public sealed class RacePictureTests
             camera.transform.position = new Vector3(0f, 5.2f, -15f);
             camera.transform.rotation = Quaternion.Euler(15f, 0f, 0f);
             new GameObject("General").AddComponent<TavroGeneralConfig>();
+            // The idle hint over the line-up, held up (it would bob only while a level waits).
+            var ui = InterfaceSetup.Create();
+            hint = Object.Instantiate(TavroTemplates.Hint(), ui.root);
+            hint.enabled = false;
+            hint.animationParent!.SetActive(true);
             var ground = Object.Instantiate(TavroTemplates.GroundTile());
             ground.transform.localScale = new Vector3(2f, 1f, 12f);
             for (var i = 0; i < TavroCharacterLook.SkinsCount; i++)
@@ -291,6 +297,11 @@ public sealed class RacePictureTests
             var middle = Project(characters[i].transform.position + new Vector3(0f, 0.95f, -0.3f));
             Assert.True(Count(shown, middle, 10, Hue(TavroCharacterLook.Get(i).body)) > 15, "skin " + i + " not seen at " + middle);
         }
+        var hand = hint!.animationParent!.transform.Find("Picture")!.GetComponent<RectTransform>()!;
+        var corners = new Vector3[4];
+        hand.GetWorldCorners(corners);
+        var handMiddle = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        Assert.True(Count(shown, handMiddle, 20, c => c.r > 240 && c.g > 240 && c.b > 240) > 100, "no hand at " + handMiddle);
     }
 
     private static Vector2 Project2(Vector3 screen) => new(screen.X, screen.Y);
