@@ -249,8 +249,11 @@ public sealed class RacePictureTests
         Assert.Equal(TavroTemplates.FinishCameraName, CameraSwitch.instance!.cameras.Single(c => c.gameObject.activeSelf).name);
         var companions = race.human.GetComponentsInChildren<TavletBullet>();
         Assert.Equal(count, companions.Length);
-        var onStairs = companions.Count(c => Count(after, Project(c.transform.position + new Vector3(0f, 0.55f, 0f)), 6, Hue(TavroTemplates.companionColor)) > 3);
+        // Probed at the pink upper half, standing or at the top of a hop.
+        var onStairs = companions.Count(c => new[] { 0.75f, 1.05f, 1.3f }.Any(h => Count(after, Project(c.transform.position + new Vector3(0f, h, 0f)), 7, CompanionPink) > 6));
         Assert.True(onStairs >= count - 1, "companions seen on the stairs: " + onStairs + " of " + count);
+        // Where no companion was thrown, the probe finds none.
+        Assert.True(count < 10 && Count(after, Project(race.finish.targetPositions[9] + new Vector3(1f, 0.75f, 0f)), 7, CompanionPink) <= 6, "a companion where none was thrown");
         Assert.True(Count(after, Project(race.finish.targetPositions[9] + new Vector3(0f, 0.5f, 0.6f)), 40, Hue(stairs[10].renderer!.sharedMaterial!.color)) > 30, "the top stair is out of the finish shot");
         Assert.Empty(host.engine.errors);
     }
@@ -303,6 +306,9 @@ public sealed class RacePictureTests
         var handMiddle = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
         Assert.True(Count(shown, handMiddle, 20, c => c.r > 240 && c.g > 240 && c.b > 240) > 100, "no hand at " + handMiddle);
     }
+
+    /// <summary>The companions' pink, told from the red stair behind them by its share of blue.</summary>
+    private static bool CompanionPink(Color32 c) => c.r > 150 && c.b > c.r * 0.46f && c.b < c.r * 0.75f && c.g > c.r * 0.3f && c.g < c.r * 0.55f;
 
     private static Vector2 Project2(Vector3 screen) => new(screen.X, screen.Y);
 }
