@@ -5,8 +5,7 @@ namespace Tavro.Content;
 
 /// <summary>
 /// The character's animator: a breathing idle, four jumps picked by "JumpInd" (tuck, front flip,
-/// spin, star), the victory hop and the throw. Every clip moves the bones of every skin's
-/// skeleton alike, so whichever model is shown moves and the ragdoll copies the same pose.
+/// spin, star), the victory hop and the throw, on the one skeleton every skin is dressed on.
 /// </summary>
 public static class TavroCharacterMoves
 {
@@ -22,13 +21,9 @@ public static class TavroCharacterMoves
     /// <summary>How far the winner turns from the way it ran, so it faces the shot's camera over its left shoulder.</summary>
     public const float WinTurn = 190f;
 
-    public static AnimatorController Controller(int skins)
+    public static AnimatorController Controller()
     {
-        var prefixes = new string[skins];
-        for (var i = 0; i < skins; i++)
-        {
-            prefixes[i] = "Skin" + i + "/";
-        }
+        string[] prefixes = [""];
         var controller = new AnimatorController("Character");
         controller.AddParameter(IdleTrigger, AnimatorControllerParameterType.Trigger);
         controller.AddParameter(JumpTrigger, AnimatorControllerParameterType.Trigger);

@@ -19,7 +19,7 @@ public static partial class TavroTemplates
     /// <summary>
     /// A full racing character wearing money skin <paramref name="skin"/>: the jumper and its aim
     /// lines, a kinematic body whose contacts decide landings and crashes, the animated model
-    /// with one dressed skeleton per skin, the dormant ragdoll, the bag on its back, the shooter
+    /// (one skeleton dressed in every skin, one skin shown), the dormant ragdoll, the bag on its back, the shooter
     /// (off until the finish) with its companion, and a blob shadow. It races as the human; a
     /// level sets <see cref="TavroPlayer.playerType"/> for opponents.
     /// </summary>
@@ -41,14 +41,31 @@ public static partial class TavroTemplates
         var view = root.AddComponent<CharacterView>();
         var model = new GameObject("Model", root.transform);
         var animator = model.AddComponent<Animator>();
-        animator.runtimeAnimatorController = TavroCharacterMoves.Controller(TavroCharacterLook.SkinsCount);
+        animator.runtimeAnimatorController = TavroCharacterMoves.Controller();
         view.animator = animator;
         view.models = new GameObject?[TavroCharacterLook.SkinsCount];
+        // One skeleton for every skin: each skin hangs its parts on the bones, grouped per bone,
+        // and its model is the group on the spine, which brings the others with it.
+        var skeleton = TavroCharacterBody.Skeleton(model.transform);
         for (var i = 0; i < TavroCharacterLook.SkinsCount; i++)
         {
-            var look = new GameObject("Skin" + i, model.transform);
-            var skeleton = TavroCharacterBody.Skeleton(look.transform);
-            TavroCharacterBody.Dress(TavroCharacterLook.Get(i), b => skeleton[b]);
+            var groups = new Dictionary<string, Transform>();
+            foreach (var bone in TavroCharacterBody.bones)
+            {
+                groups[bone] = TavroShapes.Group("Look" + i, skeleton[bone], Vector3.Zero);
+            }
+            TavroCharacterBody.Dress(TavroCharacterLook.Get(i), b => groups[b]);
+            var look = groups[TavroCharacterBody.Spine].gameObject;
+            var parts = new List<GameObject?>();
+            foreach (var (bone, group) in groups)
+            {
+                if (bone != TavroCharacterBody.Spine)
+                {
+                    parts.Add(group.gameObject);
+                    group.gameObject.SetActive(i == skin);
+                }
+            }
+            look.AddComponent<SkinLook>().parts = [.. parts];
             view.models[i] = look;
         }
         view.SetModel(skin);

@@ -82,6 +82,10 @@ public sealed class CharacterTemplateTests
             Assert.Equal(Enumerable.Range(0, view.models.Length).Select(i => i == skin), view.models.Select(m => m!.activeSelf));
             var body = view.models[skin]!.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Body");
             Assert.Equal(looks[skin].body, body.sharedMaterial!.color);
+            // The skin's parts on the other bones come with it and every other skin's go: one
+            // body, two eyes, two feet on the shared skeleton.
+            var shown = view.animator!.GetComponentsInChildren<MeshRenderer>().Select(r => r.name).ToList();
+            Assert.Equal((1, 2, 2), (shown.Count(n => n == "Body"), shown.Count(n => n == "Eye"), shown.Count(n => n == "Foot")));
         }
     }
 
