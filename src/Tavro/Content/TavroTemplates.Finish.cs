@@ -45,6 +45,8 @@ public static partial class TavroTemplates
         var step = Shape("Step", body, PrimitiveType.Cube, Lit("Stair", Color.white), Vector3.Zero, Vector3.One);
         step.layer = TavroLayers.Ground;
         step.AddComponent<BoxCollider>();
+        // A pale tread on every step, so the flight reads as stairs against its coloured risers.
+        Shape("Tread", body, PrimitiveType.Cube, Lit("StairTread", new Color(1f, 0.97f, 0.92f)), new Vector3(0f, 0.46f, 0f), new Vector3(1.01f, 0.1f, 1.004f));
         var label = new GameObject("Label", root.transform);
         var text = label.AddComponent<TextLabel>();
         text.fontSize = StairHeight * 0.9f;
