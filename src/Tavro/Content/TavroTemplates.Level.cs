@@ -52,6 +52,7 @@ public static partial class TavroTemplates
         var generator = Course(levelInds[index]);
         generator.transform.SetParent(root.transform, worldPositionStays: false);
         generator.bonusTavletPrefab = BonusTavlet().gameObject;
+        generator.pickupsLane = HumanLane;
 
         var finish = FinishArea(root.transform, out var stairsFocus);
         var dressing = root.AddComponent<LevelDressing>();

@@ -52,6 +52,13 @@ public sealed class LevelGenerator : MonoBehaviour
 
     public Transform? bonusParent;
 
+    /// <summary>
+    /// How far across the road, from the course's middle, the coins and bonus companions are laid:
+    /// on the line the player's character runs, so what a tile's arc passes is within its reach
+    /// wherever the level puts the character.
+    /// </summary>
+    public float pickupsLane;
+
     public Vector3 currentPosition;
 
     public int tileIndex;
@@ -174,7 +181,7 @@ public sealed class LevelGenerator : MonoBehaviour
         if (Random.value > 0.7f && bonusTavletPrefab is not null)
         {
             var bonus = Object.Instantiate(bonusTavletPrefab, bonusParent);
-            bonus.transform.position = new Vector3(end.X, newHeight, end.Z);
+            bonus.transform.position = new Vector3(end.X + pickupsLane, newHeight, end.Z);
         }
 
         tiles.Add(new CourseTile(c, angle, isStep, length));
@@ -195,7 +202,7 @@ public sealed class LevelGenerator : MonoBehaviour
     {
         if (coinPrefab is not null)
         {
-            Object.Instantiate(coinPrefab, coinsParent).transform.position = position;
+            Object.Instantiate(coinPrefab, coinsParent).transform.position = position + new Vector3(pickupsLane, 0f, 0f);
         }
     }
 
