@@ -176,7 +176,9 @@ public static partial class TavroTemplates
         generator.obstaclePrefab = Barrier();
         generator.coinPrefab = Coin();
         generator.finish = FinishLine(root.transform).transform;
-        Object.Instantiate(Effects(), root.transform).name = "Effects";
+        // Where the generator will put it: a finish line left at the start would be crossed by
+        // every character standing there before the course is laid out.
+        generator.finish.localPosition = new Vector3(0f, 0f, levelInd * LevelLengthMultiplier);
         var pad = Object.Instantiate(generator.groundPrefab, root.transform).transform;
         pad.name = "StartPad";
         pad.localPosition = new Vector3(0f, 0f, -StartPadLength / 2f);

@@ -18,7 +18,7 @@ public sealed class Coin : MonoBehaviour
         private set => collected = value;
     }
 
-    /// <summary>Marks the coin taken, bursts gold where it was, and hides it; later calls do nothing.</summary>
+    /// <summary>Marks the coin taken, pops the pick-up sparkle where it was and hides it; later calls do nothing.</summary>
     public void Collect()
     {
         if (Collected)

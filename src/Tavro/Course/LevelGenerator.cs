@@ -52,6 +52,13 @@ public sealed class LevelGenerator : MonoBehaviour
 
     public Transform? bonusParent;
 
+    /// <summary>
+    /// How far across the road, from the course's middle, the coins and bonus companions are laid:
+    /// on the line the player's character runs, so what a tile's arc passes is within its reach
+    /// wherever the level puts the character.
+    /// </summary>
+    public float pickupsLane;
+
     public Vector3 currentPosition;
 
     public int tileIndex;
@@ -85,6 +92,52 @@ public sealed class LevelGenerator : MonoBehaviour
                 return;
             }
         }
+        // A last tile that is a step raises the finish to the step's top while the line may still
+        // stand over its lower half, in the air where no character passes: move it just past
+        // where the climb lands, so the next jump crosses it.
+        if (tiles.Count > 0 && tiles[^1].isStep && finish.position.Z < currentPosition.Z + 1f)
+        {
+            finish.position = new Vector3(finish.position.X, finish.position.Y, currentPosition.Z + 1f);
+        }
+    }
+
+    /// <summary>
+    /// Where on a step's raised half a jump from <paramref name="c"/> comes down: the tile's own
+    /// angle when its arc climbs the step, else the angle of the allowed range that comes down
+    /// farthest along the raised half; never before the step's face.
+    /// </summary>
+    private static float StepLandingZ(GameSettings settings, Vector3 c, float angle, float length)
+    {
+        var face = c.Z + (length / 2f);
+        var landing = RaisedLandingZ(settings, c, angle);
+        if (float.IsNaN(landing) || landing < face)
+        {
+            landing = float.NaN;
+            for (var a = settings.minJumpAngle; a <= settings.maxJumpAngle; a += 1f)
+            {
+                var z = RaisedLandingZ(settings, c, a);
+                if (!float.IsNaN(z) && z >= face && !(z <= landing))
+                {
+                    landing = z;
+                }
+            }
+        }
+        return float.IsNaN(landing) ? c.Z + length : MathF.Min(landing, c.Z + length);
+    }
+
+    /// <summary>Where the arc at <paramref name="angle"/> comes back down to <see cref="StepHeight"/> above its start; NaN when it never climbs that high.</summary>
+    private static float RaisedLandingZ(GameSettings settings, Vector3 c, float angle)
+    {
+        var force = settings.GetForceVector(angle);
+        var g = settings.gravity;
+        // c.y + F.y·t + g·t²/2 = c.y + StepHeight, the later root.
+        var discriminant = (force.Y * force.Y) + (2f * g * StepHeight);
+        if (discriminant < 0f || !(g < 0f))
+        {
+            return float.NaN;
+        }
+        var t = (-force.Y - MathF.Sqrt(discriminant)) / g;
+        return c.Z + (force.Z * t);
     }
 
     /// <summary>Makes one tile from <see cref="currentPosition"/> for a jump at <paramref name="angle"/> degrees.</summary>
@@ -128,12 +181,16 @@ public sealed class LevelGenerator : MonoBehaviour
         if (Random.value > 0.7f && bonusTavletPrefab is not null)
         {
             var bonus = Object.Instantiate(bonusTavletPrefab, bonusParent);
-            bonus.transform.position = new Vector3(end.X, newHeight, end.Z);
+            bonus.transform.position = new Vector3(end.X + pickupsLane, newHeight, end.Z);
         }
 
         tiles.Add(new CourseTile(c, angle, isStep, length));
         tileIndex++;
-        currentPosition = new Vector3(end.X, newHeight, end.Z);
+        // After a step the next tile starts where a jump up the step really lands, short of the
+        // arc's end at the old height: laid from that end, two steps in a row could leave the next
+        // step's face out of reach from any landing on the first.
+        var landingZ = isStep ? StepLandingZ(settings, c, angle, length) : end.Z;
+        currentPosition = new Vector3(end.X, newHeight, landingZ);
         if (finish is not null)
         {
             var at = finish.position;
@@ -145,7 +202,7 @@ public sealed class LevelGenerator : MonoBehaviour
     {
         if (coinPrefab is not null)
         {
-            Object.Instantiate(coinPrefab, coinsParent).transform.position = position;
+            Object.Instantiate(coinPrefab, coinsParent).transform.position = position + new Vector3(pickupsLane, 0f, 0f);
         }
     }
 

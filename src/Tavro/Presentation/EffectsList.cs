@@ -5,29 +5,25 @@ using Engine.Particles;
 namespace Tavro.Presentation;
 
 /// <summary>
-/// Copies of one particle effect, reused once they have switched themselves off. The templates
-/// deactivate their object when they finish, so the list only grows to the number of effects
-/// alive at the same time.
+/// Copies of one particle effect, made on demand and reused once they have switched themselves
+/// off, so the list grows only to the number of bursts alive at once.
 /// </summary>
 [Serializable]
 public sealed class EffectsList
 {
     public List<ParticleSystem> list = new();
-
     public ParticleSystem? template;
-
-    /// <summary>Where new copies go.</summary>
     public Transform? parent;
 
-    /// <summary>An idle copy (or a new one) moved to <paramref name="position"/> and switched on; null without a template.</summary>
+    /// <summary>Plays the effect at <paramref name="position"/>; null when no template is set.</summary>
     public ParticleSystem? PlayEffect(Vector3 position)
     {
         ParticleSystem? effect = null;
-        foreach (var candidate in list)
+        for (var i = 0; i < list.Count; i++)
         {
-            if (Object.IsAlive(candidate) && !candidate.gameObject.activeSelf)
+            if (Object.IsAlive(list[i]) && !list[i].gameObject.activeSelf)
             {
-                effect = candidate;
+                effect = list[i];
                 break;
             }
         }
@@ -37,8 +33,7 @@ public sealed class EffectsList
             {
                 return null;
             }
-            effect = Object.Instantiate(template, parent);
-            effect.gameObject.SetActive(false);
+            effect = parent is null ? Object.Instantiate(template) : Object.Instantiate(template, parent);
             list.Add(effect);
         }
         effect.transform.position = position;
@@ -46,7 +41,6 @@ public sealed class EffectsList
         return effect;
     }
 
-    /// <summary>Destroys every copy made and forgets them.</summary>
     public void Clear()
     {
         foreach (var effect in list)

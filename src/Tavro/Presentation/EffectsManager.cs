@@ -4,14 +4,13 @@ using TrelworksTools.Utilities;
 
 namespace Tavro.Presentation;
 
-/// <summary>The coin pick-up burst and the dust puffs of take-offs and landings, each from its own reuse list.</summary>
+/// <summary>The coin pick-up burst and the dust puffs of take-offs and landings, each from its reuse list.</summary>
 public sealed class EffectsManager : HasInstance<EffectsManager>
 {
     public EffectsList collectCoin = new();
-
     public EffectsList dust = new();
 
-    public static ParticleSystem? PlayEffect(EffectsList effect, Vector3 position)
+    public ParticleSystem? PlayEffect(EffectsList effect, Vector3 position)
     {
         ArgumentNullException.ThrowIfNull(effect);
         return effect.PlayEffect(position);

@@ -49,7 +49,7 @@ public sealed class ObstacleTests
     public void CollectingBurstsGoldWhereTheCoinWasAndBurstsAreReusedOnceTheyHaveFaded()
     {
         using var scene = new JumpScene();
-        var effects = Object.Instantiate(TavroTemplates.Effects());
+        var effects = TavroTemplates.Effects(new GameObject("Level").transform);
         var template = TavroTemplates.Coin();
         var coins = Enumerable.Range(0, 3).Select(i => Object.Instantiate(template, new Vector3(0f, 2f, 3f * i), Quaternion.Identity)).ToList();
         scene.Step();

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine;
+
+namespace Tavro.Course;
+
+/// <summary>
+/// What a level puts on its course once the generator has laid it out: the finish area
+/// (platform, stairs, their camera point) moved to the course's end and switched on, and the
+/// level's trampolines on the landings of the tiles it names.
+/// </summary>
+/// <remarks>
+/// Runs in the first Update, after every Start of the level copy, so the generator's tiles
+/// exist; the finish area is inactive until then, so its stairs are built where they stand.
+/// </remarks>
+public sealed class LevelDressing : MonoBehaviour
+{
+    public LevelGenerator? generator;
+    public GameObject? finishArea;
+    public Trampoline? trampolinePrefab;
+    public Transform? trampolinesParent;
+
+    /// <summary>Tiles on whose landing a trampoline stands, counted from 0.</summary>
+    public int[] trampolineTiles = [];
+
+    public bool dressed;
+
+    protected override void Update()
+    {
+        if (!dressed)
+        {
+            Dress();
+        }
+    }
+
+    public void Dress()
+    {
+        dressed = true;
+        enabled = false;
+        if (generator is null)
+        {
+            Debug.LogError("LevelDressing '" + name + "' has no generator; the finish stays where it was built.");
+            finishArea?.SetActive(true);
+            return;
+        }
+        var tiles = generator.tiles;
+        if (trampolinePrefab is not null)
+        {
+            foreach (var k in trampolineTiles)
+            {
+                if (k < 0 || k >= tiles.Count)
+                {
+                    continue;
+                }
+                var landing = k + 1 < tiles.Count ? tiles[k + 1].start : generator.currentPosition;
+                var pad = trampolinesParent is null ? Instantiate(trampolinePrefab) : Instantiate(trampolinePrefab, trampolinesParent);
+                pad.transform.position = landing;
+            }
+        }
+        if (finishArea is not null)
+        {
+            var end = generator.currentPosition;
+            finishArea.transform.position = new Vector3(generator.transform.position.X, end.Y, end.Z);
+            finishArea.SetActive(true);
+        }
+    }
+}

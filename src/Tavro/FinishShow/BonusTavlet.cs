@@ -1,0 +1,69 @@
+using System.Collections;
+using Engine;
+using Engine.Animation;
+using Engine.Physics;
+
+namespace Tavro.FinishShow;
+
+/// <summary>
+/// A companion standing by the course: the first character to touch it takes it, and it flies
+/// into that character's bag. It changes nothing of the reward.
+/// </summary>
+public sealed class BonusTavlet : MonoBehaviour
+{
+    /// <summary>The tag of its trigger, which the characters look for.</summary>
+    public const string Tag = "BonusTavlet";
+
+    /// <summary>Units per second of the flight to the bag.</summary>
+    public const float FlightSpeed = 6f;
+
+    public Animator? animator;
+#pragma warning disable IDE1006 // Named as the characters read them.
+    public Collider? collider;
+    public bool Collected;
+    public Transform? _transform;
+#pragma warning restore IDE1006
+    public Transform? target;
+
+    private readonly WaitForEndOfFrame endOfFrame = new();
+
+    protected override void Awake()
+    {
+        _transform = transform;
+        collider = GetComponent<Collider>();
+        // Out of step with the others, so a row of companions does not idle in unison.
+        animator?.SetFloat("offset", Random.value);
+    }
+
+    public void Collect(Transform bag)
+    {
+        if (Collected)
+        {
+            return;
+        }
+        Collected = true;
+        if (collider is not null)
+        {
+            collider.enabled = false;
+        }
+        target = bag;
+        animator?.SetTrigger("Collect");
+        StartCoroutine(Fly());
+    }
+
+    private IEnumerator Fly()
+    {
+        while (target is not null && Object.IsAlive(target))
+        {
+            var self = _transform!;
+            var d = target.position - self.position;
+            self.position = Vectors.MoveTowards(self.position, target.position, FlightSpeed * Time.deltaTime);
+            yield return endOfFrame;
+            if (d.LengthSquared() <= 0.2f)
+            {
+                gameObject.SetActive(false);
+                yield break;
+            }
+        }
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Tavro.Course;
+using Tavro.Jumping;
+using Tavro.Presentation;
+
+namespace Tavro.Race;
+
+/// <summary>
+/// Plays the human character the way a careful player reads the drawn arc: before every
+/// take-off it tries the allowed angles, keeps those whose arc lands on a top surface without
+/// the body touching a side on the way and leaves a safe jump after it, and of those takes the
+/// one landing nearest to where the course's own arcs land; at the finish it taps the gauge at
+/// a random moment of its swing. For soak runs, benchmarks and
+/// demos: nothing adds it unless asked.
+/// </summary>
+public sealed class AutoplayBot : MonoBehaviour
+{
+    /// <summary>Degrees between the angles tried.</summary>
+    public const float AngleStep = 1f;
+
+    /// <summary>Degrees between the angles tried for the jump after the coming one.</summary>
+    public const float FollowUpStep = 3f;
+
+    /// <summary>The character's body: its capsule's radius, with a little room, and the heights above the feet its sweeps test.</summary>
+    public const float BodyRadius = 0.45f;
+
+    /// <summary>How far from the landing point the feet must still find the same top surface (front and back).</summary>
+    public const float FootingMargin = 0.35f;
+
+    // The feet's sphere first: it alone may meet the top it lands on.
+    private static readonly float[] bodyHeights = { 0.5f, 0.9f, 1.3f };
+    private static readonly float[] footing = { -FootingMargin, 0f, FootingMargin };
+
+    public TavroPlayer? player;
+
+    /// <summary>Seconds before the first take-off, as a player would look at the course first.</summary>
+    public float startDelay = 0.5f;
+
+    /// <summary>Solid things the body can strike: everything but characters and pick-ups.</summary>
+    public int solidMask = ~0;
+
+    /// <summary>The angle the bot chose for the coming jump; NaN until it has chosen.</summary>
+    public float chosenAngle = float.NaN;
+
+    /// <summary>Jumps with no safe angle at all (the bot took the first that lands, or kept its aim).</summary>
+    public int blindJumps;
+
+    private Trajectory? scratch;
+    private LevelGenerator? course;
+    private readonly List<Vector3> landingsSeen = new();
+
+    private float waited;
+    private float tapAt = -1f;
+    private bool aimedForThisLanding;
+
+    protected override void Start()
+    {
+        if (player?.jumper is { } jumper)
+        {
+            jumper.Landed += OnLanded;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (player?.jumper is { } jumper)
+        {
+            jumper.Landed -= OnLanded;
+        }
+    }
+
+    private void OnLanded() => aimedForThisLanding = false;
+
+    protected override void Update()
+    {
+        if (player?.jumper is not { } jumper || !player.Alive)
+        {
+            return;
+        }
+        if (!aimedForThisLanding && jumper.State != JumpState.Jump && !player.finished)
+        {
+            Aim(jumper);
+            aimedForThisLanding = true;
+        }
+        if (!player.IsPlaying)
+        {
+            waited += Time.deltaTime;
+            if (waited >= startDelay)
+            {
+                player.Play();
+            }
+        }
+        TapTheGauge();
+    }
+
+    /// <summary>
+    /// Chooses the coming jump's angle from what the course shows and turns the aim to it: a safe
+    /// jump whose landing leaves a safe jump after it (so it never lands where the next wall or
+    /// step cannot be cleared), in the middle of the widest run of such angles.
+    /// </summary>
+    public void Aim(Jumper jumper)
+    {
+        ArgumentNullException.ThrowIfNull(jumper);
+        var settings = jumper.Settings;
+        scratch ??= new Trajectory(settings);
+        var start = jumper.GetJumpTrajectory().GetEndPoint();
+        var multiplier = jumper.GetNextTrajectory().ForceMultiplier;
+        var count = (int)MathF.Floor((settings.maxJumpAngle - settings.minJumpAngle) / AngleStep) + 1;
+        var landings = Landings();
+        var best = float.NaN;
+        var bestCost = float.MaxValue;
+        var fallback = float.NaN;
+        for (var i = 0; i < count; i++)
+        {
+            var angle = settings.minJumpAngle + (i * AngleStep);
+            if (!Lands(settings, start, angle, multiplier, out var landing, out var nextMultiplier))
+            {
+                continue;
+            }
+            if (float.IsNaN(fallback))
+            {
+                fallback = angle;
+            }
+            if (!player!.finished && !LeavesASafeJump(settings, landing, nextMultiplier))
+            {
+                continue;
+            }
+            // Nearest to a landing the course was laid out for: from there the next tile's arc is clear.
+            var cost = CostOf(landing, start, landings);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = angle;
+            }
+        }
+        float target;
+        if (!float.IsNaN(best))
+        {
+            target = best;
+        }
+        else
+        {
+            blindJumps++;
+            target = float.IsNaN(fallback) ? jumper.jumpAngle : fallback;
+        }
+        jumper.ChangeAngle(target - jumper.jumpAngle);
+        jumper.UpdateNextTrajectory();
+        chosenAngle = jumper.jumpAngle;
+    }
+
+    /// <summary>The starts of the course's tiles and its end: the landings its arcs were laid between.</summary>
+    private List<Vector3> Landings()
+    {
+        landingsSeen.Clear();
+        if (course is null || !IsAlive(course))
+        {
+            course = FindObjectOfType<LevelGenerator>();
+        }
+        if (course is not null)
+        {
+            foreach (var tile in course.tiles)
+            {
+                landingsSeen.Add(tile.start);
+            }
+            landingsSeen.Add(course.currentPosition);
+        }
+        return landingsSeen;
+    }
+
+    /// <summary>
+    /// How far <paramref name="landing"/> lies from the nearest laid-out landing ahead of
+    /// <paramref name="start"/>; 0 without a course. Falling short counts three times as much as
+    /// overshooting: short of a tile's start the tile's own jump, a step's above all, grows longer.
+    /// </summary>
+    private static float CostOf(Vector3 landing, Vector3 start, List<Vector3> landings)
+    {
+        var cost = landings.Count == 0 ? 0f : float.MaxValue;
+        foreach (var planned in landings)
+        {
+            if (planned.Z > start.Z + 0.05f)
+            {
+                var along = landing.Z - planned.Z;
+                var miss = MathF.Abs(landing.Y - planned.Y) + (along < 0f ? -3f * along : along);
+                cost = MathF.Min(cost, miss);
+            }
+        }
+        return cost == float.MaxValue ? 0f : cost;
+    }
+
+    /// <summary>Whether some angle, tried every few degrees, lands safely from <paramref name="start"/>.</summary>
+    private bool LeavesASafeJump(GameSettings settings, Vector3 start, float multiplier)
+    {
+        for (var angle = settings.minJumpAngle; angle <= settings.maxJumpAngle; angle += FollowUpStep)
+        {
+            if (Lands(settings, start, angle, multiplier, out _, out _))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the jump from <paramref name="start"/> at <paramref name="angle"/> lands on a top
+    /// surface with footing around it and no side struck on the way; the landing and the force
+    /// multiplier of the jump after it (a trampoline's boost) come back.
+    /// </summary>
+    private bool Lands(GameSettings settings, Vector3 start, float angle, float multiplier, out Vector3 landing, out float nextMultiplier)
+    {
+        var arc = scratch!;
+        arc.Calctrajectory(start, settings.GetForceVector(angle) * multiplier);
+        var points = arc.realPointsSpan;
+        landing = points.Length > 0 ? points[^1] : start;
+        nextMultiplier = arc.TrampolineHitMultiplier;
+        if (points.Length < 2 || !(Vector3.DistanceSquared(landing, start) > 0.01f))
+        {
+            return false;
+        }
+        for (var i = 1; i < points.Length; i++)
+        {
+            if (StrikesASide(points[i - 1], points[i], i == points.Length - 1))
+            {
+                return false;
+            }
+        }
+        return HasFooting(landing);
+    }
+
+    /// <summary>
+    /// Whether the body, swept from <paramref name="from"/> to <paramref name="to"/>, meets
+    /// anything it could die on: above the feet any contact counts (a bar or a step's edge met by
+    /// the chest is never a landing); at the feet only a top surface on the arc's last segment is
+    /// allowed, and the arc ends there anyway.
+    /// </summary>
+    private bool StrikesASide(Vector3 from, Vector3 to, bool last)
+    {
+        var move = to - from;
+        var distance = move.Length();
+        if (!(distance > 0f))
+        {
+            return false;
+        }
+        var direction = move / distance;
+        for (var k = 0; k < bodyHeights.Length; k++)
+        {
+            var origin = from + (Vector3.UnitY * bodyHeights[k]);
+            if (Physics.SphereCast(origin, BodyRadius, direction, out var hit, distance, solidMask, QueryTriggerInteraction.Ignore)
+                && !IsOwn(hit.collider)
+                && (k > 0 || !last || hit.normal.Y <= TavroPlayer.TopSurfaceNormalY))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool HasFooting(Vector3 landing)
+    {
+        foreach (var dz in footing)
+        {
+            var origin = landing + new Vector3(0f, 0.6f, dz);
+            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, 1.2f, solidMask, QueryTriggerInteraction.Ignore)
+                || IsOwn(hit.collider) || hit.normal.Y <= TavroPlayer.TopSurfaceNormalY)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private bool IsOwn(Collider? collider) => collider is not null && player is not null && collider.transform.IsChildOf(player.transform);
+
+    private void TapTheGauge()
+    {
+        if (ShotIndicator.instance is not { } gauge || !gauge.gameObject.activeInHierarchy || gauge.shot)
+        {
+            tapAt = -1f;
+            return;
+        }
+        if (tapAt < 0f)
+        {
+            // Anywhere in one swing of the arrows, as a player who does not time it.
+            tapAt = Time.time + Random.Range(0.3f, 2.3f);
+        }
+        else if (Time.time >= tapAt)
+        {
+            gauge.Tap();
+            tapAt = -1f;
+        }
+    }
+}

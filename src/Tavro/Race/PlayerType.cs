@@ -1,0 +1,7 @@
+namespace Tavro.Race;
+
+public enum PlayerType
+{
+    Human = 0,
+    AI = 1,
+}

@@ -1,0 +1,28 @@
+using Engine.Rendering;
+
+namespace Tavro.Themes;
+
+/// <summary>A renderer's shared material. One entry per theme.</summary>
+public sealed class MaterialThemeSetter : ThemeSetter
+{
+    public Renderer? renderer;
+    public Material?[] materials = [];
+
+    public override void Init()
+    {
+        renderer ??= GetComponent<Renderer>();
+        base.Init();
+    }
+
+    public override void SetTheme(int ind)
+    {
+        if (renderer is not null && ind >= 0 && ind < materials.Length)
+        {
+            renderer.sharedMaterial = materials[ind];
+        }
+        else if (renderer is not null)
+        {
+            Pick(materials, ind);
+        }
+    }
+}

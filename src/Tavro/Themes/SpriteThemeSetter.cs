@@ -1,0 +1,28 @@
+using Engine.Rendering;
+
+namespace Tavro.Themes;
+
+/// <summary>A sprite renderer's sprite. One entry per theme.</summary>
+public sealed class SpriteThemeSetter : ThemeSetter
+{
+    public SpriteRenderer? sprite;
+    public Sprite?[] sprites = [];
+
+    public override void Init()
+    {
+        sprite ??= GetComponent<SpriteRenderer>();
+        base.Init();
+    }
+
+    public override void SetTheme(int ind)
+    {
+        if (sprite is not null && ind >= 0 && ind < sprites.Length)
+        {
+            sprite.sprite = sprites[ind];
+        }
+        else if (sprite is not null)
+        {
+            Pick(sprites, ind);
+        }
+    }
+}
