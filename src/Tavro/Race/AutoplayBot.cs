@@ -189,12 +189,19 @@ public sealed class AutoplayBot : MonoBehaviour
         return cost == float.MaxValue ? 0f : cost;
     }
 
-    /// <summary>Whether some angle, tried every few degrees, lands safely from <paramref name="start"/>.</summary>
-    private bool LeavesASafeJump(GameSettings settings, Vector3 start, float multiplier)
+    /// <summary>
+    /// Whether some angle, tried every few degrees, lands safely from <paramref name="start"/>. A
+    /// boosted jump (from a trampoline) lands far from where the course's arcs do, so there the
+    /// jump after it must be safe too: a trampoline is only worth landing on when the flight it
+    /// throws the character into can be got out of.
+    /// </summary>
+    private bool LeavesASafeJump(GameSettings settings, Vector3 start, float multiplier, int depth = 1)
     {
+        var deeper = depth + (multiplier > 1f ? 1 : 0);
         for (var angle = settings.minJumpAngle; angle <= settings.maxJumpAngle; angle += FollowUpStep)
         {
-            if (Lands(settings, start, angle, multiplier, out _, out _))
+            if (Lands(settings, start, angle, multiplier, out var landing, out var nextMultiplier)
+                && (deeper <= 1 || LeavesASafeJump(settings, landing, nextMultiplier, deeper - 1)))
             {
                 return true;
             }
