@@ -16,13 +16,9 @@ public sealed class CameraThemeSetter : ThemeSetter
 
     public override void SetTheme(int ind)
     {
-        if (camera is not null && ind >= 0 && ind < colors.Length)
+        if (camera is not null && TryPick(colors, ind, out var color))
         {
-            camera.backgroundColor = colors[ind];
-        }
-        else if (camera is not null)
-        {
-            Pick(colors, ind);
+            camera.backgroundColor = color;
         }
     }
 }

@@ -9,13 +9,9 @@ public sealed class FogColorThemeSetter : ThemeSetter
 
     public override void SetTheme(int ind)
     {
-        if (ind >= 0 && ind < colors.Length)
+        if (TryPick(colors, ind, out var color))
         {
-            RenderSettings.fogColor = colors[ind];
-        }
-        else
-        {
-            Pick(colors, ind);
+            RenderSettings.fogColor = color;
         }
     }
 }

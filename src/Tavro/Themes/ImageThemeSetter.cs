@@ -17,13 +17,9 @@ public sealed class ImageThemeSetter : ThemeSetter
 
     public override void SetTheme(int ind)
     {
-        if (image is not null && ind >= 0 && ind < sprites.Length)
+        if (image is not null && TryPick(sprites, ind, out var picked))
         {
-            image.sprite = sprites[ind];
-        }
-        else if (image is not null)
-        {
-            Pick(sprites, ind);
+            image.sprite = picked;
         }
     }
 }

@@ -16,13 +16,9 @@ public sealed class MaterialThemeSetter : ThemeSetter
 
     public override void SetTheme(int ind)
     {
-        if (renderer is not null && ind >= 0 && ind < materials.Length)
+        if (renderer is not null && TryPick(materials, ind, out var material))
         {
-            renderer.sharedMaterial = materials[ind];
-        }
-        else if (renderer is not null)
-        {
-            Pick(materials, ind);
+            renderer.sharedMaterial = material;
         }
     }
 }

@@ -9,13 +9,9 @@ public sealed class SkyBoxThemeSetter : ThemeSetter
 
     public override void SetTheme(int ind)
     {
-        if (ind >= 0 && ind < skyboxes.Length)
+        if (TryPick(skyboxes, ind, out var sky))
         {
-            RenderSettings.skybox = skyboxes[ind];
-        }
-        else
-        {
-            Pick(skyboxes, ind);
+            RenderSettings.skybox = sky;
         }
     }
 }

@@ -16,13 +16,9 @@ public sealed class SpriteThemeSetter : ThemeSetter
 
     public override void SetTheme(int ind)
     {
-        if (sprite is not null && ind >= 0 && ind < sprites.Length)
+        if (sprite is not null && TryPick(sprites, ind, out var picked))
         {
-            sprite.sprite = sprites[ind];
-        }
-        else if (sprite is not null)
-        {
-            Pick(sprites, ind);
+            sprite.sprite = picked;
         }
     }
 }

@@ -23,14 +23,16 @@ public abstract class ThemeSetter : MonoBehaviour
 
     protected override void OnDestroy() => ThemeSet.ThemeSetChanged -= SetTheme;
 
-    /// <summary>The entry for <paramref name="ind"/>, or null (with an error) when the array has none: the sets and the arrays must agree.</summary>
-    protected T? Pick<T>(T[]? entries, int ind)
+    /// <summary>The entry for <paramref name="ind"/>; false (with an error) when the array has none: the sets and the arrays must agree.</summary>
+    protected bool TryPick<T>(T[]? entries, int ind, out T entry)
     {
         if (entries is null || ind < 0 || ind >= entries.Length)
         {
             Debug.LogError(GetType().Name + " on " + name + " has no entry for theme " + ind + " (" + (entries?.Length ?? 0) + " entries).");
-            return default;
+            entry = default!;
+            return false;
         }
-        return entries[ind];
+        entry = entries[ind];
+        return true;
     }
 }
