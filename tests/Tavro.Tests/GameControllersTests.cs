@@ -25,7 +25,6 @@ public sealed class GameControllersTests : IDisposable
 
     public void Dispose()
     {
-        PlayerMoneyController.soakView = null;
         frame.Dispose();
     }
 

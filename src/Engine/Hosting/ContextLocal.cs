@@ -33,17 +33,8 @@ public sealed class ContextLocal<T>
         set => Cell(EngineContext.current).value = value;
     }
 
-    /// <summary>The installed context's value by reference, for counters and structs changed in place.</summary>
-    public ref T reference => ref Cell(EngineContext.current).value;
-
     /// <summary>True when the installed context has made this slot's value (read or written it); false outside any engine.</summary>
     public bool hasValue => EngineContext.currentOrNull is { } context && context.locals.Has(slot);
-
-    /// <summary>The installed context's value, or <paramref name="fallback"/> when no engine runs. Never creates a value outside an engine.</summary>
-    public T ValueOr(T fallback) => EngineContext.currentOrNull is { } context ? Cell(context).value : fallback;
-
-    /// <summary>Forgets the installed context's value: the next read starts from the initial value again.</summary>
-    public void Reset() => EngineContext.current.locals.Clear(slot);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Cell<T> Cell(EngineContext context)

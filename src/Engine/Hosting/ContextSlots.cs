@@ -27,14 +27,6 @@ internal sealed class ContextSlots
         cells[slot] = cell;
     }
 
-    public void Clear(int slot)
-    {
-        if ((uint)slot < (uint)cells.Length)
-        {
-            cells[slot] = null;
-        }
-    }
-
     /// <summary>Drops every value, when the context is uninstalled: nothing of the run outlives its host.</summary>
     public void ClearAll() => Array.Clear(cells);
 }

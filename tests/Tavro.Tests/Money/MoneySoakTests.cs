@@ -34,7 +34,6 @@ public sealed class MoneySoakTests : IDisposable
 
     public void Dispose()
     {
-        PlayerMoneyController.soakView = null;
         frame.Dispose();
     }
 

@@ -1,7 +1,6 @@
 using Engine;
 using Tavro.Services;
 using Tavro.Tests.Save;
-using TrelworksTools.ECSGame.Player.Money;
 
 namespace Tavro.Tests.RateUs;
 
@@ -21,7 +20,6 @@ public sealed class TavroRateAppTests : IDisposable
 
     public void Dispose()
     {
-        PlayerMoneyController.soakView = null;
         frame.Dispose();
     }
 

@@ -6,7 +6,6 @@ using Tavro.Screens;
 using Tavro.Services;
 using Tavro.Tests.Save;
 using TrelworksTools.Templates;
-using TrelworksTools.ECSGame.Player.Money;
 using TrelworksTools.Services;
 
 namespace Tavro.Tests.RateUs;
@@ -34,8 +33,6 @@ public sealed class TavroRateUsWindowTests : IDisposable
 
     public void Dispose()
     {
-        HCAnalyticsManager.sentAM -= Record;
-        PlayerMoneyController.soakView = null;
         frame.Dispose();
     }
 

@@ -4,7 +4,6 @@ using Tavro.Content;
 using Tavro.Core;
 using Tavro.Screens;
 using Tavro.Tests.Save;
-using TrelworksTools.ECSGame.Player.Money;
 using TrelworksTools.ECSGame;
 
 namespace Tavro.Tests.Skins;
@@ -28,8 +27,6 @@ public sealed class SkinsTests : IDisposable
 
     public void Dispose()
     {
-        PlayerMoneyController.soakView = null;
-        TavroSelectorView.ActiveSkins.Clear();
         frame.Dispose();
     }
 

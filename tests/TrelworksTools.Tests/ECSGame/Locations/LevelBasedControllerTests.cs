@@ -19,7 +19,6 @@ public sealed class LevelBasedControllerTests : IDisposable
 
     public void Dispose()
     {
-        PlayerMoneyController.soakView = null;
         frame.Dispose();
     }
 

@@ -22,7 +22,6 @@ public sealed class PlayerMoneyControllerTests : IDisposable
 
     public void Dispose()
     {
-        PlayerMoneyController.soakView = null;
         frame.Dispose();
     }
 
