@@ -51,6 +51,11 @@ public sealed class AutoplayBot : MonoBehaviour
     private LevelGenerator? course;
     private readonly List<Vector3> landingsSeen = new();
 
+    // The angles of one aim that make a jump at all, with their arcs one after another.
+    private Candidate[] candidates = System.Array.Empty<Candidate>();
+    private int[] candidateOrder = System.Array.Empty<int>();
+    private Vector3[] candidatePoints = System.Array.Empty<Vector3>();
+
     private float waited;
     private float tapAt = -1f;
     private bool aimedForThisLanding;
@@ -107,33 +112,63 @@ public sealed class AutoplayBot : MonoBehaviour
         scratch ??= new Trajectory(settings);
         var start = jumper.GetJumpTrajectory().GetEndPoint();
         var multiplier = jumper.GetNextTrajectory().ForceMultiplier;
-        var count = (int)MathF.Floor((settings.maxJumpAngle - settings.minJumpAngle) / AngleStep) + 1;
+        var count = Math.Max(0, (int)MathF.Floor((settings.maxJumpAngle - settings.minJumpAngle) / AngleStep) + 1);
         var landings = Landings();
-        var best = float.NaN;
-        var bestCost = float.MaxValue;
-        var fallback = float.NaN;
+        var stride = scratch.points.Length;
+        if (candidates.Length < count || candidatePoints.Length < count * stride)
+        {
+            candidates = new Candidate[count];
+            candidateOrder = new int[count];
+            candidatePoints = new Vector3[count * stride];
+        }
+        // Every arc first, which only needs its ground casts; the body sweeps and the look at the
+        // jump after cost many times more and are made in order of cost, so they stop at the
+        // first angle that passes: the one the plain scan, angle by angle, would have kept.
+        var found = 0;
         for (var i = 0; i < count; i++)
         {
             var angle = settings.minJumpAngle + (i * AngleStep);
-            if (!Lands(settings, start, angle, multiplier, out var landing, out var nextMultiplier))
+            if (!Flies(settings, start, angle, multiplier, out var landing, out var nextMultiplier))
             {
                 continue;
             }
-            if (float.IsNaN(fallback))
+            var points = scratch.realPointsSpan;
+            points.CopyTo(candidatePoints.AsSpan(found * stride, points.Length));
+            candidates[found] = new Candidate
             {
-                fallback = angle;
-            }
-            if (!player!.finished && !LeavesASafeJump(settings, landing, nextMultiplier))
+                angle = angle,
+                landing = landing,
+                nextMultiplier = nextMultiplier,
+                cost = CostOf(landing, start, landings),
+                length = points.Length,
+            };
+            found++;
+        }
+        OrderByCost(found);
+        var best = float.NaN;
+        var fallback = float.NaN;
+        var fallbackAt = int.MaxValue;
+        for (var k = 0; k < found; k++)
+        {
+            var at = candidateOrder[k];
+            ref readonly var candidate = ref candidates[at];
+            if (!Clear(candidatePoints.AsSpan(at * stride, candidate.length)))
             {
                 continue;
+            }
+            if (at < fallbackAt)
+            {
+                fallbackAt = at;
+                fallback = candidate.angle;
             }
             // Nearest to a landing the course was laid out for: from there the next tile's arc is clear.
-            var cost = CostOf(landing, start, landings);
-            if (cost < bestCost)
+            if (!(candidate.cost < float.MaxValue)
+                || (!player!.finished && !LeavesASafeJump(settings, candidate.landing, candidate.nextMultiplier)))
             {
-                bestCost = cost;
-                best = angle;
+                continue;
             }
+            best = candidate.angle;
+            break;
         }
         float target;
         if (!float.IsNaN(best))
@@ -149,6 +184,28 @@ public sealed class AutoplayBot : MonoBehaviour
         jumper.UpdateNextTrajectory();
         chosenAngle = jumper.jumpAngle;
     }
+
+    /// <summary>
+    /// Sorts the first <paramref name="found"/> candidates by cost, equal costs in angle order
+    /// and costs that can never win (NaN) last: the order in which the scan's strict "lower
+    /// cost" test would have preferred them.
+    /// </summary>
+    private void OrderByCost(int found)
+    {
+        for (var i = 0; i < found; i++)
+        {
+            var at = i;
+            var cost = candidates[i].cost;
+            while (at > 0 && Before(cost, candidates[candidateOrder[at - 1]].cost))
+            {
+                candidateOrder[at] = candidateOrder[at - 1];
+                at--;
+            }
+            candidateOrder[at] = i;
+        }
+    }
+
+    private static bool Before(float cost, float earlier) => cost < earlier || (float.IsNaN(earlier) && !float.IsNaN(cost));
 
     /// <summary>The starts of the course's tiles and its end: the landings its arcs were laid between.</summary>
     private List<Vector3> Landings()
@@ -214,17 +271,23 @@ public sealed class AutoplayBot : MonoBehaviour
     /// surface with footing around it and no side struck on the way; the landing and the force
     /// multiplier of the jump after it (a trampoline's boost) come back.
     /// </summary>
-    private bool Lands(GameSettings settings, Vector3 start, float angle, float multiplier, out Vector3 landing, out float nextMultiplier)
+    private bool Lands(GameSettings settings, Vector3 start, float angle, float multiplier, out Vector3 landing, out float nextMultiplier) =>
+        Flies(settings, start, angle, multiplier, out landing, out nextMultiplier) && Clear(scratch!.realPointsSpan);
+
+    /// <summary>Works the arc out into the scratch trajectory; false when it is no jump at all (it stays where it starts).</summary>
+    private bool Flies(GameSettings settings, Vector3 start, float angle, float multiplier, out Vector3 landing, out float nextMultiplier)
     {
         var arc = scratch!;
         arc.Calctrajectory(start, settings.GetForceVector(angle) * multiplier);
         var points = arc.realPointsSpan;
         landing = points.Length > 0 ? points[^1] : start;
         nextMultiplier = arc.TrampolineHitMultiplier;
-        if (points.Length < 2 || !(Vector3.DistanceSquared(landing, start) > 0.01f))
-        {
-            return false;
-        }
+        return points.Length >= 2 && Vector3.DistanceSquared(landing, start) > 0.01f;
+    }
+
+    /// <summary>No side struck along <paramref name="points"/> and footing at its last point.</summary>
+    private bool Clear(ReadOnlySpan<Vector3> points)
+    {
         for (var i = 1; i < points.Length; i++)
         {
             if (StrikesASide(points[i - 1], points[i], i == points.Length - 1))
@@ -232,7 +295,7 @@ public sealed class AutoplayBot : MonoBehaviour
                 return false;
             }
         }
-        return HasFooting(landing);
+        return HasFooting(points[^1]);
     }
 
     /// <summary>
@@ -296,5 +359,14 @@ public sealed class AutoplayBot : MonoBehaviour
             gauge.Tap();
             tapAt = -1f;
         }
+    }
+
+    private struct Candidate
+    {
+        public float angle;
+        public Vector3 landing;
+        public float nextMultiplier;
+        public float cost;
+        public int length;
     }
 }
