@@ -226,7 +226,7 @@ public sealed class Animation : Behaviour
 
     private void Sample(AnimationState state)
     {
-        binding ??= new PoseBinding(transform);
+        binding ??= new PoseBinding(transform, states.Count);
         var length = state.length;
         var time = length <= 0f ? 0f : state.wrapMode switch
         {

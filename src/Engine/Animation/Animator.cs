@@ -100,5 +100,5 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    private PoseBinding Binding() => binding ??= new PoseBinding(transform);
+    private PoseBinding Binding() => binding ??= new PoseBinding(transform, controller?.states.Count ?? 0);
 }

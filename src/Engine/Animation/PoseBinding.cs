@@ -15,13 +15,16 @@ internal sealed class PoseBinding
     private readonly List<Transform> targets = new();
     private readonly List<int> kinds = new();
     private readonly List<Vector3> rests = new();
-    private readonly Dictionary<AnimationClip, (int version, int[] map)> maps = new();
+    private readonly Dictionary<AnimationClip, (int version, int[] map)> maps;
     private Vector3[] first = System.Array.Empty<Vector3>();
     private Vector3[] second = System.Array.Empty<Vector3>();
 
-    public PoseBinding(Transform root)
+    /// <param name="root">The transform the clips' paths start from.</param>
+    /// <param name="clips">How many clips it will likely play: room for their maps from the start, so binding one later grows nothing.</param>
+    public PoseBinding(Transform root, int clips)
     {
         this.root = root;
+        maps = new Dictionary<AnimationClip, (int version, int[] map)>(Math.Max(clips, 1));
     }
 
     /// <summary>
