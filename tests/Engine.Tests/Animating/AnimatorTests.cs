@@ -217,6 +217,30 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingAnAnimatorOffAndOnAgainResetsItsValuesWithoutGarbage()
+    {
+        var (animator, _) = NewJumper();
+        void Cycle()
+        {
+            animator.SetFloat("Speed", 3f);
+            animator.SetInteger("JumpInd", 3);
+            animator.SetBool("Dead", true);
+            animator.gameObject.SetActive(false);
+            animator.gameObject.SetActive(true);
+        }
+        Cycle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0f, animator.GetFloat("Speed"));
+        Assert.Equal(0, animator.GetInteger("JumpInd"));
+        Assert.False(animator.GetBool("Dead"));
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void UnknownOrMistypedParametersAreReportedAndIgnored()
     {
         var (animator, _) = NewJumper();
