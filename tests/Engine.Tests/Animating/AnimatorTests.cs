@@ -241,6 +241,23 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AClipPlayedForTheFirstTimeIsBoundWithoutGarbage()
+    {
+        var (animator, body) = NewJumper();
+        animator.Update(0.2f);
+        animator.SetTrigger("Win");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Update(0f);
+        animator.Update(0.25f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Win", animator.currentStateName);
+        Assert.Equal(90f, body.localEulerAngles.Y, 0.01f);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void UnknownOrMistypedParametersAreReportedAndIgnored()
     {
         var (animator, _) = NewJumper();
