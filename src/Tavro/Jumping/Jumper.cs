@@ -37,7 +37,7 @@ public sealed class Jumper : MonoBehaviour
     /// logs each take-off, and a race has only a handful of different pairs (plain jumps,
     /// trampoline jumps and the jumps after them), so a take-off like an earlier one makes no new text.
     /// </summary>
-    private static readonly ContextLocal<Dictionary<(float trampoline, float force), string>> takeOffLines = new(static () => new());
+    private static readonly ContextLocal<Dictionary<(float trampoline, float force), string>> takeOffLines = new(static () => new(MaxTakeOffLines));
     private Transform _transform = null!;
     private bool missingConfigLogged;
 
