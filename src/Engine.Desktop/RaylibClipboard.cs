@@ -1,4 +1,3 @@
-using Engine.Platform;
 using Raylib_cs;
 
 namespace Engine.Desktop;
