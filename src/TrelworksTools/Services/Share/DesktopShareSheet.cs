@@ -15,25 +15,30 @@ public sealed class DesktopShareSheet : IShareSheet
     public void Show(ShareRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        _ = Run(request);
+        // The dialog's task ends inside a frame, on the main thread. Running the rest right there,
+        // rather than through the caller's synchronisation context, keeps the clipboard and the
+        // callback on the main thread whoever called.
+        _ = ShareNativeWindow.Show(request.title ?? string.Empty, request.text).ContinueWith(
+            static (answer, state) => Finish((ShareRequest)state!, answer),
+            request,
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 
-    private static async Task Run(ShareRequest request)
+    private static void Finish(ShareRequest request, Task<bool> answer)
     {
-        try
+        if (!answer.IsCompletedSuccessfully)
         {
-            var confirmed = await ShareNativeWindow.Show(request.title ?? string.Empty, request.text);
-            if (confirmed)
-            {
-                Clipboard.text = request.text;
-            }
-            request.completed?.Invoke(confirmed ? ShareResult.Shared : ShareResult.NotShared, confirmed ? ClipboardTarget : string.Empty);
+            Debug.LogException(answer.Exception is { } failure ? failure : new InvalidOperationException("The share dialog ended without an answer."));
+            request.completed?.Invoke(ShareResult.NotShared, string.Empty);
+            return;
         }
-#pragma warning disable CA1031 // Nothing waits on this task: whatever goes wrong is logged here or nowhere.
-        catch (Exception e)
-#pragma warning restore CA1031
+        var confirmed = answer.Result;
+        if (confirmed)
         {
-            Debug.LogException(e);
+            Clipboard.text = request.text;
         }
+        request.completed?.Invoke(confirmed ? ShareResult.Shared : ShareResult.NotShared, confirmed ? ClipboardTarget : string.Empty);
     }
 }
