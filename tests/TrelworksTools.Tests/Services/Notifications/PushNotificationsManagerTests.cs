@@ -191,6 +191,22 @@ public sealed class PushNotificationsManagerTests : IDisposable
     }
 
     [Fact]
+    public void AReminderWhoseHashIsMinusOneIsStillScheduled()
+    {
+        // Found by search: this content hashes to −1, the value a missing hash reads as.
+        title = "";
+        when = new DateTime(638452601476223875L, DateTimeKind.Local);
+        Assert.Equal(-1, NotificationContent.Hash(title, text, when));
+
+        Register();
+
+        Assert.Single(schedules);
+        Assert.Equal(100, PlayerPrefs.GetInt("after_game_time"));
+        PushNotificationsManager.DebugScheduleNotifications();
+        Assert.Single(schedules);
+    }
+
+    [Fact]
     public void TheManagerPollsThePackageEveryFrame()
     {
         _ = PushNotificationsManager.instance;
