@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Hosting;
+using TrelworksTools.Services.Builds;
 
 namespace TrelworksTools.Services.DeveloperMail;
 
@@ -19,7 +20,7 @@ public static class EmailToDevs
 
     private static readonly ContextLocal<IDeveloperMailService?> serviceSlot = new();
     private static readonly ContextLocal<Func<string, string?>> environmentSlot = new(static () => Environment.GetEnvironmentVariable);
-    private static readonly ContextLocal<Func<string>> buildInfoSlot = new(static () => static () => Application.version);
+    private static readonly ContextLocal<Func<string>> buildInfoSlot = new(static () => static () => BuildInfoManager.buildInfo);
 
     /// <summary>
     /// The transport of this run; null (the default) sends through the submission server of
@@ -38,7 +39,7 @@ public static class EmailToDevs
         set => environmentSlot.value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>The build identification line that ends a titled mail's subject; the application version until the build info hands over its own.</summary>
+    /// <summary>The build identification line that ends a titled mail's subject: <see cref="BuildInfoManager.buildInfo"/> unless a test gives its own.</summary>
     public static Func<string> buildInfo
     {
         get => buildInfoSlot.value;

@@ -1,21 +1,19 @@
 using Engine;
 using TrelworksTools.ECSGame.DataMigration;
 using TrelworksTools.Services;
+using TrelworksTools.Services.Builds;
 using TrelworksTools.Services.DeveloperMail;
 
 namespace TrelworksTools.Tests.Services.DeveloperMail;
 
 public sealed class EmailToDevsTests : IDisposable
 {
-    private const string Build = "1.4(57)-3-Release-RTR-Linux-a1b2c3d4e5-Local-05.03.26";
-
     private readonly FrameworkHost frame = new();
 
     public EmailToDevsTests()
     {
         // The machine's own mail variables must not leak into a test.
         EmailToDevs.environment = static _ => null;
-        EmailToDevs.buildInfo = static () => Build;
     }
 
     public void Dispose() => frame.Dispose();
@@ -43,7 +41,7 @@ public sealed class EmailToDevsTests : IDisposable
         frame.host.SetTimeZone(TimeZoneInfo.Utc);
         frame.host.SetWallClock(new DateTime(2026, 3, 5, 14, 7, 0, DateTimeKind.Utc));
 
-        Assert.Equal("Broken save from Tavro " + SystemInfo.deviceModel + " 14:07 build " + Build, EmailToDevs.TitleOf("Broken save"));
+        Assert.Equal("Broken save from Tavro " + SystemInfo.deviceModel + " 14:07 build " + BuildInfoManager.buildInfo, EmailToDevs.TitleOf("Broken save"));
     }
 
     public static TheoryData<string, string> missingSettings => new()
@@ -162,7 +160,7 @@ public sealed class EmailToDevsTests : IDisposable
         var mail = Received(server);
 
         Assert.StartsWith("Broken save from Tavro ", mail.Subject, StringComparison.Ordinal);
-        Assert.EndsWith(" build " + Build, mail.Subject, StringComparison.Ordinal);
+        Assert.EndsWith(" build " + BuildInfoManager.buildInfo, mail.Subject, StringComparison.Ordinal);
         Assert.Equal(Convert.ToBase64String(save), mail.TextBody!.Trim());
         var attachment = Assert.IsType<MimeKit.MimePart>(Assert.Single(mail.Attachments));
         Assert.Equal(Serialization.FileName, attachment.FileName);
