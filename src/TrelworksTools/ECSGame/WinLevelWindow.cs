@@ -84,6 +84,11 @@ public class WinLevelWindow : EndLevelWindow
             await Awaitable.WaitUntilAsync(() => !IsAlive(effect) || effect.isPlaying, token);
             await Awaitable.WaitUntilAsync(() => !IsAlive(effect) || !effect.isPlaying, token);
         }
+        // The chunks are paid on the game clock and may trail the coins by a few frames: the menu waits for the last one.
+        if (GameRoot.instance?.Get<PlayerMoneyController>() is { } money)
+        {
+            await Awaitable.WaitUntilAsync(() => !money.shouldSoak, token);
+        }
         for (var i = 0; i < 3; i++)
         {
             await Awaitable.NextFrameAsync(token);
