@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 using Engine;
 using Tavro.Balance;
@@ -15,7 +16,7 @@ internal sealed class ScreensScene : IDisposable
 {
     public const float Frame = 0.02f;
 
-    public ScreensScene(int moneySkins = TavroCharacterLook.SkinsCount, bool withCoinBurst = true)
+    public ScreensScene(int moneySkins = TavroCharacterLook.SkinsCount, bool withCoinBurst = true, int progressSkins = 0)
     {
         frame.host.SetWallClock(new DateTime(2026, 5, 4, 10, 30, 0, DateTimeKind.Utc));
         frame.host.SetScreenSize(1080, 1920);
@@ -29,12 +30,23 @@ internal sealed class ScreensScene : IDisposable
         new GameObject("Progress config").AddComponent<TavroProgressSkinConfig>();
         var skins = TavroTemplates.MoneySkins(new GameObject("Configs").transform);
         skins.items.RemoveRange(moneySkins, skins.items.Count - moneySkins);
+        if (progressSkins > 0)
+        {
+            // The first is owned; each picture is a plain square, its filled one another.
+            var configs = skins.gameObject.AddComponent<ProgressSkinsViewConfig>();
+            for (var i = 0; i < progressSkins; i++)
+            {
+                configs.items.Add(new ProgressSkinViewConfig { startUnlocked = i == 0, ico = Square(), icoFilled = Square() });
+            }
+        }
         screens = TavroTemplates.AddScreens(ui);
         root = new GameObject("Root").AddComponent<GameControllersRoot>();
         frame.host.Step(Frame);
     }
 
     public TavroHost frame { get; } = new();
+
+    private static Sprite Square() => Sprite.Create(new Texture2D(4, 4));
 
     public SceneInterface ui { get; }
 
