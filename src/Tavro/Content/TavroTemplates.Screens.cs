@@ -89,12 +89,12 @@ public static partial class TavroTemplates
         banner.gameObject.AddComponent<FitAndPopIn>().margin = 0f;
 
         var play = Button("PlayButton", safe, "PLAY", Vector2.Zero, new Vector2(620, 200));
-        Pin(RectOf(play), new Vector2(0.5f, 0f), new Vector2(0, 470));
+        Pin(RectOf(play), new Vector2(0.5f, 0f), new Vector2(0, 400));
         Pulse(play.transform, 1.06f, 1.1f);
         window._buttonPlay = play;
 
         var skins = SecondaryButton("SkinsButton", safe, "SKINS", Vector2.Zero, new Vector2(400, 140));
-        Pin(RectOf(skins), new Vector2(0.5f, 0f), new Vector2(0, 240));
+        Pin(RectOf(skins), new Vector2(0.5f, 0f), new Vector2(0, 190));
         window._buttonCustomization = skins;
         return window;
     }
@@ -151,17 +151,25 @@ public static partial class TavroTemplates
         var root = WindowRoot("TavroLoseLevelWindow");
         var window = root.gameObject.AddComponent<TavroLoseLevelWindow>();
         Backdrop(root);
-        var panel = PoppingPanel(SafeArea(root), new Vector2(900, 860));
-        var title = Title("Title", panel, "LEVEL 1\nFAILED!", new Vector2(0, 230), new Vector2(820, 250));
+        var panel = PoppingPanel(SafeArea(root), new Vector2(900, 700));
+        var title = Title("Title", panel, "LEVEL 1\nFAILED!", new Vector2(0, 180), new Vector2(820, 250));
         title.color = failRed;
         window.shownTextLabel = title;
 
-        var buttons = Rect("Buttons", panel, new Vector2(0, -170), new Vector2(860, 420));
+        // Stacked and centred: without the advertisement offer, restart stands alone in the middle.
+        var buttons = Rect("Buttons", panel, new Vector2(0, -140), new Vector2(860, 360));
+        var stack = buttons.gameObject.AddComponent<VerticalLayoutGroup>();
+        stack.childAlignment = TextAnchor.MiddleCenter;
+        stack.spacing = 36f;
+        stack.childControlWidth = false;
+        stack.childControlHeight = false;
+        stack.childForceExpandWidth = false;
+        stack.childForceExpandHeight = false;
         window.buttonsParent = buttons.gameObject;
-        var restart = Button("RestartButton", buttons, "RESTART", new Vector2(0, 90), new Vector2(560, 180));
+        var restart = Button("RestartButton", buttons, "RESTART", Vector2.Zero, new Vector2(560, 180));
         Pulse(restart.transform, 1.05f, 1.1f);
         window.restartLevelButton = restart;
-        var resume = SecondaryButton("ContinueButton", buttons, "CONTINUE", new Vector2(0, -120), new Vector2(480, 140));
+        var resume = SecondaryButton("ContinueButton", buttons, "CONTINUE", Vector2.Zero, new Vector2(480, 140));
         var ad = resume.gameObject.AddComponent<TavroWatchAdButtonView>();
         ad.button = resume;
         ad.nameInAnalytics = "continue";
@@ -264,7 +272,7 @@ public static partial class TavroTemplates
         ico.raycastTarget = false;
         ico.preserveAspect = true;
         item.ico = ico;
-        var preview = Rect("Preview", owned, Vector2.Zero, new Vector2(236, 236)).gameObject.AddComponent<RawImage>();
+        var preview = Rect("Preview", owned, Vector2.Zero, new Vector2(222, 222)).gameObject.AddComponent<RawImage>();
         preview.raycastTarget = false;
         var filmed = root.AddComponent<TavroSkinItemPreview>();
         filmed.item = item;
@@ -323,8 +331,8 @@ public static partial class TavroTemplates
             TavroCharacterBody.Dress(TavroCharacterLook.Get(i), b => skeleton[b]);
 
             var camera = new GameObject("Camera", stand.transform).AddComponent<Camera>();
-            camera.transform.localPosition = new Vector3(0f, 1.05f, 3.1f);
-            camera.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 6f * MathF.PI / 180f);
+            camera.transform.localPosition = new Vector3(0f, 0.78f, 3.5f);
+            camera.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             camera.fieldOfView = 34f;
             camera.nearClipPlane = 0.3f;
             camera.farClipPlane = 8f;
@@ -340,6 +348,9 @@ public static partial class TavroTemplates
 
     private static StarView Star(string name, RectTransform parent, Sprite sprite, Vector2 center, float size)
     {
+        var rim = Image(name + "Rim", parent, center + new Vector2(0, -6), new Vector2(size * 1.14f, size * 1.14f), inkColor);
+        rim.sprite = sprite;
+        rim.raycastTarget = false;
         var off = Image(name, parent, center, new Vector2(size, size), TavroUi.starOffColor);
         off.sprite = sprite;
         off.raycastTarget = false;
