@@ -267,6 +267,11 @@ public static partial class TavroTemplates
         item.activateButton = button;
 
         var owned = Rect("Unlocked", rect, Vector2.Zero, new Vector2(250, 250));
+        // A skin just bought pops into its tile.
+        var appear = owned.gameObject.AddComponent<FitAndPopIn>();
+        appear.fromScale = 0.3f;
+        appear.duration = 0.4f;
+        appear.fitInParent = false;
         item.unlockedParent = owned.gameObject;
         var ico = Image("Ico", owned, Vector2.Zero, new Vector2(190, 190), Color.white);
         ico.raycastTarget = false;
@@ -361,7 +366,7 @@ public static partial class TavroTemplates
         var pop = lit.gameObject.AddComponent<FitAndPopIn>();
         pop.fromScale = 0.2f;
         pop.duration = 0.35f;
-        pop.margin = -size;
+        pop.fitInParent = false;
         lit.gameObject.SetActive(false);
         view.starParent = lit.gameObject;
         return view;

@@ -7,6 +7,7 @@ using Tavro.Content;
 using Tavro.Core;
 using Tavro.Screens;
 using TrelworksTools.ECSGame;
+using TrelworksTools.UI;
 using TrelworksTools.Templates;
 
 namespace Engine.Desktop.Tests.Game;
@@ -243,6 +244,15 @@ public sealed class ScreensPictureTests
         var rim = new Rect(frame.xMin + (frame.width * 0.2f), frame.yMax - (frame.height * 0.04f), frame.width * 0.6f, frame.height * 0.03f);
         Assert.True(Share(stage, rim, c => c.r > 210 && c.g > 150 && c.r - c.b > 40, 0f) > 0.6f, "no gold frame round the new skin");
         Assert.True(Share(stage, ScreenRect(bought), c => !Near(c, TavroTemplates.tileColor, 60) && !White(c), 0.25f) > 0.15f, "no model in the new skin's tile");
+
+        // The rating prompt with three stars chosen: three lit, two dim.
+        var rate = Window.Show<TavroRateUsWindow>()!;
+        stage.host.Run(2);
+        rate.SetStarActive(2);
+        stage.Shoot("screen-rate-us" + suffix);
+        Assert.Equal("***..", string.Concat(rate.stars.Select(r => Share(stage, ScreenRect(r), Gold, 0.35f) > 0.6f ? '*' : '.')));
+        Assert.True(Share(stage, ScreenRect(rate.rateButton!), Green) > 0.6f, "the rate button is not green");
+        OnScreen(stage, rate.closeButton!);
         Assert.Empty(stage.host.engine.errors);
     }
 }
