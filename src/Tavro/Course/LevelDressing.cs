@@ -19,7 +19,7 @@ public sealed class LevelDressing : MonoBehaviour
     public Trampoline? trampolinePrefab;
     public Transform? trampolinesParent;
 
-    /// <summary>Tiles on whose landing a trampoline stands, counted from 0.</summary>
+    /// <summary>Tiles on whose landing a trampoline stands, counted from 0 (a step moves it on to the next flat tile).</summary>
     public int[] trampolineTiles = [];
 
     public bool dressed;
@@ -30,6 +30,29 @@ public sealed class LevelDressing : MonoBehaviour
         {
             Dress();
         }
+    }
+
+    /// <summary>
+    /// The tile whose landing gets the pad named for tile <paramref name="named"/>: that tile, or
+    /// the first flat one after it and after the last padded one, since a step's climb lands just
+    /// past the raised face and a pad there would stand its own side in front of the landing; -1
+    /// when the course has no such tile left.
+    /// </summary>
+    public static int PadTile(List<CourseTile> tiles, int named, int lastPadded)
+    {
+        ArgumentNullException.ThrowIfNull(tiles);
+        if (named < 0)
+        {
+            return -1;
+        }
+        for (var k = Math.Max(named, lastPadded + 1); k < tiles.Count; k++)
+        {
+            if (!tiles[k].isStep)
+            {
+                return k;
+            }
+        }
+        return -1;
     }
 
     public void Dress()
@@ -45,12 +68,15 @@ public sealed class LevelDressing : MonoBehaviour
         var tiles = generator.tiles;
         if (trampolinePrefab is not null)
         {
-            foreach (var k in trampolineTiles)
+            var padded = -1;
+            foreach (var named in trampolineTiles)
             {
-                if (k < 0 || k >= tiles.Count)
+                var k = PadTile(tiles, named, padded);
+                if (k < 0)
                 {
                     continue;
                 }
+                padded = k;
                 var landing = k + 1 < tiles.Count ? tiles[k + 1].start : generator.currentPosition;
                 var pad = trampolinesParent is null ? Instantiate(trampolinePrefab) : Instantiate(trampolinePrefab, trampolinesParent);
                 pad.transform.position = landing;

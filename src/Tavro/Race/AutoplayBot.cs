@@ -79,10 +79,19 @@ public sealed class AutoplayBot : MonoBehaviour
         {
             return;
         }
-        if (!aimedForThisLanding && jumper.State != JumpState.Jump && !player.finished)
+        if (jumper.State != JumpState.Jump && !player.finished)
         {
-            Aim(jumper);
-            aimedForThisLanding = true;
+            if (!aimedForThisLanding)
+            {
+                Aim(jumper);
+                aimedForThisLanding = true;
+            }
+            else if (jumper.jumpAngle != chosenAngle && !float.IsNaN(chosenAngle))
+            {
+                // Something else turned the aim while the character stands (the drag that starts
+                // the race): hold the chosen angle, as a player keeps the arc where they put it.
+                HoldAim(jumper);
+            }
         }
         if (!player.IsPlaying)
         {
@@ -123,7 +132,7 @@ public sealed class AutoplayBot : MonoBehaviour
             {
                 fallback = angle;
             }
-            if (!player!.finished && !LeavesASafeJump(settings, landing, nextMultiplier))
+            if (!player!.finished && !LeavesASafeJump(settings, landing, nextMultiplier, multiplier > 1f ? 3 : 2))
             {
                 continue;
             }
@@ -145,7 +154,13 @@ public sealed class AutoplayBot : MonoBehaviour
             blindJumps++;
             target = float.IsNaN(fallback) ? jumper.jumpAngle : fallback;
         }
-        jumper.ChangeAngle(target - jumper.jumpAngle);
+        chosenAngle = target;
+        HoldAim(jumper);
+    }
+
+    private void HoldAim(Jumper jumper)
+    {
+        jumper.ChangeAngle(chosenAngle - jumper.jumpAngle);
         jumper.UpdateNextTrajectory();
         chosenAngle = jumper.jumpAngle;
     }
@@ -268,14 +283,21 @@ public sealed class AutoplayBot : MonoBehaviour
         foreach (var dz in footing)
         {
             var origin = landing + new Vector3(0f, 0.6f, dz);
-            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, 1.2f, solidMask, QueryTriggerInteraction.Ignore)
-                || IsOwn(hit.collider) || hit.normal.Y <= TavroPlayer.TopSurfaceNormalY)
+            if (!TopBelow(origin) && !TopBelow(origin - SeamNudge) && !TopBelow(origin + SeamNudge))
             {
                 return false;
             }
         }
         return true;
     }
+
+    // A ray straight down the joint of two ground pieces laid end to end meets neither; a hair to
+    // either side it finds the top both share.
+    private static readonly Vector3 SeamNudge = new(0f, 0f, 0.01f);
+
+    private bool TopBelow(Vector3 origin) =>
+        Physics.Raycast(origin, -Vector3.UnitY, out var hit, 1.2f, solidMask, QueryTriggerInteraction.Ignore)
+        && !IsOwn(hit.collider) && hit.normal.Y > TavroPlayer.TopSurfaceNormalY;
 
     private bool IsOwn(Collider? collider) => collider is not null && player is not null && collider.transform.IsChildOf(player.transform);
 
