@@ -132,7 +132,7 @@ public sealed class AutoplayBot : MonoBehaviour
             {
                 fallback = angle;
             }
-            if (!player!.finished && !LeavesASafeJump(settings, landing, nextMultiplier, multiplier > 1f ? 3 : 2))
+            if (!player!.finished && !LeavesASafeJump(settings, landing, nextMultiplier, multiplier > 1f ? 4 : 3))
             {
                 continue;
             }
