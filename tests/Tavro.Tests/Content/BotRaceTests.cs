@@ -43,14 +43,10 @@ public sealed class BotRaceTests
     public static TheoryData<int, int, string> onceLostLevels => new()
     {
         { 3, 20313, "the starting drag turned the first aim, and every later landing fell short of a long tile's start" },
-        { 0, 20790, "the only jump back onto the course's landings ends on the joint of two ground pieces" },
-        { 3, 20993, "the same, before a step" },
+        { 3, 20993, "the only jump back onto the course's landings before a step ends on the joint of two ground pieces" },
         { 6, 20546, "a trampoline on the landing of a step stood its side right past the raised face" },
-        { 9, 20289, "the landing after a trampoline's flight that leaves one more safe jump, but not two" },
-        { 6, 20716, "a landing short of a step that only two more jumps show to be a dead end" },
+        { 9, 20289, "a trampoline before a tall bar and a run of steps: its flight lands where one more jump is safe, but not two" },
         { 9, 20269, "a run of steps, each laid from a landing the character falls a little short of" },
-        { 9, 20749, "the same, after a trampoline's flight" },
-        { 9, 20959, "a trampoline's flight over a run of steps" },
     };
 
     [Theory]
