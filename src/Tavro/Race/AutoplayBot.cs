@@ -10,10 +10,10 @@ namespace Tavro.Race;
 /// <summary>
 /// Plays the human character the way a careful player reads the drawn arc: before every
 /// take-off it tries the allowed angles, keeps those whose arc lands on a top surface without
-/// the body touching a side on the way and leaves a safe jump after it, and of those takes the
-/// one landing nearest to where the course's own arcs land; at the finish it taps the gauge at
-/// a random moment of its swing. For soak runs, benchmarks and
-/// demos: nothing adds it unless asked.
+/// the body touching a side on the way and leaves a few safe jumps after it, takes the one
+/// landing nearest to where the course's own arcs land, and holds that aim until it takes off;
+/// at the finish it taps the gauge at a random moment of its swing. For soak runs, benchmarks
+/// and demos: nothing adds it unless asked.
 /// </summary>
 public sealed class AutoplayBot : MonoBehaviour
 {
@@ -44,12 +44,19 @@ public sealed class AutoplayBot : MonoBehaviour
     /// <summary>The angle the bot chose for the coming jump; NaN until it has chosen.</summary>
     public float chosenAngle = float.NaN;
 
+    /// <summary>
+    /// How many jumps after the coming one must stay safe for its landing to be taken: a landing
+    /// can be safe and still a dead end, short of a step no jump from it climbs.
+    /// </summary>
+    public int lookAhead = 3;
+
     /// <summary>Jumps with no safe angle at all (the bot took the first that lands, or kept its aim).</summary>
     public int blindJumps;
 
     private Trajectory? scratch;
     private LevelGenerator? course;
     private readonly List<Vector3> landingsSeen = new();
+    private Candidate[] candidates = System.Array.Empty<Candidate>();
 
     private float waited;
     private float tapAt = -1f;
@@ -105,9 +112,12 @@ public sealed class AutoplayBot : MonoBehaviour
     }
 
     /// <summary>
-    /// Chooses the coming jump's angle from what the course shows and turns the aim to it: a safe
-    /// jump whose landing leaves a safe jump after it (so it never lands where the next wall or
-    /// step cannot be cleared), in the middle of the widest run of such angles.
+    /// Chooses the coming jump's angle from what the course shows and turns the aim to it: of the
+    /// angles that land safely, the one landing nearest to where the course's own arcs land whose
+    /// landing leaves <see cref="lookAhead"/> safe jumps after it (one more when the jump or a
+    /// trampoline it lands on is boosted), so it never lands where a later wall or step cannot be
+    /// cleared. Candidates are looked ahead from in order of that nearness, so the deep test runs
+    /// only until one passes.
     /// </summary>
     public void Aim(Jumper jumper)
     {
@@ -117,10 +127,13 @@ public sealed class AutoplayBot : MonoBehaviour
         var start = jumper.GetJumpTrajectory().GetEndPoint();
         var multiplier = jumper.GetNextTrajectory().ForceMultiplier;
         var count = (int)MathF.Floor((settings.maxJumpAngle - settings.minJumpAngle) / AngleStep) + 1;
+        if (candidates.Length < count)
+        {
+            candidates = new Candidate[count];
+        }
         var landings = Landings();
-        var best = float.NaN;
-        var bestCost = float.MaxValue;
         var fallback = float.NaN;
+        var n = 0;
         for (var i = 0; i < count; i++)
         {
             var angle = settings.minJumpAngle + (i * AngleStep);
@@ -132,16 +145,27 @@ public sealed class AutoplayBot : MonoBehaviour
             {
                 fallback = angle;
             }
-            if (!player!.finished && !LeavesASafeJump(settings, landing, nextMultiplier, multiplier > 1f ? 4 : 3))
-            {
-                continue;
-            }
             // Nearest to a landing the course was laid out for: from there the next tile's arc is clear.
-            var cost = CostOf(landing, start, landings);
-            if (cost < bestCost)
+            candidates[n++] = new Candidate(angle, landing, nextMultiplier, CostOf(landing, start, landings));
+        }
+        var depth = lookAhead + (multiplier > 1f ? 1 : 0);
+        var best = float.NaN;
+        for (var tried = 0; tried < n && float.IsNaN(best); tried++)
+        {
+            // The cheapest not yet tried; of equal ones the flattest, as the angles were tried.
+            var k = -1;
+            for (var j = 0; j < n; j++)
             {
-                bestCost = cost;
-                best = angle;
+                if (!candidates[j].tried && (k < 0 || candidates[j].cost < candidates[k].cost))
+                {
+                    k = j;
+                }
+            }
+            candidates[k].tried = true;
+            var c = candidates[k];
+            if (player!.finished || depth <= 0 || LeavesASafeJump(settings, c.landing, c.nextMultiplier, depth))
+            {
+                best = c.angle;
             }
         }
         float target;
@@ -156,6 +180,15 @@ public sealed class AutoplayBot : MonoBehaviour
         }
         chosenAngle = target;
         HoldAim(jumper);
+    }
+
+    private struct Candidate(float angle, Vector3 landing, float nextMultiplier, float cost)
+    {
+        public readonly float angle = angle;
+        public readonly Vector3 landing = landing;
+        public readonly float nextMultiplier = nextMultiplier;
+        public readonly float cost = cost;
+        public bool tried;
     }
 
     private void HoldAim(Jumper jumper)
@@ -205,10 +238,10 @@ public sealed class AutoplayBot : MonoBehaviour
     }
 
     /// <summary>
-    /// Whether some angle, tried every few degrees, lands safely from <paramref name="start"/>. A
-    /// boosted jump (from a trampoline) lands far from where the course's arcs do, so there the
-    /// jump after it must be safe too: a trampoline is only worth landing on when the flight it
-    /// throws the character into can be got out of.
+    /// Whether from <paramref name="start"/> a chain of <paramref name="depth"/> safe jumps, their
+    /// angles tried every few degrees, exists. A boosted jump (from a trampoline) lands far from
+    /// where the course's arcs do, so landing on a trampoline adds one to the chain: it is only
+    /// worth landing on when the flight it throws the character into can be got out of.
     /// </summary>
     private bool LeavesASafeJump(GameSettings settings, Vector3 start, float multiplier, int depth = 1)
     {
