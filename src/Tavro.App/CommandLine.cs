@@ -7,7 +7,8 @@ public sealed record CommandLine
 {
     public const string Usage =
         "usage: Tavro.App [--headless] [--frames N] [--data-dir DIR] [--size WxH] [--seed N] [--screenshot FILE] [--notch PIXELS]\n"
-        + "       Tavro.App save dump FILE | save check FILE";
+        + "       Tavro.App save dump FILE | save check FILE"
+        + "\n       Tavro.App --notifications [--data-dir DIR]   (lists the pending reminders and exits)";
 
     public string? dataDir { get; init; }
     public bool headless { get; init; }
@@ -17,6 +18,9 @@ public sealed record CommandLine
     public int height { get; init; } = 960;
     public int? seed { get; init; }
     public bool help { get; init; }
+
+    /// <summary>List the reminders pending in the data folder and exit.</summary>
+    public bool notifications { get; init; }
 
     /// <summary>Pixels of a simulated notch at the top of the window, for checking the safe-area layout on the desktop.</summary>
     public int? notch { get; init; }
@@ -68,6 +72,9 @@ public sealed record CommandLine
                         break;
                     case "--notch":
                         result = result with { notch = NonNegativeInt(arg, Value()) };
+                        break;
+                    case "--notifications":
+                        result = result with { notifications = true };
                         break;
                     case "-h" or "--help":
                         result = result with { help = true };

@@ -24,7 +24,8 @@ public static partial class TavroTemplates
         var root = TemplateBuilder.WindowRoot("MoneyCounter");
         var bar = TemplateBuilder.Rect("Bar", root, new Vector2(0, 860), new Vector2(520, 120));
         var view = root.gameObject.AddComponent<PlayerMoneyView>();
-        var icon = TemplateBuilder.Image("MoneyIcon", bar, new Vector2(-200, 0), new Vector2(96, 96), softCoinColor);
+        var icon = TemplateBuilder.Image("MoneyIcon", bar, new Vector2(-200, 0), new Vector2(96, 96), Color.white);
+        icon.sprite = TavroScreenPaint.Coin(128);
         var tween = icon.gameObject.AddComponent<TweenScale>();
         tween.tgt = icon.rectTransform;
         tween.tgtScale = 1.25f;

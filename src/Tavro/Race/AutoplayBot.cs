@@ -10,10 +10,10 @@ namespace Tavro.Race;
 /// <summary>
 /// Plays the human character the way a careful player reads the drawn arc: before every
 /// take-off it tries the allowed angles, keeps those whose arc lands on a top surface without
-/// the body touching a side on the way and leaves a safe jump after it, and of those takes the
-/// one landing nearest to where the course's own arcs land; at the finish it taps the gauge at
-/// a random moment of its swing. For soak runs, benchmarks and
-/// demos: nothing adds it unless asked.
+/// the body touching a side on the way and leaves a few safe jumps after it, takes the one
+/// landing nearest to where the course's own arcs land, and holds that aim until it takes off;
+/// at the finish it taps the gauge at a random moment of its swing. For soak runs, benchmarks
+/// and demos: nothing adds it unless asked.
 /// </summary>
 public sealed class AutoplayBot : MonoBehaviour
 {
@@ -44,16 +44,21 @@ public sealed class AutoplayBot : MonoBehaviour
     /// <summary>The angle the bot chose for the coming jump; NaN until it has chosen.</summary>
     public float chosenAngle = float.NaN;
 
+    /// <summary>
+    /// How many jumps after the coming one must stay safe for its landing to be taken: a landing
+    /// can be safe and still a dead end, short of a step no jump from it climbs.
+    /// </summary>
+    public int lookAhead = 3;
+
     /// <summary>Jumps with no safe angle at all (the bot took the first that lands, or kept its aim).</summary>
     public int blindJumps;
 
     private Trajectory? scratch;
     private LevelGenerator? course;
     private readonly List<Vector3> landingsSeen = new();
-
-    // The angles of one aim that make a jump at all, with their arcs one after another.
     private Candidate[] candidates = System.Array.Empty<Candidate>();
-    private int[] candidateOrder = System.Array.Empty<int>();
+
+    // The arcs of the candidates, one after another, a trajectory's capacity apart.
     private Vector3[] candidatePoints = System.Array.Empty<Vector3>();
 
     private float waited;
@@ -84,10 +89,19 @@ public sealed class AutoplayBot : MonoBehaviour
         {
             return;
         }
-        if (!aimedForThisLanding && jumper.State != JumpState.Jump && !player.finished)
+        if (jumper.State != JumpState.Jump && !player.finished)
         {
-            Aim(jumper);
-            aimedForThisLanding = true;
+            if (!aimedForThisLanding)
+            {
+                Aim(jumper);
+                aimedForThisLanding = true;
+            }
+            else if (jumper.jumpAngle != chosenAngle && !float.IsNaN(chosenAngle))
+            {
+                // Something else turned the aim while the character stands (the drag that starts
+                // the race): hold the chosen angle, as a player keeps the arc where they put it.
+                HoldAim(jumper);
+            }
         }
         if (!player.IsPlaying)
         {
@@ -101,9 +115,12 @@ public sealed class AutoplayBot : MonoBehaviour
     }
 
     /// <summary>
-    /// Chooses the coming jump's angle from what the course shows and turns the aim to it: a safe
-    /// jump whose landing leaves a safe jump after it (so it never lands where the next wall or
-    /// step cannot be cleared), in the middle of the widest run of such angles.
+    /// Chooses the coming jump's angle from what the course shows and turns the aim to it: of the
+    /// angles that land safely, the one landing nearest to where the course's own arcs land whose
+    /// landing leaves <see cref="lookAhead"/> safe jumps after it (one more when the jump or a
+    /// trampoline it lands on is boosted), so it never lands where a later wall or step cannot be
+    /// cleared. Candidates are looked ahead from in order of that nearness, so the deep test runs
+    /// only until one passes.
     /// </summary>
     public void Aim(Jumper jumper)
     {
@@ -113,18 +130,18 @@ public sealed class AutoplayBot : MonoBehaviour
         var start = jumper.GetJumpTrajectory().GetEndPoint();
         var multiplier = jumper.GetNextTrajectory().ForceMultiplier;
         var count = Math.Max(0, (int)MathF.Floor((settings.maxJumpAngle - settings.minJumpAngle) / AngleStep) + 1);
-        var landings = Landings();
         var stride = scratch.points.Length;
         if (candidates.Length < count || candidatePoints.Length < count * stride)
         {
             candidates = new Candidate[count];
-            candidateOrder = new int[count];
             candidatePoints = new Vector3[count * stride];
         }
-        // Every arc first, which only needs its ground casts; the body sweeps and the look at the
-        // jump after cost many times more and are made in order of cost, so they stop at the
-        // first angle that passes: the one the plain scan, angle by angle, would have kept.
-        var found = 0;
+        var landings = Landings();
+        // Every angle's arc first, which needs only its ground casts. The body sweeps along an arc
+        // cost many times more, so they wait until the arc's turn comes in the order of nearness:
+        // the angles are taken in the same order as when every arc was swept first, and the
+        // sweeps stop with the angle that passes.
+        var n = 0;
         for (var i = 0; i < count; i++)
         {
             var angle = settings.minJumpAngle + (i * AngleStep);
@@ -133,42 +150,41 @@ public sealed class AutoplayBot : MonoBehaviour
                 continue;
             }
             var points = scratch.realPointsSpan;
-            points.CopyTo(candidatePoints.AsSpan(found * stride, points.Length));
-            candidates[found] = new Candidate
-            {
-                angle = angle,
-                landing = landing,
-                nextMultiplier = nextMultiplier,
-                cost = CostOf(landing, start, landings),
-                length = points.Length,
-            };
-            found++;
+            points.CopyTo(candidatePoints.AsSpan(n * stride, points.Length));
+            // Nearest to a landing the course was laid out for: from there the next tile's arc is clear.
+            candidates[n++] = new Candidate(angle, landing, nextMultiplier, CostOf(landing, start, landings), points.Length);
         }
-        OrderByCost(found);
+        var depth = lookAhead + (multiplier > 1f ? 1 : 0);
         var best = float.NaN;
         var fallback = float.NaN;
         var fallbackAt = int.MaxValue;
-        for (var k = 0; k < found; k++)
+        for (var tried = 0; tried < n && float.IsNaN(best); tried++)
         {
-            var at = candidateOrder[k];
-            ref readonly var candidate = ref candidates[at];
-            if (!Clear(candidatePoints.AsSpan(at * stride, candidate.length)))
+            // The cheapest not yet tried; of equal ones the flattest, as the angles were tried.
+            var k = -1;
+            for (var j = 0; j < n; j++)
+            {
+                if (!candidates[j].tried && (k < 0 || candidates[j].cost < candidates[k].cost))
+                {
+                    k = j;
+                }
+            }
+            candidates[k].tried = true;
+            var c = candidates[k];
+            if (!Clear(candidatePoints.AsSpan(k * stride, c.length)))
             {
                 continue;
             }
-            if (at < fallbackAt)
+            if (k < fallbackAt)
             {
-                fallbackAt = at;
-                fallback = candidate.angle;
+                // The flattest angle that lands at all, for when none leaves safe jumps after it.
+                fallbackAt = k;
+                fallback = c.angle;
             }
-            // Nearest to a landing the course was laid out for: from there the next tile's arc is clear.
-            if (!(candidate.cost < float.MaxValue)
-                || (!player!.finished && !LeavesASafeJump(settings, candidate.landing, candidate.nextMultiplier)))
+            if (player!.finished || depth <= 0 || LeavesASafeJump(settings, c.landing, c.nextMultiplier, depth))
             {
-                continue;
+                best = c.angle;
             }
-            best = candidate.angle;
-            break;
         }
         float target;
         if (!float.IsNaN(best))
@@ -180,32 +196,27 @@ public sealed class AutoplayBot : MonoBehaviour
             blindJumps++;
             target = float.IsNaN(fallback) ? jumper.jumpAngle : fallback;
         }
-        jumper.ChangeAngle(target - jumper.jumpAngle);
+        chosenAngle = target;
+        HoldAim(jumper);
+    }
+
+    /// <summary>An angle whose arc makes a jump, with its landing, its nearness cost and how many of its points <see cref="candidatePoints"/> holds.</summary>
+    private struct Candidate(float angle, Vector3 landing, float nextMultiplier, float cost, int length)
+    {
+        public readonly float angle = angle;
+        public readonly Vector3 landing = landing;
+        public readonly float nextMultiplier = nextMultiplier;
+        public readonly float cost = cost;
+        public readonly int length = length;
+        public bool tried;
+    }
+
+    private void HoldAim(Jumper jumper)
+    {
+        jumper.ChangeAngle(chosenAngle - jumper.jumpAngle);
         jumper.UpdateNextTrajectory();
         chosenAngle = jumper.jumpAngle;
     }
-
-    /// <summary>
-    /// Sorts the first <paramref name="found"/> candidates by cost, equal costs in angle order
-    /// and costs that can never win (NaN) last: the order in which the scan's strict "lower
-    /// cost" test would have preferred them.
-    /// </summary>
-    private void OrderByCost(int found)
-    {
-        for (var i = 0; i < found; i++)
-        {
-            var at = i;
-            var cost = candidates[i].cost;
-            while (at > 0 && Before(cost, candidates[candidateOrder[at - 1]].cost))
-            {
-                candidateOrder[at] = candidateOrder[at - 1];
-                at--;
-            }
-            candidateOrder[at] = i;
-        }
-    }
-
-    private static bool Before(float cost, float earlier) => cost < earlier || (float.IsNaN(earlier) && !float.IsNaN(cost));
 
     /// <summary>The starts of the course's tiles and its end: the landings its arcs were laid between.</summary>
     private List<Vector3> Landings()
@@ -247,10 +258,10 @@ public sealed class AutoplayBot : MonoBehaviour
     }
 
     /// <summary>
-    /// Whether some angle, tried every few degrees, lands safely from <paramref name="start"/>. A
-    /// boosted jump (from a trampoline) lands far from where the course's arcs do, so there the
-    /// jump after it must be safe too: a trampoline is only worth landing on when the flight it
-    /// throws the character into can be got out of.
+    /// Whether from <paramref name="start"/> a chain of <paramref name="depth"/> safe jumps, their
+    /// angles tried every few degrees, exists. A boosted jump (from a trampoline) lands far from
+    /// where the course's arcs do, so landing on a trampoline adds one to the chain: it is only
+    /// worth landing on when the flight it throws the character into can be got out of.
     /// </summary>
     private bool LeavesASafeJump(GameSettings settings, Vector3 start, float multiplier, int depth = 1)
     {
@@ -331,14 +342,21 @@ public sealed class AutoplayBot : MonoBehaviour
         foreach (var dz in footing)
         {
             var origin = landing + new Vector3(0f, 0.6f, dz);
-            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, 1.2f, solidMask, QueryTriggerInteraction.Ignore)
-                || IsOwn(hit.collider) || hit.normal.Y <= TavroPlayer.TopSurfaceNormalY)
+            if (!TopBelow(origin) && !TopBelow(origin - SeamNudge) && !TopBelow(origin + SeamNudge))
             {
                 return false;
             }
         }
         return true;
     }
+
+    // A ray straight down the joint of two ground pieces laid end to end meets neither; a hair to
+    // either side it finds the top both share.
+    private static readonly Vector3 SeamNudge = new(0f, 0f, 0.01f);
+
+    private bool TopBelow(Vector3 origin) =>
+        Physics.Raycast(origin, -Vector3.UnitY, out var hit, 1.2f, solidMask, QueryTriggerInteraction.Ignore)
+        && !IsOwn(hit.collider) && hit.normal.Y > TavroPlayer.TopSurfaceNormalY;
 
     private bool IsOwn(Collider? collider) => collider is not null && player is not null && collider.transform.IsChildOf(player.transform);
 
@@ -359,14 +377,5 @@ public sealed class AutoplayBot : MonoBehaviour
             gauge.Tap();
             tapAt = -1f;
         }
-    }
-
-    private struct Candidate
-    {
-        public float angle;
-        public Vector3 landing;
-        public float nextMultiplier;
-        public float cost;
-        public int length;
     }
 }
