@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Start-up time and peak memory of the game's window program against a bare Raylib window.
 #
-#   bench/startup.sh [--runs N] [--build | --game-dir DIR] [--game-args "..."]
+#   bench/startup.sh [--runs N] [--frames N] [--build | --game-dir DIR] [--game-args "..."]
 #
 # Builds both programs in Release (the game published as it ships, the bare window the same
 # way), then runs them in turns, each under its own xvfb-run, as CI and the picture tests start
@@ -9,21 +9,24 @@
 # window for one frame; then both for 300 frames for the peak memory. Prints the medians, the
 # spread and the ratios. --build times the plain Release build (dotnet build) of the game
 # instead of the published one; --game-dir times a game already built into DIR (another
-# checkout's, to compare). --game-args adds options to every game run.
+# checkout's, to compare). --frames times the game to its Nth frame instead of its first (the
+# first frame of a scene loaded by the boot scene). --game-args adds options to every game run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 runs=10
+frames=1
 kind=publish
 given_dir=""
 game_args=""
 while [ $# -gt 0 ]; do
   case "$1" in
     --runs) runs="$2"; shift 2 ;;
+    --frames) frames="$2"; shift 2 ;;
     --build) kind=build; shift ;;
     --game-dir) kind=given; given_dir="$2"; shift 2 ;;
     --game-args) game_args="$2"; shift 2 ;;
-    *) echo "usage: bench/startup.sh [--runs N] [--build | --game-dir DIR] [--game-args \"...\"]" >&2; exit 2 ;;
+    *) echo "usage: bench/startup.sh [--runs N] [--frames N] [--build | --game-dir DIR] [--game-args \"...\"]" >&2; exit 2 ;;
   esac
 done
 
@@ -69,16 +72,16 @@ measure() {
 }
 
 # A first run of each, not counted: the game makes its data folder, the file cache warms.
-measure warm "$game" --frames 1 --data-dir "$data" $game_args
+measure warm "$game" --frames "$frames" --data-dir "$data" $game_args
 measure warm "$bare" 1
 
 echo "running $runs rounds (bare window and game in turns)..."
 for round in $(seq "$runs"); do
   if [ $((round % 2)) -eq 1 ]; then
     measure bare1 "$bare" 1
-    measure game1 "$game" --frames 1 --data-dir "$data" $game_args
+    measure game1 "$game" --frames "$frames" --data-dir "$data" $game_args
   else
-    measure game1 "$game" --frames 1 --data-dir "$data" $game_args
+    measure game1 "$game" --frames "$frames" --data-dir "$data" $game_args
     measure bare1 "$bare" 1
   fi
 done
@@ -102,7 +105,7 @@ report() {
     printf "%-26s game %6.0f %s (%.0f-%.0f)   bare %6.0f %s (%.0f-%.0f)   ratio %.2f\n", w, gm / k, u, glo / k, ghi / k, bm / k, u, blo / k, bhi / k, gm / bm }'
 }
 echo
-echo "game: $game --frames 1|300 $game_args; medians (lowest-highest)"
+echo "game: $game --frames $frames|300 $game_args; medians (lowest-highest)"
 report "start-up, whole xvfb-run" 2 ms 1 game1 bare1
 report "start-up, program alone" 3 ms 1 game1 bare1
 report "peak memory, 300 frames" 4 MiB 1024 game300 bare300
