@@ -30,10 +30,8 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         options ??= new DesktopHostOptions();
-        if (!DisplayProbe.IsDisplayAvailable())
-        {
-            throw new InvalidOperationException(DisplayProbe.Hint);
-        }
+        // Held until the window has its own connection, so a virtual screen does not reset in between.
+        using var display = DisplayProbe.Connect() ?? throw new InvalidOperationException(DisplayProbe.Hint);
         engine = new EngineHost(options.engine);
         try
         {
