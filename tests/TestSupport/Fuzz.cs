@@ -19,6 +19,9 @@ public static class Fuzz
     /// <summary>Set to a seed CsCheck printed to replay a failing run.</summary>
     public const string SeedVariable = "TAVRO_FUZZ_SEED";
 
+    /// <summary>The short form always draws the same inputs, so a CI run fails only for a change in the code; the long form draws new ones each time.</summary>
+    public const string ShortSeed = "9LW6AO2ibFg1";
+
     public const long ShortInputs = 2_000;
     public const long LongInputs = 100_000;
 
@@ -175,7 +178,7 @@ public static class Fuzz
                 }
                 outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
             },
-            seed: Environment.GetEnvironmentVariable(SeedVariable),
+            seed: Environment.GetEnvironmentVariable(SeedVariable) ?? (longForm ? null : ShortSeed),
             iter: inputs,
             threads: 1);
         var line = reader + ": " + outcomes.Values.Sum().ToString(CultureInfo.InvariantCulture) + " inputs ("

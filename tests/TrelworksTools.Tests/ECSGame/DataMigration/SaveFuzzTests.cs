@@ -93,7 +93,9 @@ public sealed class SaveFuzzTests(ITestOutputHelper output) : IDisposable
         // Refused: the player's file is kept aside whole, said so in the log, and survives the fresh world's save.
         Assert.Equal(bytes, File.ReadAllBytes(Serialization.brokenPath));
         Assert.NotEmpty(frame.host.logs);
-        Assert.All(frame.errors, m => Assert.DoesNotContain("\n", m, StringComparison.Ordinal));
+        // An error the loader did not expect is logged with its stack trace: none may come.
+        Assert.All(frame.errors, m => Assert.DoesNotContain("\n   at ", m, StringComparison.Ordinal));
+        Assert.All(frame.errors, m => Assert.DoesNotContain(m, c => (char.IsControl(c) && c != '\n') || c is '\u2028' or '\u2029'));
         Serialization.ClearWorld();
         ECSUtils.CreateEntity(new Id { id = 5 });
         Serialization.SaveWorld();
