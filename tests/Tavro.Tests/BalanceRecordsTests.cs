@@ -170,6 +170,25 @@ public sealed class BalanceRecordsTests : IDisposable
     }
 
     [Fact]
+    public void ABalanceFileLargerThanAnyIsNotReadAndTheRecordsKeepTheirValues()
+    {
+        using (var file = new FileStream(BalanceSettings.filePath, FileMode.Create, FileAccess.Write))
+        {
+            // Sparse: the length is there, the disk blocks are not.
+            file.SetLength(BalanceSettings.MaxFileBytes + 1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var (general, _, _, progress) = CreateFour();
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
+
+        Assert.Equal(0.3f, general.jumpDelay);
+        Assert.Equal(20, progress.percentsPerLevelMin);
+        Assert.NotEmpty(errors);
+        Assert.All(errors, e => Assert.Contains("more than any balance file", e, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ADamagedBlockStopsTheImportThereWithAnError()
     {
         var (general, money, skin, _) = CreateFour();

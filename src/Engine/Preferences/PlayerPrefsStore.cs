@@ -28,6 +28,9 @@ internal sealed class PlayerPrefsStore
     public const string FileName = "prefs.json";
     public const string BrokenSuffix = ".broken";
 
+    /// <summary>No preferences file comes near this size; a larger one is damaged, and is not read into memory.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     private readonly EngineContext context;
 
     // Values are boxed int, float or string; the box's type is the preference's kind.
@@ -161,6 +164,12 @@ internal sealed class PlayerPrefsStore
         {
             if (!DataFiles.Exists(path))
             {
+                return;
+            }
+            var length = DataFiles.Length(path);
+            if (length > MaxFileBytes)
+            {
+                KeepAside(path, "it is " + length + " bytes long, more than any preferences file");
                 return;
             }
             bytes = DataFiles.ReadAllBytes(path);

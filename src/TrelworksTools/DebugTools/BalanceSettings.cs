@@ -13,6 +13,9 @@ public abstract class BalanceSettings : MonoBehaviour
 {
     public const string FileName = "SaveBalance.dat";
 
+    /// <summary>A balance file holds a few hundred bytes per record; a larger file than this is not read into memory.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private const string Separator = "\n\n";
     private const string NameEnd = ":\n";
 

@@ -202,6 +202,24 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void AFileLargerThanAnyPreferencesIsKeptAsideWithoutBeingRead()
+    {
+        using (var file = new FileStream(prefsFile, FileMode.Create, FileAccess.Write))
+        {
+            // Sparse: the length is there, the disk blocks are not.
+            file.SetLength(PlayerPrefsStore.MaxFileBytes + 1);
+        }
+        using var engine = new TestEngine(folder.path);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
+
+        Assert.Equal(PlayerPrefsStore.MaxFileBytes + 1, new FileInfo(brokenFile).Length);
+        Assert.Contains("more than any preferences file", Assert.Single(engine.errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AfterADamagedFileNewValuesAreSavedAndReadNormally()
     {
         File.WriteAllText(prefsFile, "{ damaged");
