@@ -93,4 +93,34 @@ public sealed class DataFolderFaultTests
 
         Assert.Equal(damaged, File.ReadAllBytes(savePath));
     }
+
+    [Fact]
+    public void ADataFolderReplacedByAFileWhileRunningIsLoggedAndNothingIsThrown()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tavro-data-" + Guid.NewGuid().ToString("N"));
+        var (save, _) = EarlierRun(folder);
+        try
+        {
+            using var frame = new FrameworkHost(dataPath: folder);
+            Assert.True(Serialization.TryLoadWorld());
+            Assert.Equal(4, PlayerPrefs.GetInt("level_count"));
+            // Something outside the game (a cleaner, a sync tool) puts a file where the folder was.
+            Directory.Delete(folder, recursive: true);
+            File.WriteAllBytes(folder, save);
+
+            ECSUtils.CreateEntity(new Id { id = 2 });
+            Serialization.SaveWorld();
+            PlayerPrefs.SetInt("level_count", 5);
+            PlayerPrefs.Save();
+
+            Assert.Contains(frame.errors, e => e.StartsWith("The world could not be written to " + Serialization.path, StringComparison.Ordinal));
+            Assert.Contains(frame.errors, e => e.StartsWith("The preferences could not be saved to ", StringComparison.Ordinal));
+            Assert.Equal(5, PlayerPrefs.GetInt("level_count"));
+            Assert.Equal(save, File.ReadAllBytes(folder));
+        }
+        finally
+        {
+            File.Delete(folder);
+        }
+    }
 }
