@@ -15,6 +15,7 @@ namespace Tavro.Tests;
 public sealed class BalanceFileFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private readonly EngineHost host = new();
+    private readonly FuzzRun fuzz = new();
     private readonly HashSet<BalanceSettings> told = [];
 
     public void Dispose() => host.Dispose();
@@ -38,7 +39,7 @@ public sealed class BalanceFileFuzzTests(ITestOutputHelper output) : IDisposable
         var tuned = BalanceSettings.Export();
         BalanceSettings.imported += r => told.Add(r);
 
-        var outcomes = Fuzz.Run(Fuzz.DamagedText(tuned, defaults, tuned.Replace("\n", "\r\n", StringComparison.Ordinal)), text => Check(text, defaults), output.WriteLine, "balance file");
+        var outcomes = fuzz.Run(Fuzz.DamagedText(tuned, defaults, tuned.Replace("\n", "\r\n", StringComparison.Ordinal)), text => Check(text, defaults), output.WriteLine, "balance file");
 
         Assert.True(outcomes.GetValueOrDefault("imported") > 0);
         Assert.True(outcomes.GetValueOrDefault("stopped") > 0);
@@ -51,7 +52,7 @@ public sealed class BalanceFileFuzzTests(ITestOutputHelper output) : IDisposable
         told.Clear();
         host.logs.Clear();
 
-        var ok = Fuzz.WithinAllocation(1_000_000 + (200L * text.Length), () => BalanceSettings.Import(text), "importing " + text.Length + " characters");
+        var ok = fuzz.Read(1_000_000 + (200L * text.Length), () => BalanceSettings.Import(text), "importing " + text.Length + " characters");
         _ = BalanceSettings.ConfigsCount(text);
 
         foreach (var (record, json) in before)

@@ -10,6 +10,7 @@ namespace TestSupport;
 /// Damaged inputs for the readers' fuzz tests: random bytes, cuts, bit flips, hostile numbers
 /// and spliced pieces of files the real writers made. A run is short by default (a few thousand
 /// inputs, seconds); with <see cref="LongVariable"/>=1 it is the long form run by hand.
+/// <see cref="FuzzRun"/> runs them through a reader.
 /// </summary>
 public static class Fuzz
 {
@@ -151,40 +152,54 @@ public static class Fuzz
                 return (byte[])valid.Clone();
         }
     }
+}
+
+/// <summary>
+/// One fuzz run over a reader: <see cref="Run"/> draws the inputs, and the check hands each
+/// reader call to <see cref="Read"/>, which holds it to an allocation cap and keeps the slowest
+/// time. Times are reported, never asserted.
+/// </summary>
+public sealed class FuzzRun
+{
+    private readonly Stopwatch watch = new();
+
+    /// <summary>The slowest single reader call so far.</summary>
+    public TimeSpan slowestRead { get; private set; }
+
+    /// <summary>The slowest whole check so far: the read and what the check did around it (writing the input, saving after it).</summary>
+    public TimeSpan slowestInput { get; private set; }
 
     /// <summary>
-    /// Runs <paramref name="check"/> on <see cref="inputs"/> samples of <paramref name="gen"/> on
-    /// one thread (the engine is single-threaded) and hands a line saying what came out to
+    /// Runs <paramref name="check"/> on <see cref="Fuzz.inputs"/> samples of <paramref name="gen"/>
+    /// on one thread (the engine is single-threaded) and hands a line saying what came out to
     /// <paramref name="output"/>: the count of each outcome <paramref name="check"/> named and the
-    /// slowest input's time. The time is reported, never asserted.
+    /// slowest read and input.
     /// </summary>
-    public static Dictionary<string, long> Run<T>(Gen<T> gen, Func<T, string> check, Action<string> output, string reader)
+    public Dictionary<string, long> Run<T>(Gen<T> gen, Func<T, string> check, Action<string> output, string reader)
     {
         ArgumentNullException.ThrowIfNull(gen);
         ArgumentNullException.ThrowIfNull(check);
         ArgumentNullException.ThrowIfNull(output);
         var outcomes = new Dictionary<string, long>(StringComparer.Ordinal);
-        var slowest = TimeSpan.Zero;
-        var watch = new Stopwatch();
+        var whole = new Stopwatch();
         gen.Sample(
             input =>
             {
-                watch.Restart();
+                whole.Restart();
                 var outcome = check(input);
-                watch.Stop();
-                if (watch.Elapsed > slowest)
+                whole.Stop();
+                if (whole.Elapsed > slowestInput)
                 {
-                    slowest = watch.Elapsed;
+                    slowestInput = whole.Elapsed;
                 }
                 outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
             },
-            seed: Environment.GetEnvironmentVariable(SeedVariable) ?? (longForm ? null : ShortSeed),
-            iter: inputs,
+            seed: Environment.GetEnvironmentVariable(Fuzz.SeedVariable) ?? (Fuzz.longForm ? null : Fuzz.ShortSeed),
+            iter: Fuzz.inputs,
             threads: 1);
-        var line = reader + ": " + outcomes.Values.Sum().ToString(CultureInfo.InvariantCulture) + " inputs ("
+        output(reader + ": " + outcomes.Values.Sum().ToString(CultureInfo.InvariantCulture) + " inputs ("
             + string.Join(", ", outcomes.OrderBy(o => o.Key, StringComparer.Ordinal).Select(o => o.Value.ToString(CultureInfo.InvariantCulture) + " " + o.Key))
-            + "); slowest " + slowest.TotalMilliseconds.ToString("0.###", CultureInfo.InvariantCulture) + " ms";
-        output(line);
+            + "); slowest read " + Milliseconds(slowestRead) + ", slowest input with its checks " + Milliseconds(slowestInput));
         return outcomes;
     }
 
@@ -192,13 +207,21 @@ public static class Fuzz
     /// Runs <paramref name="read"/> and fails when it allocated more than <paramref name="cap"/>
     /// bytes on this thread: a reader's memory must stay in proportion to its input.
     /// </summary>
-    public static TResult WithinAllocation<TResult>(long cap, Func<TResult> read, string what)
+    public TResult Read<TResult>(long cap, Func<TResult> read, string what)
     {
         ArgumentNullException.ThrowIfNull(read);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        watch.Restart();
         var result = read();
+        watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (watch.Elapsed > slowestRead)
+        {
+            slowestRead = watch.Elapsed;
+        }
         Assert.True(allocated <= cap, what + " allocated " + allocated + " bytes, more than its cap of " + cap);
         return result;
     }
+
+    private static string Milliseconds(TimeSpan time) => time.TotalMilliseconds.ToString("0.###", CultureInfo.InvariantCulture) + " ms";
 }

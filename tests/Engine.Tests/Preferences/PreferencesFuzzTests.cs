@@ -11,6 +11,7 @@ namespace Engine.Tests.Preferences;
 public sealed class PreferencesFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TemporaryFolder folder = new();
+    private readonly FuzzRun fuzz = new();
 
     private string prefsFile => folder.PathOf(PlayerPrefsStore.FileName);
 
@@ -46,7 +47,7 @@ public sealed class PreferencesFuzzTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void EveryDamagedPreferenceFileIsReadOrKeptAside()
     {
-        var outcomes = Fuzz.Run(Fuzz.Damaged(ValidFiles()), Check, output.WriteLine, "preference file");
+        var outcomes = fuzz.Run(Fuzz.Damaged(ValidFiles()), Check, output.WriteLine, "preference file");
 
         Assert.True(outcomes.GetValueOrDefault("read") > 0);
         Assert.True(outcomes.GetValueOrDefault("kept aside") > 0);
@@ -59,7 +60,7 @@ public sealed class PreferencesFuzzTests(ITestOutputHelper output) : IDisposable
         string outcome;
         using (var engine = new TestEngine(folder.path))
         {
-            Fuzz.WithinAllocation(AllocationCap(bytes.Length), () => PlayerPrefs.HasKey("level_count"), "reading a preference file of " + bytes.Length + " bytes");
+            fuzz.Read(AllocationCap(bytes.Length), () => PlayerPrefs.HasKey("level_count"), "reading a preference file of " + bytes.Length + " bytes");
             var errors = engine.errors.ToList();
             if (errors.Count == 0)
             {

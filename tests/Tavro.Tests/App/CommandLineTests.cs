@@ -7,6 +7,8 @@ namespace Tavro.Tests.App;
 
 public sealed class CommandLineTests(ITestOutputHelper output)
 {
+    private readonly FuzzRun fuzz = new();
+
     private static readonly string[] Words =
     [
         "--headless", "--frames", "--data-dir", "--size", "--seed", "--screenshot", "--notch", "-h", "--help", "--fast", "-", "--",
@@ -19,15 +21,16 @@ public sealed class CommandLineTests(ITestOutputHelper output)
     {
         var gen = Gen.OneOf(Gen.Int[0, Words.Length - 1].Select(i => Words[i]), Gen.String[0, 12]).Array[0, 8];
 
-        var outcomes = Fuzz.Run(gen, Check, output.WriteLine, "command line");
+        var outcomes = fuzz.Run(gen, Check, output.WriteLine, "command line");
 
         Assert.True(outcomes.GetValueOrDefault("options") > 0);
         Assert.True(outcomes.GetValueOrDefault("error") > 0);
     }
 
-    private static string Check(string[] args)
+    private string Check(string[] args)
     {
-        var options = CommandLine.Parse(args, out var error);
+        var error = "";
+        var options = fuzz.Read(100_000 + (64L * args.Sum(a => a.Length)), () => CommandLine.Parse(args, out error), "parsing " + args.Length + " arguments");
         if (options is null)
         {
             Assert.False(string.IsNullOrWhiteSpace(error));

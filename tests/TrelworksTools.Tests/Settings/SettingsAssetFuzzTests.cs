@@ -14,6 +14,7 @@ namespace TrelworksTools.Tests.Settings;
 public sealed class SettingsAssetFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private readonly FrameworkHost frame = new();
+    private readonly FuzzRun fuzz = new();
 
     public void Dispose() => frame.Dispose();
 
@@ -48,7 +49,7 @@ public sealed class SettingsAssetFuzzTests(ITestOutputHelper output) : IDisposab
         var subjects = Subjects();
         var gen = Gen.Int[0, subjects.Length - 1].SelectMany(i => Fuzz.DamagedText(subjects[i].valid).Select(text => (i, text)));
 
-        var outcomes = Fuzz.Run(gen, input => Check(subjects[input.i], input.text), output.WriteLine, "settings assets");
+        var outcomes = fuzz.Run(gen, input => Check(subjects[input.i], input.text), output.WriteLine, "settings assets");
 
         Assert.True(outcomes.GetValueOrDefault("asset") > 0);
         Assert.True(outcomes.GetValueOrDefault("defaults") > 0);
@@ -59,7 +60,7 @@ public sealed class SettingsAssetFuzzTests(ITestOutputHelper output) : IDisposab
         frame.host.logs.Clear();
         Resources.Register(subject.name, new TextAsset(text));
 
-        var record = Fuzz.WithinAllocation(1_000_000 + (400L * text.Length), subject.load, "loading a " + text.Length + "-character " + subject.name);
+        var record = fuzz.Read(1_000_000 + (400L * text.Length), subject.load, "loading a " + text.Length + "-character " + subject.name);
 
         Assert.NotNull(record);
         subject.usable(record);

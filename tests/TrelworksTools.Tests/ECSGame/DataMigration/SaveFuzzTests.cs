@@ -15,6 +15,7 @@ namespace TrelworksTools.Tests.ECSGame.DataMigration;
 public sealed class SaveFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private readonly FrameworkHost frame = new();
+    private readonly FuzzRun fuzz = new();
 
     public void Dispose() => frame.Dispose();
 
@@ -55,7 +56,7 @@ public sealed class SaveFuzzTests(ITestOutputHelper output) : IDisposable
     {
         var gen = Fuzz.Damaged(ValidSaves());
 
-        var outcomes = Fuzz.Run(gen, Check, output.WriteLine, "save reader");
+        var outcomes = fuzz.Run(gen, Check, output.WriteLine, "save reader");
 
         // The undamaged copies among the inputs load: the fuzz did reach the clean path.
         Assert.True(outcomes.GetValueOrDefault("loaded") > 0);
@@ -69,12 +70,12 @@ public sealed class SaveFuzzTests(ITestOutputHelper output) : IDisposable
         File.Delete(Serialization.brokenPath);
         frame.host.logs.Clear();
 
-        var loaded = Fuzz.WithinAllocation(AllocationCap(bytes.Length), () => Serialization.TryLoadWorld(), "loading a save of " + bytes.Length + " bytes");
+        var loaded = fuzz.Read(AllocationCap(bytes.Length), () => Serialization.TryLoadWorld(), "loading a save of " + bytes.Length + " bytes");
 
         // The tool's dump decodes without the current records: it reads or refuses, nothing else.
         try
         {
-            Fuzz.WithinAllocation(AllocationCap(bytes.Length), () => UnversionedWorldData.FromBytes(bytes), "dumping a save of " + bytes.Length + " bytes");
+            fuzz.Read(AllocationCap(bytes.Length), () => UnversionedWorldData.FromBytes(bytes), "dumping a save of " + bytes.Length + " bytes");
         }
         catch (SaveFormatException)
         {
