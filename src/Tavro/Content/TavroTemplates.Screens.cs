@@ -251,7 +251,7 @@ public static partial class TavroTemplates
         return window;
     }
 
-    /// <summary>One skin of the grid: a rounded tile, the skin's picture when owned, a question mark when locked, a gold frame when worn.</summary>
+    /// <summary>One skin of the grid: a rounded tile, the skin's picture when owned, a question mark when locked, a gold frame when worn, and a burst of stars when bought.</summary>
     public static MoneySkinItemView SkinItem()
     {
         var root = GameObject.CreateTemplate("SkinItem");
@@ -297,6 +297,7 @@ public static partial class TavroTemplates
         locked.raycastTarget = false;
         Label("Mark", locked.rectTransform, "?", new Vector2(0, 6), new Vector2(200, 200), 130);
         item.lockedParent = locked.gameObject;
+        item.unlockParticles = UnlockBurst(rect);
         return item;
     }
 

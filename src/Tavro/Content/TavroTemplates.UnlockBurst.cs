@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Particles;
+using Engine.UI;
+using Tavro.Screens;
+using static TrelworksTools.Templates.TemplateBuilder;
+
+namespace Tavro.Content;
+
+public static partial class TavroTemplates
+{
+    /// <summary>Sparkles in one skin's unlock burst.</summary>
+    public const int UnlockSparkles = 18;
+
+    /// <summary>Real seconds the longest-lived sparkle of the unlock burst lasts.</summary>
+    public const float UnlockBurstLifetime = 0.9f;
+
+    /// <summary>
+    /// The burst of a skin just bought: gold and white stars thrown out of the tile's centre,
+    /// spinning, slowing, dropping a little and shrinking away. It lies inactive in the item until
+    /// the item plays it, runs on real time (a paused game still celebrates), and switches its own
+    /// object off once the last star is gone, so it can play again. It draws on a canvas of its
+    /// own above the window, so the stars fly over the neighbouring tiles.
+    /// </summary>
+    public static ParticleSystem UnlockBurst(RectTransform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var rect = Rect("UnlockParticles", parent, Vector2.Zero, Vector2.Zero);
+        var go = rect.gameObject;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = 1;
+
+        var system = go.AddComponent<ParticleSystem>();
+        var main = system.main;
+        main.duration = 0.1f;
+        main.loop = false;
+        main.playOnAwake = true;
+        main.useUnscaledTime = true;
+        main.simulationSpace = ParticleSystemSimulationSpace.Local;
+        main.startLifetime = new ParticleSystem.MinMaxCurve(0.55f, UnlockBurstLifetime);
+        // Canvas units: the stars cross a tile and a half before they die.
+        main.startSpeed = new ParticleSystem.MinMaxCurve(420f, 900f);
+        main.startSize = new ParticleSystem.MinMaxCurve(34f, 70f);
+        main.startRotation = new ParticleSystem.MinMaxCurve(-40f, 40f);
+        main.startColor = new ParticleSystem.MinMaxGradient(selectionColor, new Color(1f, 1f, 0.9f));
+        main.gravityModifier = 40f;
+        main.maxParticles = UnlockSparkles;
+        main.stopAction = ParticleSystemStopAction.Disable;
+        system.emission.rateOverTime = 0f;
+        system.emission.SetBursts([new ParticleSystem.Burst(0f, (short)UnlockSparkles)]);
+        var shape = system.shape;
+        shape.enabled = true;
+        shape.shapeType = ParticleSystemShapeType.Sphere;
+        shape.radius = 30f;
+        var slow = system.limitVelocityOverLifetime;
+        slow.enabled = true;
+        slow.limit = 60f;
+        slow.dampen = 0.08f;
+        var shrink = system.sizeOverLifetime;
+        shrink.enabled = true;
+        shrink.size = new ParticleSystem.MinMaxCurve(1f, AnimationCurve.EaseInOut(0f, 1f, 1f, 0f));
+
+        var view = go.AddComponent<TavroCanvasParticles>();
+        view.system = system;
+        var star = TavroScreenPaint.Star(64);
+        for (var i = 0; i < UnlockSparkles; i++)
+        {
+            var dot = Image("Sparkle" + i, rect, Vector2.Zero, Vector2.Zero, Color.white);
+            dot.sprite = star;
+            dot.raycastTarget = false;
+            dot.gameObject.SetActive(false);
+            view.dots.Add(dot);
+        }
+        go.SetActive(false);
+        return system;
+    }
+}
