@@ -12,11 +12,11 @@ public static partial class TavroTemplates
     public const int UnlockSparkles = 18;
 
     /// <summary>Real seconds the longest-lived sparkle of the unlock burst lasts.</summary>
-    public const float UnlockBurstLifetime = 0.9f;
+    public const float UnlockBurstLifetime = 1.1f;
 
     /// <summary>
     /// The burst of a skin just bought: gold and white stars thrown out of the tile's centre,
-    /// spinning, slowing, dropping a little and shrinking away. It lies inactive in the item until
+    /// popping up, slowing, dropping a little and shrinking away. It lies inactive in the item until
     /// the item plays it, runs on real time (a paused game still celebrates), and switches its own
     /// object off once the last star is gone, so it can play again. It draws on a canvas of its
     /// own above the window, so the stars fly over the neighbouring tiles.
@@ -37,12 +37,12 @@ public static partial class TavroTemplates
         main.playOnAwake = true;
         main.useUnscaledTime = true;
         main.simulationSpace = ParticleSystemSimulationSpace.Local;
-        main.startLifetime = new ParticleSystem.MinMaxCurve(0.55f, UnlockBurstLifetime);
+        main.startLifetime = new ParticleSystem.MinMaxCurve(0.7f, UnlockBurstLifetime);
         // Canvas units: the stars cross a tile and a half before they die.
         main.startSpeed = new ParticleSystem.MinMaxCurve(420f, 900f);
-        main.startSize = new ParticleSystem.MinMaxCurve(34f, 70f);
+        main.startSize = new ParticleSystem.MinMaxCurve(60f, 110f);
         main.startRotation = new ParticleSystem.MinMaxCurve(-40f, 40f);
-        main.startColor = new ParticleSystem.MinMaxGradient(selectionColor, new Color(1f, 1f, 0.9f));
+        main.startColor = new ParticleSystem.MinMaxGradient(new Color(1f, 0.76f, 0.12f), new Color(1f, 0.93f, 0.38f));
         main.gravityModifier = 40f;
         main.maxParticles = UnlockSparkles;
         main.stopAction = ParticleSystemStopAction.Disable;
@@ -58,7 +58,8 @@ public static partial class TavroTemplates
         slow.dampen = 0.08f;
         var shrink = system.sizeOverLifetime;
         shrink.enabled = true;
-        shrink.size = new ParticleSystem.MinMaxCurve(1f, AnimationCurve.EaseInOut(0f, 1f, 1f, 0f));
+        // Each star pops up past its size, holds, then shrinks away in the last part of its life.
+        shrink.size = new ParticleSystem.MinMaxCurve(1f, AnimationCurve.Smooth((0f, 0.3f), (0.12f, 1.15f), (0.25f, 1f), (0.65f, 0.9f), (1f, 0f)));
 
         var view = go.AddComponent<TavroCanvasParticles>();
         view.system = system;

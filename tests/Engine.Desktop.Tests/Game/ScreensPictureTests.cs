@@ -30,8 +30,9 @@ public sealed class ScreensPictureTests
 {
     private sealed class Stage : IDisposable
     {
-        public Stage(int width, int height)
+        public Stage(int width, int height, int progressSkins = 0)
         {
+            this.progressSkins = progressSkins;
             this.width = width;
             this.height = height;
             host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = width, screenHeight = height, randomSeed = 5 } });
@@ -54,6 +55,8 @@ public sealed class ScreensPictureTests
 
         private World? world;
 
+        private readonly int progressSkins;
+
         private void Build()
         {
             world = new World("screens");
@@ -62,7 +65,17 @@ public sealed class ScreensPictureTests
             new GameObject("General").AddComponent<TavroGeneralConfig>();
             new GameObject("Money config").AddComponent<TavroMoneySkinConfig>();
             new GameObject("Progress config").AddComponent<TavroProgressSkinConfig>();
-            TavroTemplates.MoneySkins(new GameObject("Configs").transform);
+            var configs = TavroTemplates.MoneySkins(new GameObject("Configs").transform);
+            if (progressSkins > 0)
+            {
+                // The first is owned; the others are the skins' faces, drawn dark until filled.
+                var progress = configs.gameObject.AddComponent<ProgressSkinsViewConfig>();
+                for (var i = 0; i < progressSkins; i++)
+                {
+                    var face = TavroGaugePaint.SkinIcon(TavroCharacterLook.Get((i + 1) % TavroCharacterLook.SkinsCount), 256);
+                    progress.items.Add(new ProgressSkinViewConfig { startUnlocked = i == 0, ico = face, icoFilled = face });
+                }
+            }
             Object.Instantiate(TavroTemplates.Level(0));
             var ui = InterfaceSetup.Create<TavroWindows>();
             Object.Instantiate(TavroTemplates.Joystick(), ui.root);
@@ -235,8 +248,17 @@ public sealed class ScreensPictureTests
         OnScreen(stage, skins.header.transform.parent!);
 
         tab.OnUnlockRandomSkinPressed();
-        stage.Shoot("screen-skins-bought" + suffix);
         var bought = tab.shownItems[stage.root.GetComponent<ScreensRoot>()!.Get<TavroMoneySkinController>()!.activeSkinInd];
+        // The new skin's stars, caught spreading: every sizeable one is drawn gold where it flies, over the grid.
+        var burst = bought.unlockParticles!;
+        Assert.True(stage.RunUntil(() => burst.particleCount > 0 && burst.aliveParticles[0].startLifetime - burst.aliveParticles[0].remainingLifetime >= 0.2f));
+        stage.Shoot("screen-skins-burst" + suffix, settle: 0);
+        var stars = burst.GetComponent<TavroCanvasParticles>()!.dots.Where(d => d.gameObject.activeSelf && d.rectTransform.sizeDelta.X > 40f).ToList();
+        Assert.True(stars.Count >= TavroTemplates.UnlockSparkles / 2, stars.Count + " stars in flight");
+        Assert.True(stars.Count(d => Gold(stage.At(ScreenRect(d).center))) >= stars.Count * 0.7f, "the stars are not drawn gold where they fly");
+        Assert.Contains(stars, d => !ScreenRect(bought).Contains(ScreenRect(d).center));
+        Assert.All(tab.shownItems.Where(i => i != bought), i => Assert.False(i.unlockParticles!.gameObject.activeSelf));
+        stage.Shoot("screen-skins-bought" + suffix);
         Assert.NotSame(owned, bought);
         Assert.Equal("400", tab.unlockPriceText.text);
         var frame = ScreenRect(bought.selectionParent!.transform);
@@ -253,6 +275,33 @@ public sealed class ScreensPictureTests
         Assert.Equal("***..", string.Concat(rate.stars.Select(r => Share(stage, ScreenRect(r), Gold, 0.35f) > 0.6f ? '*' : '.')));
         Assert.True(Share(stage, ScreenRect(rate.rateButton!), Green) > 0.6f, "the rate button is not green");
         OnScreen(stage, rate.closeButton!);
+        Assert.Empty(stage.host.engine.errors);
+    }
+
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void TheRewardProgressAndUnlockSkinWindowsFillTheSkinBeingWorkedToward(int width, int height)
+    {
+        using var stage = new Stage(width, height, progressSkins: 3);
+        var suffix = width > height ? "-landscape" : string.Empty;
+        var screens = stage.screens;
+        var progress = stage.root.Get<TavroProgressSkinController>()!;
+
+        MainMenuWindow.Show();
+        stage.root.levels!.Play();
+        stage.root.levels.DoWin();
+        var reward = RewardProgressWindow.Show()!;
+        Assert.True(stage.RunUntil(() => reward.nextLevelButton!.gameObject.activeSelf));
+        stage.Shoot("screen-reward-progress" + suffix);
+        Assert.Equal(progress.percents + "%", reward.progressText!.text);
+
+        while (!progress.unlockAvailable)
+        {
+            progress.GiveWinProgress();
+        }
+        var unlock = UnlockProgressSkinWindow.Show()!;
+        stage.Shoot("screen-unlock-skin" + suffix);
         Assert.Empty(stage.host.engine.errors);
     }
 }
