@@ -15,13 +15,14 @@ public static partial class TavroTemplates
     public const float UnlockBurstLifetime = 1.1f;
 
     /// <summary>
-    /// The burst of a skin just bought: gold and white stars thrown out of the tile's centre,
-    /// popping up, slowing, dropping a little and shrinking away. It lies inactive in the item until
-    /// the item plays it, runs on real time (a paused game still celebrates), and switches its own
-    /// object off once the last star is gone, so it can play again. It draws on a canvas of its
-    /// own above the window, so the stars fly over the neighbouring tiles.
+    /// The burst of a skin just won: gold stars thrown out of the centre, popping up, slowing,
+    /// dropping a little and shrinking away, on real time (a paused game still celebrates). It
+    /// draws on a canvas of its own above the window, so the stars fly over the neighbouring
+    /// tiles. Made for a skin item, it lies inactive until the item plays it and switches its own
+    /// object off once the last star is gone, so it can play again; with
+    /// <paramref name="everyShow"/> it stays active and bursts each time its window is shown.
     /// </summary>
-    public static ParticleSystem UnlockBurst(RectTransform parent)
+    public static ParticleSystem UnlockBurst(RectTransform parent, bool everyShow = false)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var rect = Rect("UnlockParticles", parent, Vector2.Zero, Vector2.Zero);
@@ -45,7 +46,7 @@ public static partial class TavroTemplates
         main.startColor = new ParticleSystem.MinMaxGradient(new Color(1f, 0.76f, 0.12f), new Color(1f, 0.93f, 0.38f));
         main.gravityModifier = 40f;
         main.maxParticles = UnlockSparkles;
-        main.stopAction = ParticleSystemStopAction.Disable;
+        main.stopAction = everyShow ? ParticleSystemStopAction.None : ParticleSystemStopAction.Disable;
         system.emission.rateOverTime = 0f;
         system.emission.SetBursts([new ParticleSystem.Burst(0f, (short)UnlockSparkles)]);
         var shape = system.shape;
@@ -72,7 +73,7 @@ public static partial class TavroTemplates
             dot.gameObject.SetActive(false);
             view.dots.Add(dot);
         }
-        go.SetActive(false);
+        go.SetActive(everyShow);
         return system;
     }
 }

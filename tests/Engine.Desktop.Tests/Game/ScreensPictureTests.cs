@@ -278,6 +278,13 @@ public sealed class ScreensPictureTests
         Assert.Empty(stage.host.engine.errors);
     }
 
+    /// <summary>The part of <paramref name="area"/> between the fractions <paramref name="x0"/>..<paramref name="x1"/> across and <paramref name="y0"/>..<paramref name="y1"/> up.</summary>
+    private static Rect Part(Rect area, float x0, float x1, float y0, float y1) =>
+        Rect.MinMaxRect(area.xMin + (area.width * x0), area.yMin + (area.height * y0), area.xMin + (area.width * x1), area.yMin + (area.height * y1));
+
+    /// <summary>The skin's picture under the darkening tint of the empty state.</summary>
+    private static bool Dark(Color32 c) => Near(c, new Color(0.28f, 0.3f, 0.48f), 70);
+
     [DisplayTheory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
@@ -285,23 +292,50 @@ public sealed class ScreensPictureTests
     {
         using var stage = new Stage(width, height, progressSkins: 3);
         var suffix = width > height ? "-landscape" : string.Empty;
-        var screens = stage.screens;
         var progress = stage.root.Get<TavroProgressSkinController>()!;
 
+        // After a win the skin fills from the bottom to the level's progress: coloured below the line, dark above it.
         MainMenuWindow.Show();
         stage.root.levels!.Play();
         stage.root.levels.DoWin();
         var reward = RewardProgressWindow.Show()!;
         Assert.True(stage.RunUntil(() => reward.nextLevelButton!.gameObject.activeSelf));
         stage.Shoot("screen-reward-progress" + suffix);
+        Assert.InRange(progress.percents, 20, 40);
         Assert.Equal(progress.percents + "%", reward.progressText!.text);
+        Assert.Equal("LEVEL 1\nCOMPLETED!", reward.shownTextLabel!.text);
+        Assert.True(Share(stage, ScreenRect(reward.shownTextLabel), Gold, 0.1f) > 0.05f, "the title is not gold");
+        var line = progress.progress;
+        var picture = ScreenRect(reward.skinIcoFilled!);
+        Assert.True(Share(stage, Part(picture, 0.35f, 0.65f, 0.1f, line - 0.04f), Dark, 0f) < 0.1f, "the filled part of the skin is dark");
+        Assert.True(Share(stage, Part(picture, 0.35f, 0.65f, line + 0.12f, 0.85f), Dark, 0f) > 0.5f, "the part still to fill is not dark");
+        Assert.True(Share(stage, ScreenRect(reward.progressText), White, 0.2f) > 0.08f, "no percentage");
+        Assert.False(ScreenRect(reward.progressText).Overlaps(picture));
+        Assert.True(Share(stage, ScreenRect(reward.nextLevelButton!), Green) > 0.6f, "the next button is not green");
+        Assert.False(reward.multiplyRewardButton!.gameObject.activeSelf || reward.restartLevelButton!.gameObject.activeSelf);
+        OnScreen(stage, reward.shownTextLabel.transform.parent!);
 
+        // A finished skin is offered whole, in colour, for free.
         while (!progress.unlockAvailable)
         {
             progress.GiveWinProgress();
         }
         var unlock = UnlockProgressSkinWindow.Show()!;
         stage.Shoot("screen-unlock-skin" + suffix);
+        Assert.False(reward.shown);
+        var whole = ScreenRect(unlock.icoFilled!);
+        Assert.True(Share(stage, Part(whole, 0.3f, 0.7f, 0.1f, 0.85f), Dark, 0f) < 0.1f, "the offered skin is not in colour");
+        Assert.True(Share(stage, ScreenRect(unlock.unlockFreeButton!), Green) > 0.6f, "the take button is not green");
+        Assert.False(unlock.unlockButton!.gameObject.activeSelf);
+        var close = unlock.GetComponentsInChildren<Button>().Single(b => b.name == "CloseButton");
+        Assert.False(ScreenRect(close).Overlaps(whole));
+        OnScreen(stage, close);
+        OnScreen(stage, unlock.unlockFreeButton!.transform.parent!);
+
+        // Closing declines; the next level's menu follows.
+        unlock.OnClosePressed();
+        Assert.True(stage.RunUntil(() => stage.screens.mainMenu.shown));
+        Assert.Equal(1, stage.root.levels.currLocationInd);
         Assert.Empty(stage.host.engine.errors);
     }
 }
