@@ -80,4 +80,24 @@ public sealed class ProgressSkinScreensTests : IDisposable
         Assert.True(scene.screens.mainMenu.shown);
         Assert.Equal(1, scene.root.levels.currLocationInd);
     }
+
+    public static TheoryData<int> startPercents => new() { 0, 7, 13, 29, 41, 58 };
+
+    [Theory]
+    [MemberData(nameof(startPercents))]
+    public void TheFillEndsExactlyOnTheNewProgressAndShowsItsWholePercents(int start)
+    {
+        MainMenuWindow.Show();
+        scene.root.levels!.Play();
+        scene.root.levels.DoWin();
+        var data = progress.data;
+        data.percentsProgress = start;
+        ECSUtils.SetComponentData(progress.entity, data);
+        var window = RewardProgressWindow.Show()!;
+
+        Assert.True(scene.RunUntil(() => window.nextLevelButton!.gameObject.activeSelf || unlock.shown, 3f));
+
+        Assert.Equal(progress.progress, window.skinIcoFilled!.fillAmount);
+        Assert.Equal(progress.percents + "%", window.progressText!.text);
+    }
 }
