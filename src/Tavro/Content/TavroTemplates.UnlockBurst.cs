@@ -64,6 +64,7 @@ public static partial class TavroTemplates
 
         var view = go.AddComponent<TavroCanvasParticles>();
         view.system = system;
+        view.restartWhenEnabled = everyShow;
         var star = TavroScreenPaint.Star(64);
         for (var i = 0; i < UnlockSparkles; i++)
         {

@@ -19,6 +19,18 @@ public sealed class TavroCanvasParticles : MonoBehaviour
     /// <summary>The images that draw the particles, children of the system's object; unused ones are switched off.</summary>
     public List<Image> dots = new();
 
+    /// <summary>Start the burst afresh whenever the object is switched on, even when a window hid it halfway through the last one.</summary>
+    public bool restartWhenEnabled;
+
+    protected override void OnEnable()
+    {
+        if (restartWhenEnabled && system is not null && IsAlive(system))
+        {
+            system.Clear();
+            system.Play();
+        }
+    }
+
     protected override void LateUpdate()
     {
         if (system is null || !IsAlive(system))
