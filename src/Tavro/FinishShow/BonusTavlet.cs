@@ -51,7 +51,7 @@ public sealed class BonusTavlet : MonoBehaviour
         target = bag;
         animator?.SetTrigger("Collect");
         flying = true;
-        // The first step is taken at once; the others at the end of each frame.
+        // The first step is taken at once; the others once a frame, after the frame's updates.
         Step();
     }
 
