@@ -10,9 +10,14 @@ namespace Engine;
 internal sealed class LiveList<T>
     where T : class
 {
-    private T?[] items = new T?[16];
+    private T?[] items;
     private int walking;
     private bool holes;
+
+    public LiveList(int capacity = 16)
+    {
+        items = new T?[Math.Max(1, capacity)];
+    }
 
     public int count { get; private set; }
 

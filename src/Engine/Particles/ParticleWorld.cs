@@ -5,7 +5,9 @@ namespace Engine.Particles;
 /// <summary>The particle systems of one engine context whose objects are active.</summary>
 internal sealed class ParticleWorld
 {
-    public readonly LiveList<ParticleSystem> systems = new();
+    // Room for a scene's bursts playing at once (a puff per jump of a dozen racers and more), so
+    // the first crowded moment of a level does not grow the list.
+    public readonly LiveList<ParticleSystem> systems = new(64);
 
     private ParticleWorld()
     {

@@ -65,8 +65,16 @@ public static partial class TavroTemplates
 
     /// <summary>
     /// The effects of a level: the coin pick-up and the dust, each a reuse list whose copies
-    /// live under the manager and go with the level.
+    /// live under the manager and go with the level. The lists start with room for a full field
+    /// of racers (a puff at every take-off and landing, a sparkle per coin), made before the
+    /// first frame so a race makes none of its own.
     /// </summary>
+    /// <summary>Coin sparkles a level makes ahead.</summary>
+    public const int CoinSparklesWarmed = 8;
+
+    /// <summary>Dust puffs a level makes ahead: two alive per racer for a field of a dozen and more.</summary>
+    public const int DustPuffsWarmed = 32;
+
     public static EffectsManager Effects(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -76,6 +84,8 @@ public static partial class TavroTemplates
         manager.collectCoin.parent = go.transform;
         manager.dust.template = DustPuff();
         manager.dust.parent = go.transform;
+        manager.collectCoin.warmCount = CoinSparklesWarmed;
+        manager.dust.warmCount = DustPuffsWarmed;
         return manager;
     }
 

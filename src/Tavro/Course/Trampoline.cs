@@ -16,7 +16,11 @@ public sealed class Trampoline : Obstacle
 
     public Animator? animator { get; private set; }
 
-    protected override void Awake() => animator = GetComponent<Animator>();
+    protected override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        Jumping.Jumper.PrepareTakeOffLines(forceMultiplier);
+    }
 
     protected override void OnCollisionEnter(Collision collision)
     {

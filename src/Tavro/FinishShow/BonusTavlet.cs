@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.Animation;
 using Engine.Physics;
@@ -25,7 +24,10 @@ public sealed class BonusTavlet : MonoBehaviour
 #pragma warning restore IDE1006
     public Transform? target;
 
-    private readonly WaitForEndOfFrame endOfFrame = new();
+    private bool flying;
+
+    /// <summary>Squared distance to the bag before the last step; the flight ends once it is this close.</summary>
+    private float lastDistanceSquared = float.PositiveInfinity;
 
     protected override void Awake()
     {
@@ -48,22 +50,38 @@ public sealed class BonusTavlet : MonoBehaviour
         }
         target = bag;
         animator?.SetTrigger("Collect");
-        StartCoroutine(Fly());
+        flying = true;
+        // The first step is taken at once; the others once a frame, after the frame's updates.
+        Step();
     }
 
-    private IEnumerator Fly()
+    protected override void LateUpdate()
     {
-        while (target is not null && Object.IsAlive(target))
+        if (!flying)
         {
-            var self = _transform!;
-            var d = target.position - self.position;
-            self.position = Vectors.MoveTowards(self.position, target.position, FlightSpeed * Time.deltaTime);
-            yield return endOfFrame;
-            if (d.LengthSquared() <= 0.2f)
-            {
-                gameObject.SetActive(false);
-                yield break;
-            }
+            return;
         }
+        if (lastDistanceSquared <= 0.2f)
+        {
+            flying = false;
+            gameObject.SetActive(false);
+            return;
+        }
+        Step();
+    }
+
+    // A flight stops for good when the companion is switched off.
+    protected override void OnDisable() => flying = false;
+
+    private void Step()
+    {
+        if (target is null || !Object.IsAlive(target))
+        {
+            flying = false;
+            return;
+        }
+        var self = _transform!;
+        lastDistanceSquared = (target.position - self.position).LengthSquared();
+        self.position = Vectors.MoveTowards(self.position, target.position, FlightSpeed * Time.deltaTime);
     }
 }

@@ -195,6 +195,42 @@ public sealed class Jumper : MonoBehaviour
     {
     }
 
+    /// <summary>
+    /// Makes the take-off lines a trampoline of <paramref name="multiplier"/> can bring about (with
+    /// plain jumps and the other trampolines made so far), so the race's take-offs find them ready.
+    /// </summary>
+    public static void PrepareTakeOffLines(float multiplier)
+    {
+        const int MaxKnown = 8;
+        Span<float> known = stackalloc float[MaxKnown];
+        var count = 0;
+        Remember(known, ref count, 1f);
+        Remember(known, ref count, multiplier);
+        foreach (var (trampoline, force) in takeOffLines.value.Keys)
+        {
+            Remember(known, ref count, trampoline);
+            Remember(known, ref count, force);
+        }
+        foreach (var trampoline in known[..count])
+        {
+            foreach (var force in known[..count])
+            {
+                if (trampoline == multiplier || force == multiplier || (trampoline == 1f && force == 1f))
+                {
+                    TakeOffLine(trampoline, force);
+                }
+            }
+        }
+
+        static void Remember(Span<float> known, ref int count, float value)
+        {
+            if (count < known.Length && !known[..count].Contains(value))
+            {
+                known[count++] = value;
+            }
+        }
+    }
+
     private static string TakeOffLine(float trampoline, float force)
     {
         var lines = takeOffLines.value;

@@ -5,8 +5,9 @@ using Engine.Particles;
 namespace Tavro.Presentation;
 
 /// <summary>
-/// Copies of one particle effect, made on demand and reused once they have switched themselves
-/// off, so the list grows only to the number of bursts alive at once.
+/// Copies of one particle effect, reused once they have switched themselves off. <see cref="Warm"/>
+/// makes <see cref="warmCount"/> idle copies up front, so a level's usual bursts make nothing
+/// mid-race; beyond that the list grows on demand to the number of bursts alive at once.
 /// </summary>
 [Serializable]
 public sealed class EffectsList
@@ -14,6 +15,30 @@ public sealed class EffectsList
     public List<ParticleSystem> list = new();
     public ParticleSystem? template;
     public Transform? parent;
+
+    /// <summary>Idle copies <see cref="Warm"/> makes ahead: about as many bursts as a race has alive at once.</summary>
+    public int warmCount;
+
+    /// <summary>Tops the list up to <see cref="warmCount"/> copies, each switched off until it is played.</summary>
+    public void Warm()
+    {
+        if (template is null || list.Count >= warmCount)
+        {
+            return;
+        }
+        if (list.Capacity < warmCount)
+        {
+            list.Capacity = warmCount;
+        }
+        while (list.Count < warmCount)
+        {
+            var effect = Make(template);
+            effect.gameObject.SetActive(false);
+            // Its particle storage now, not at its first burst.
+            effect.SetParticles(System.Array.Empty<ParticleSystem.Particle>(), 0);
+            list.Add(effect);
+        }
+    }
 
     /// <summary>Plays the effect at <paramref name="position"/>; null when no template is set.</summary>
     public ParticleSystem? PlayEffect(Vector3 position)
@@ -33,13 +58,15 @@ public sealed class EffectsList
             {
                 return null;
             }
-            effect = parent is null ? Object.Instantiate(template) : Object.Instantiate(template, parent);
+            effect = Make(template);
             list.Add(effect);
         }
         effect.transform.position = position;
         effect.gameObject.SetActive(true);
         return effect;
     }
+
+    private ParticleSystem Make(ParticleSystem from) => parent is null ? Object.Instantiate(from) : Object.Instantiate(from, parent);
 
     public void Clear()
     {

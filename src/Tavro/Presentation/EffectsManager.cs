@@ -10,6 +10,14 @@ public sealed class EffectsManager : HasInstance<EffectsManager>
     public EffectsList collectCoin = new();
     public EffectsList dust = new();
 
+    // Before the first frame of the level, so its bursts find idle copies waiting.
+    protected override void Start()
+    {
+        base.Start();
+        collectCoin.Warm();
+        dust.Warm();
+    }
+
     public ParticleSystem? PlayEffect(EffectsList effect, Vector3 position)
     {
         ArgumentNullException.ThrowIfNull(effect);

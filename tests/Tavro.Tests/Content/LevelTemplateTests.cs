@@ -127,6 +127,10 @@ public sealed class LevelTemplateTests
     {
         using var scene = new LevelScene(0);
         var effects = Tavro.Presentation.EffectsManager.instance!;
+        var warmed = TavroTemplates.DustPuffsWarmed;
+        scene.Step();
+        Assert.Equal(warmed, effects.dust.list.Count);
+        Assert.All(effects.dust.list, d => Assert.False(d.gameObject.activeSelf));
         var first = effects.PlayDustEffect(new System.Numerics.Vector3(0f, 0f, 2f))!;
         scene.Step();
         var second = effects.PlayDustEffect(new System.Numerics.Vector3(0f, 0f, 4f))!;
@@ -136,12 +140,21 @@ public sealed class LevelTemplateTests
         Assert.False(first.gameObject.activeSelf);
         Assert.False(second.gameObject.activeSelf);
         Assert.Same(first, effects.PlayDustEffect(System.Numerics.Vector3.Zero));
-        Assert.Equal(2, effects.dust.list.Count);
+        Assert.Equal(warmed, effects.dust.list.Count);
+
+        // Past the copies made ahead the list grows on demand, one per burst alive at once.
+        var puffs = Enumerable.Range(0, warmed + 1).Select(i => effects.PlayDustEffect(new System.Numerics.Vector3(0f, 0f, i))!).ToList();
+        Assert.Equal(warmed + 2, effects.dust.list.Count);
+        Assert.Equal(puffs.Count, puffs.Distinct().Count());
+        Assert.All(puffs, p => Assert.True(p.gameObject.activeSelf));
+        scene.Step(60);
+        Assert.All(effects.dust.list, d => Assert.False(d.gameObject.activeSelf));
 
         // A coin taken pops its sparkle where it stood, from the same kind of reuse list.
         var coin = scene.generator.coinsParent!.GetChild(0).GetComponent<Tavro.Course.Coin>()!;
         coin.Collect();
-        var sparkle = Assert.Single(effects.collectCoin.list);
+        Assert.Equal(TavroTemplates.CoinSparklesWarmed, effects.collectCoin.list.Count);
+        var sparkle = Assert.Single(effects.collectCoin.list, s => s.gameObject.activeSelf);
         Assert.Equal(coin.transform.position, sparkle.transform.position);
         scene.Step(60);
         Assert.False(sparkle.gameObject.activeSelf);

@@ -51,22 +51,35 @@ public sealed class ObstacleTests
         using var scene = new JumpScene();
         var effects = TavroTemplates.Effects(new GameObject("Level").transform);
         var template = TavroTemplates.Coin();
-        var coins = Enumerable.Range(0, 3).Select(i => Object.Instantiate(template, new Vector3(0f, 2f, 3f * i), Quaternion.Identity)).ToList();
+        var warmed = TavroTemplates.CoinSparklesWarmed;
+        var coins = Enumerable.Range(0, warmed + 3).Select(i => Object.Instantiate(template, new Vector3(0f, 2f, 3f * i), Quaternion.Identity)).ToList();
         scene.Step();
+        var bursts = effects.collectCoin.list;
+        Assert.Equal(warmed, bursts.Count);
+        Assert.All(bursts, b => Assert.False(b.gameObject.activeSelf));
 
         coins[0].Collect();
         coins[1].Collect();
         coins[1].Collect();
-        var bursts = effects.collectCoin.list;
-        Assert.Equal(2, bursts.Count);
+        Assert.Equal(warmed, bursts.Count);
+        Assert.Equal(2, bursts.Count(b => b.gameObject.activeSelf));
         Assert.Equal(new Vector3(0f, 2f, 0f), bursts[0].transform.position);
         Assert.Equal(new Vector3(0f, 2f, 3f), bursts[1].transform.position);
-        Assert.All(bursts, b => Assert.True(b.gameObject.activeSelf && b.isPlaying));
+        Assert.All(bursts.Take(2), b => Assert.True(b.gameObject.activeSelf && b.isPlaying));
 
         scene.host.StepUntil(() => bursts.All(b => !b.gameObject.activeSelf), JumpScene.FrameTime, 300);
         coins[2].Collect();
-        Assert.Equal(2, bursts.Count);
+        Assert.Equal(warmed, bursts.Count);
         Assert.Equal(new Vector3(0f, 2f, 6f), bursts[0].transform.position);
+
+        // More bursts alive at once than were made ahead: the list grows by one, and the new copy plays too.
+        foreach (var coin in coins.Skip(3))
+        {
+            coin.Collect();
+        }
+        Assert.Equal(warmed + 1, bursts.Count);
+        Assert.All(bursts, b => Assert.True(b.gameObject.activeSelf && b.isPlaying));
+        Assert.Equal(coins[^1].transform.position, bursts[^1].transform.position);
         Assert.Empty(scene.errors);
     }
 

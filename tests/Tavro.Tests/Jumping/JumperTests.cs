@@ -123,6 +123,40 @@ public sealed class JumperTests
     }
 
     [Fact]
+    public void ATakeOffFromATrampolineMakesNoNewTextInAFreshScene()
+    {
+        // The first scene of the process also pays for compiling; the one after it is a fresh run,
+        // whose take-off lines the pads made ready when they were made.
+        _ = TrampolineTakeOffMade();
+        Assert.Equal(0, TrampolineTakeOffMade());
+
+        static long TrampolineTakeOffMade()
+        {
+            using var scene = new JumpScene();
+            JumpScene.Ground(Vector3.Zero, new Vector3(6f, 1f, 4f));
+            var s = scene.settings;
+            var angle = (s.minJumpAngle + s.maxJumpAngle) / 2f;
+            var reach = s.jumpForce * s.jumpForce * MathF.Sin(2f * angle * Mathf.Deg2Rad) / -s.gravity;
+            JumpScene.Pad(new Vector3(0f, 0f, reach), 2f);
+            var jumper = JumpScene.Jumper(Vector3.Zero);
+            JumpScene.Ground(new Vector3(0f, 0f, 600f), new Vector3(6f, 1f, 1180f), "Beyond");
+            var frame = 1f / scene.settings.jumpSpeed / 2f;
+            scene.Step();
+            jumper.StartJumping();
+            scene.host.StepUntil(() => jumper.State == JumpState.AwaitingJump, frame, 1000);
+
+            // The boosted take-off from the pad: a pair of multipliers new in this run.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            jumper.Jump();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Contains("next trampoline 1 next force 2", scene.logs);
+            Assert.Contains("next trampoline 2 next force 1", scene.logs);
+            return made;
+        }
+    }
+
+    [Fact]
     public void StoppingInFlightStillLandsThenGoesIdleAndNeverTakesOffAgain()
     {
         var (scene, jumper, frame) = Road();
