@@ -114,7 +114,7 @@ public sealed class LogsDebugView : MonoBehaviour
             emailingStatus.text = SendingText;
         }
         var error = await LogsCapturer.instance.EmailLogs();
-        if (emailingStatus != null && emailingStatus is not null)
+        if (IsAlive(emailingStatus))
         {
             emailingStatus.text = error.Length == 0 ? SentText : error;
         }

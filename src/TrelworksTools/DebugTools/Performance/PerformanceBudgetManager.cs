@@ -181,7 +181,7 @@ public sealed class PerformanceBudgetManager : SceneSingleton<PerformanceBudgetM
                 copies = [];
                 simulatedPrefabs[entry.prefabName] = copies;
             }
-            copies.RemoveAll(static copy => copy == null);
+            copies.RemoveAll(static copy => !IsAlive(copy));
             var keep = Math.Max(entry.simulatedCount, 0);
             while (copies.Count > keep)
             {
@@ -195,7 +195,7 @@ public sealed class PerformanceBudgetManager : SceneSingleton<PerformanceBudgetM
             {
                 var template = FindTemplate(settings, entry.prefabName);
                 var camera = Camera.main;
-                if (template is null || camera == null)
+                if (template is null || !IsAlive(camera))
                 {
                     Debug.LogError("prefab " + entry.prefabName + " cannot be simulated: " + (template is null ? "no simulation template has that name" : "there is no main camera"));
                 }
@@ -219,7 +219,7 @@ public sealed class PerformanceBudgetManager : SceneSingleton<PerformanceBudgetM
     {
         foreach (var template in settings.performancePrefabsForSimulation)
         {
-            if (template != null && string.Equals(template.prefabName, name, StringComparison.Ordinal))
+            if (IsAlive(template) && string.Equals(template.prefabName, name, StringComparison.Ordinal))
             {
                 return template;
             }
