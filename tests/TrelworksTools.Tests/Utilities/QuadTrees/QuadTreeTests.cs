@@ -194,7 +194,8 @@ public sealed class QuadTreeTests
             var lazy = tree.GetCloseItems(query, r).OrderBy(p => p.X).ThenBy(p => p.Y).ToList();
             var listed = new List<Vector2>();
             tree.GetCloseItems(query, r, listed);
-            return expected.SequenceEqual(lazy) && expected.SequenceEqual(listed.OrderBy(p => p.X).ThenBy(p => p.Y));
+            // Both forms walk the squares in the same order.
+            return expected.SequenceEqual(lazy) && listed.SequenceEqual(tree.GetCloseItems(query, r));
         }, iter: 500, seed: "0N0XIzNsQ0O2");
     }
 }
