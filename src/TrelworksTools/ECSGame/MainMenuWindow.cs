@@ -1,3 +1,4 @@
+using TrelworksTools.ECSGame.Locations;
 using TrelworksTools.UI;
 
 namespace TrelworksTools.ECSGame;
@@ -8,4 +9,13 @@ namespace TrelworksTools.ECSGame;
 /// </summary>
 public class MainMenuWindow : Window
 {
+    public static void Show()
+    {
+        GameRoot.instance?.Get<WinnableLocationsController>()?.GoToMenu();
+        Show<MainMenuWindow>();
+        if (LocationsView.instance?.LocationName is { } name)
+        {
+            LevelBasedView.SetLevelText(name);
+        }
+    }
 }
