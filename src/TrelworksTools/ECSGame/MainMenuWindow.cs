@@ -1,3 +1,4 @@
+using Engine.UI;
 using TrelworksTools.ECSGame.Locations;
 using TrelworksTools.UI;
 
@@ -9,6 +10,12 @@ namespace TrelworksTools.ECSGame;
 /// </summary>
 public class MainMenuWindow : Window
 {
+#pragma warning disable IDE1006
+    public Button? _buttonPlay;
+
+    public Button? _buttonCustomization;
+#pragma warning restore IDE1006
+
     public static void Show()
     {
         GameRoot.instance?.Get<WinnableLocationsController>()?.GoToMenu();
