@@ -9,6 +9,7 @@ public sealed record CommandLine
         "usage: Tavro.App [--headless] [--frames N] [--data-dir DIR] [--size WxH] [--seed N] [--screenshot FILE] [--notch PIXELS]\n"
         + "                 [--autoplay] [--levels N] [--screenshot-at EVENT:FILE ...]\n"
         + "       Tavro.App save dump FILE | save check FILE\n"
+        + "       Tavro.App icon FILE      writes the program's icon as PNG\n"
         + "  --autoplay               the bot plays: it presses play, drags to start, aims, taps the gauge, presses next or restart\n"
         + "  --levels N               stop after N levels have ended; prints 'levels: N played, N won, N lost'\n"
         + "  --screenshot-at EVENT:FILE  with --autoplay, a picture of the window at EVENT (menu, race, gauge, win, lose, skins); repeatable\n"

@@ -11,6 +11,17 @@ if (args.Length > 0 && args[0] == "save")
     return SaveTool.Run(args[1..], Console.Out, Console.Error);
 }
 
+if (args.Length > 0 && args[0] == "icon")
+{
+    if (args.Length != 2)
+    {
+        Console.Error.WriteLine("usage: Tavro.App icon FILE");
+        return 2;
+    }
+    DataFiles.WriteAllBytesAtomic(Path.GetFullPath(args[1]), IconPainter.Png());
+    return 0;
+}
+
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {
