@@ -1,5 +1,3 @@
-using Engine.UI;
-using TrelworksTools.ECSGame.Locations;
 using TrelworksTools.UI;
 
 namespace TrelworksTools.ECSGame;
@@ -10,19 +8,4 @@ namespace TrelworksTools.ECSGame;
 /// </summary>
 public class MainMenuWindow : Window
 {
-#pragma warning disable IDE1006
-    public Button? _buttonPlay;
-
-    public Button? _buttonCustomization;
-#pragma warning restore IDE1006
-
-    public static void Show()
-    {
-        GameRoot.instance?.Get<WinnableLocationsController>()?.GoToMenu();
-        Show<MainMenuWindow>();
-        if (LocationsView.instance?.LocationName is { } name)
-        {
-            LevelBasedView.SetLevelText(name);
-        }
-    }
 }
