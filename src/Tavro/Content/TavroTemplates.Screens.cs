@@ -1,0 +1,331 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Engine;
+using Tavro.Screens;
+using Tavro.Services;
+using TrelworksTools.ECSGame;
+using TrelworksTools.ECSGame.Locations;
+using TrelworksTools.Templates;
+using TrelworksTools.UI;
+using static TrelworksTools.Templates.TemplateBuilder;
+
+namespace Tavro.Content;
+
+/// <summary>The game's windows as <see cref="TavroTemplates.AddScreens"/> made them, every one hidden under the scene's window manager.</summary>
+public sealed record TavroScreens(
+    TavroMainMenuWindow mainMenu,
+    TavroWinLevelWindow win,
+    TavroLoseLevelWindow lose,
+    RewardProgressWindow rewardProgress,
+    SkinsWindow skins,
+    UnlockProgressSkinWindow unlockSkin,
+    TavroRateUsWindow rateUs,
+    TavroAdsManager ads);
+
+public static partial class TavroTemplates
+{
+    public static readonly Color titleGold = new(1f, 0.86f, 0.3f);
+    public static readonly Color failRed = new(1f, 0.45f, 0.4f);
+    public static readonly Color darkPill = new(0.05f, 0.05f, 0.2f, 0.38f);
+    public static readonly Color tileColor = new(0.86f, 0.9f, 1f);
+    public static readonly Color lockedTileColor = new(0.2f, 0.22f, 0.5f);
+    public static readonly Color selectionColor = new(1f, 0.82f, 0.2f);
+
+    /// <summary>
+    /// Makes every window of the game, hidden, under the scene's window manager, so that
+    /// <c>MainMenuWindow.Show()</c>, <c>WinLevelWindow.Show()</c> and the others find them. The
+    /// advertising object goes next to the manager. The main menu carries the scene's level label.
+    /// </summary>
+    public static TavroScreens AddScreens(SceneInterface ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var screens = new TavroScreens(
+            Add(MainMenuWindow()),
+            Add(WinLevelWindow()),
+            Add(LoseLevelWindow()),
+            Add(RewardProgressWindow()),
+            Add(SkinsWindow()),
+            Add(UnlockSkinWindow()),
+            Add(RateUsWindow()),
+            new GameObject("Ads", ui.root).AddComponent<TavroAdsManager>());
+        return screens;
+    }
+
+    private static T Add<T>(T template)
+        where T : Window
+        => Windows.Get(template, inheritance: false) ?? throw new InvalidOperationException($"The window manager made no {typeof(T).Name}.");
+
+    /// <summary>The main menu: the level's name in a banner at the top, the big play button and the skins button at the bottom, over the level itself.</summary>
+    public static TavroMainMenuWindow MainMenuWindow()
+    {
+        var root = WindowRoot("TavroMainMenuWindow");
+        var window = root.gameObject.AddComponent<TavroMainMenuWindow>();
+        var safe = SafeArea(root);
+
+        var banner = Rounded("LevelBanner", safe, Vector2.Zero, new Vector2(640, 150), darkPill);
+        Pin(banner.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -330));
+        var level = Title("LevelText", banner.rectTransform, "LEVEL 1", Vector2.Zero, new Vector2(600, 130));
+        level.color = Color.white;
+        banner.gameObject.AddComponent<LevelBasedView>().levelText = level;
+        banner.gameObject.AddComponent<FitAndPopIn>().margin = 0f;
+
+        var play = Button("PlayButton", safe, "PLAY", Vector2.Zero, new Vector2(620, 200));
+        Pin(RectOf(play), new Vector2(0.5f, 0f), new Vector2(0, 470));
+        Pulse(play.transform, 1.06f, 1.1f);
+        window._buttonPlay = play;
+
+        var skins = SecondaryButton("SkinsButton", safe, "SKINS", Vector2.Zero, new Vector2(400, 140));
+        Pin(RectOf(skins), new Vector2(0.5f, 0f), new Vector2(0, 240));
+        window._buttonCustomization = skins;
+        return window;
+    }
+
+    /// <summary>The win window: the level over "COMPLETED!", three stars (the middle one raised), the reward with its coin, and the next button.</summary>
+    public static TavroWinLevelWindow WinLevelWindow()
+    {
+        var root = WindowRoot("TavroWinLevelWindow");
+        var window = root.gameObject.AddComponent<TavroWinLevelWindow>();
+        Backdrop(root);
+        var panel = PoppingPanel(SafeArea(root), new Vector2(900, 1160));
+        var title = Title("Title", panel, "LEVEL 1\nCOMPLETED!", new Vector2(0, 400), new Vector2(820, 250));
+        title.color = titleGold;
+        window.shownTextLabel = title;
+
+        var starsParent = Rect("Stars", panel, new Vector2(0, 130), new Vector2(760, 260));
+        window.starsParent = starsParent.gameObject;
+        var star = TavroScreenPaint.Star(192);
+        window.stars =
+        [
+            Star("Star0", starsParent, star, new Vector2(-240, -24), 190f),
+            Star("Star1", starsParent, star, new Vector2(0, 20), 236f),
+            Star("Star2", starsParent, star, new Vector2(240, -24), 190f),
+        ];
+
+        var reward = Rounded("Reward", panel, new Vector2(0, -130), new Vector2(520, 150), darkPill);
+        var coin = Image("Coin", reward.rectTransform, new Vector2(-150, 0), new Vector2(112, 112), Color.white);
+        coin.sprite = TavroScreenPaint.Coin(128);
+        var amount = Label("RewardText", reward.rectTransform, "0", new Vector2(60, 4), new Vector2(320, 130), 88);
+        amount.outlineWidth = 8f;
+        var view = reward.gameObject.AddComponent<GainedRewardView>();
+        view.rewardText = amount;
+        view.duration = 1f;
+        var bump = reward.gameObject.AddComponent<TweenScale>();
+        bump.tgt = reward.rectTransform;
+        bump.tgtScale = 1.12f;
+        bump.duration = 0.5f;
+        bump.realtime = true;
+        view.tween = bump;
+        window.rewardView = view;
+
+        var buttons = Rect("Buttons", panel, new Vector2(0, -400), new Vector2(860, 220));
+        buttons.gameObject.AddComponent<FitAndPopIn>().margin = 0f;
+        window.buttonsParent = buttons.gameObject;
+        var next = Button("NextButton", buttons, "NEXT", Vector2.Zero, new Vector2(560, 180));
+        Pulse(next.transform, 1.05f, 1.1f);
+        window.nextLevelButton = next;
+        return window;
+    }
+
+    /// <summary>The lose window: the level over "FAILED!", restart, and continue for an advertisement (shown only when ads are offered).</summary>
+    public static TavroLoseLevelWindow LoseLevelWindow()
+    {
+        var root = WindowRoot("TavroLoseLevelWindow");
+        var window = root.gameObject.AddComponent<TavroLoseLevelWindow>();
+        Backdrop(root);
+        var panel = PoppingPanel(SafeArea(root), new Vector2(900, 860));
+        var title = Title("Title", panel, "LEVEL 1\nFAILED!", new Vector2(0, 230), new Vector2(820, 250));
+        title.color = failRed;
+        window.shownTextLabel = title;
+
+        var buttons = Rect("Buttons", panel, new Vector2(0, -170), new Vector2(860, 420));
+        window.buttonsParent = buttons.gameObject;
+        var restart = Button("RestartButton", buttons, "RESTART", new Vector2(0, 90), new Vector2(560, 180));
+        Pulse(restart.transform, 1.05f, 1.1f);
+        window.restartLevelButton = restart;
+        var resume = SecondaryButton("ContinueButton", buttons, "CONTINUE", new Vector2(0, -120), new Vector2(480, 140));
+        var ad = resume.gameObject.AddComponent<TavroWatchAdButtonView>();
+        ad.button = resume;
+        ad.nameInAnalytics = "continue";
+        window.continueForAdButton = ad;
+        return window;
+    }
+
+    /// <summary>The reward-progress window: the skin being worked toward filling up, its percentage, next, and the advertisement offers.</summary>
+    public static RewardProgressWindow RewardProgressWindow()
+    {
+        var root = WindowRoot("RewardProgressWindow");
+        var window = root.gameObject.AddComponent<RewardProgressWindow>();
+        Backdrop(root);
+        var panel = PoppingPanel(SafeArea(root), new Vector2(900, 1160));
+        var title = Title("Title", panel, "LEVEL 1\nCOMPLETED!", new Vector2(0, 400), new Vector2(820, 250));
+        title.color = titleGold;
+        window.shownTextLabel = title;
+        var tile = Rounded("Skin", panel, new Vector2(0, 90), new Vector2(340, 340), tileColor, 48f);
+        window.skinIco = Image("Ico", tile.rectTransform, Vector2.Zero, new Vector2(280, 280), new Color(0.3f, 0.3f, 0.45f));
+        var filled = Image("IcoFilled", tile.rectTransform, Vector2.Zero, new Vector2(280, 280), Color.white);
+        filled.type = Engine.UI.Image.Type.Filled;
+        filled.fillMethod = Engine.UI.Image.FillMethod.Vertical;
+        window.skinIcoFilled = filled;
+        window.progressText = Label("Progress", panel, "0%", new Vector2(0, -150), new Vector2(400, 100), 72);
+        var buttons = Rect("Buttons", panel, new Vector2(0, -400), new Vector2(860, 220));
+        window.buttonsParent = buttons.gameObject;
+        window.nextLevelButton = Button("NextButton", buttons, "NEXT", new Vector2(0, 0), new Vector2(420, 170));
+        window.multiplyRewardButton = AdButton("MultiplyButton", panel, "x5", new Vector2(0, -260), "multiply_progress");
+        window.restartLevelButton = AdButton("RestartButton", panel, "REPLAY", new Vector2(0, -260), "replay_level");
+        return window;
+    }
+
+    /// <summary>The skins window: header and hint, the grid of skins, the buy button with its price, and the close button.</summary>
+    public static SkinsWindow SkinsWindow()
+    {
+        var root = WindowRoot("SkinsWindow");
+        var window = root.gameObject.AddComponent<SkinsWindow>();
+        Backdrop(root);
+        var panel = PoppingPanel(SafeArea(root), new Vector2(960, 1560));
+        window.header = Title("Header", panel, "Skins", new Vector2(0, 660), new Vector2(700, 120));
+        window.hint = Label("Hint", panel, "Unlock random skin.", new Vector2(0, 560), new Vector2(800, 70), BodySize);
+
+        var tabObject = Rect("MoneyTab", panel, new Vector2(0, 40), new Vector2(860, 900));
+        var tab = tabObject.gameObject.AddComponent<MoneySkinTabView>();
+        var grid = Rect("Slots", tabObject, Vector2.Zero, new Vector2(860, 900));
+        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new Vector2(250, 250);
+        layout.spacing = new Vector2(40, 40);
+        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.constraintCount = 3;
+        layout.childAlignment = TextAnchor.UpperCenter;
+        tab.slotsParent = grid;
+        tab.slotPrefab = SkinItem();
+
+        var buy = Button("UnlockButton", panel, "", new Vector2(0, -600), new Vector2(620, 180));
+        buy.GetComponentInChildren<Text>()!.gameObject.SetActive(false);
+        Label("Caption", buy.transform, "UNLOCK", new Vector2(-110, 4), new Vector2(300, 120), 58).outlineColor = buttonLipColor * new Color(0.6f, 0.6f, 0.6f);
+        var coin = Image("Coin", buy.transform, new Vector2(90, 0), new Vector2(84, 84), Color.white);
+        coin.sprite = TavroScreenPaint.Coin(96);
+        coin.raycastTarget = false;
+        var price = Label("Price", buy.transform, "200", new Vector2(200, 4), new Vector2(160, 110), 58);
+        price.outlineColor = buttonLipColor * new Color(0.6f, 0.6f, 0.6f);
+        tab.unlockButton = buy;
+        tab.unlockPriceText = price;
+        window.moneyTab = tab;
+
+        var close = CloseButton("CloseButton", panel, new Vector2(420, 720));
+        close.onClick.AddPersistentListener(window.OnClosePressed);
+        return window;
+    }
+
+    /// <summary>One skin of the grid: a rounded tile, the skin's picture when owned, a question mark when locked, a gold frame when worn.</summary>
+    public static MoneySkinItemView SkinItem()
+    {
+        var root = GameObject.CreateTemplate("SkinItem");
+        var rect = root.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(250, 250);
+        var item = root.AddComponent<MoneySkinItemView>();
+        var tile = Rounded("Tile", rect, Vector2.Zero, new Vector2(250, 250), tileColor, 44f);
+        tile.shadowOffset = new Vector2(0, -10);
+        tile.shadowColor = dropShadowColor;
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = tile;
+        item.activateButton = button;
+
+        var owned = Rect("Unlocked", rect, Vector2.Zero, new Vector2(250, 250));
+        item.unlockedParent = owned.gameObject;
+        var ico = Image("Ico", owned, Vector2.Zero, new Vector2(200, 200), Color.white);
+        ico.raycastTarget = false;
+        ico.preserveAspect = true;
+        item.ico = ico;
+
+        var locked = Rounded("Locked", rect, Vector2.Zero, new Vector2(250, 250), lockedTileColor, 44f);
+        locked.raycastTarget = false;
+        Label("Mark", locked.rectTransform, "?", new Vector2(0, 6), new Vector2(200, 200), 130);
+        item.lockedParent = locked.gameObject;
+
+        var frame = Rounded("Selection", rect, Vector2.Zero, new Vector2(262, 262), new Color(1f, 1f, 1f, 0f), 50f);
+        frame.borderWidth = 12f;
+        frame.borderColor = selectionColor;
+        frame.raycastTarget = false;
+        frame.gameObject.AddComponent<FitAndPopIn>().margin = -40f;
+        item.selectionParent = frame.gameObject;
+        return item;
+    }
+
+    /// <summary>The window that offers a finished progress skin: its picture, take it, or close to decline.</summary>
+    public static UnlockProgressSkinWindow UnlockSkinWindow()
+    {
+        var root = WindowRoot("UnlockProgressSkinWindow");
+        var window = root.gameObject.AddComponent<UnlockProgressSkinWindow>();
+        Backdrop(root);
+        var panel = PoppingPanel(SafeArea(root), new Vector2(860, 1000));
+        var title = Title("Header", panel, "New skin!", new Vector2(0, 360), new Vector2(760, 120));
+        title.color = titleGold;
+        var tile = Rounded("Skin", panel, new Vector2(0, 60), new Vector2(380, 380), tileColor, 48f);
+        window.ico = Image("Ico", tile.rectTransform, Vector2.Zero, new Vector2(320, 320), new Color(0.3f, 0.3f, 0.45f));
+        var filled = Image("IcoFilled", tile.rectTransform, Vector2.Zero, new Vector2(320, 320), Color.white);
+        filled.type = Engine.UI.Image.Type.Filled;
+        filled.fillMethod = Engine.UI.Image.FillMethod.Vertical;
+        window.icoFilled = filled;
+        window.unlockFreeButton = Button("TakeButton", panel, "TAKE IT", new Vector2(0, -300), new Vector2(520, 170));
+        window.unlockButton = AdButton("UnlockButton", panel, "TAKE IT", new Vector2(0, -300), "unlock_skin");
+        var close = CloseButton("CloseButton", panel, new Vector2(380, 450));
+        close.onClick.AddPersistentListener(window.OnClosePressed);
+        return window;
+    }
+
+    private static StarView Star(string name, RectTransform parent, Sprite sprite, Vector2 center, float size)
+    {
+        var off = Image(name, parent, center, new Vector2(size, size), TavroUi.starOffColor);
+        off.sprite = sprite;
+        off.raycastTarget = false;
+        var view = off.gameObject.AddComponent<StarView>();
+        var lit = Image("Filled", off.rectTransform, Vector2.Zero, new Vector2(size, size), TavroUi.starOnColor);
+        lit.sprite = sprite;
+        lit.raycastTarget = false;
+        var pop = lit.gameObject.AddComponent<FitAndPopIn>();
+        pop.fromScale = 0.2f;
+        pop.duration = 0.35f;
+        pop.margin = -size;
+        lit.gameObject.SetActive(false);
+        view.starParent = lit.gameObject;
+        return view;
+    }
+
+    private static RectTransform PoppingPanel(RectTransform parent, Vector2 size)
+    {
+        var panel = Panel(parent, size);
+        panel.gameObject.AddComponent<FitAndPopIn>();
+        return panel.rectTransform;
+    }
+
+    private static TavroWatchAdButtonView AdButton(string name, RectTransform parent, string caption, Vector2 center, string placement)
+    {
+        var button = SecondaryButton(name, parent, caption, center, new Vector2(440, 140));
+        var ad = button.gameObject.AddComponent<TavroWatchAdButtonView>();
+        ad.button = button;
+        ad.nameInAnalytics = placement;
+        button.gameObject.SetActive(false);
+        return ad;
+    }
+
+    /// <summary>A slow looping grow and shrink, so the button to press next draws the eye.</summary>
+    private static void Pulse(Transform target, float scale, float seconds)
+    {
+        var tween = target.gameObject.AddComponent<TweenScale>();
+        tween.tgt = target;
+        tween.tgtScale = scale;
+        tween.duration = seconds;
+        tween.realtime = true;
+        tween.startsEnabled = true;
+        tween.loopsCount = -1f;
+    }
+
+    /// <summary>Moves a centred rectangle to <paramref name="anchor"/> of its parent, <paramref name="offset"/> from it, so it keeps to that edge however the screen is shaped.</summary>
+    private static void Pin(RectTransform rect, Vector2 anchor, Vector2 offset)
+    {
+        rect.anchorMin = anchor;
+        rect.anchorMax = anchor;
+        rect.anchoredPosition = offset;
+    }
+
+    private static RectTransform RectOf(Component component) => (RectTransform)component.transform;
+}
