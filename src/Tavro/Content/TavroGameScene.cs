@@ -51,7 +51,7 @@ public static class TavroGameScene
         new GameObject("TavroRoot").AddComponent<TavroRoot>();
     }
 
-    /// <summary>Below the windows, so every window covers them: the in-play interface, the gauge, the counter and the level label.</summary>
+    /// <summary>Below the windows, so every window covers them: the in-play interface, the gauge and the counter; then every window (the main menu carries the level label).</summary>
     private static void BuildInterface(SceneInterface ui)
     {
         var hud = new GameObject("Hud", ui.root).AddComponent<RectTransform>();
@@ -78,15 +78,8 @@ public static class TavroGameScene
         }
         counter.gameObject.AddComponent<TrelworksTools.UI.SafeRect>();
 
-        var labelView = hud.gameObject.AddComponent<LevelBasedView>();
-        var label = TemplateBuilder.Label("LevelLabel", hud, string.Empty, Vector2.Zero, new Vector2(900f, 120f), TemplateBuilder.CaptionSize + 14);
-        label.rectTransform.anchorMin = new Vector2(0.5f, 1f);
-        label.rectTransform.anchorMax = new Vector2(0.5f, 1f);
-        label.rectTransform.anchoredPosition = new Vector2(0f, -300f);
-        label.raycastTarget = false;
-        labelView.levelText = label;
-
-        TavroTemplates.AddScreens(ui);
+        // The windows go under the manager, which must be awake to take them.
+        new GameObject("Screens").AddComponent<AwakeStep>().step = () => TavroTemplates.AddScreens(ui);
     }
 
     /// <summary>The coin burst under its own screen camera, drawn over the level and under the interface.</summary>
