@@ -6,6 +6,7 @@ using Tavro.Presentation;
 using Tavro.Race;
 using Tavro.Screens;
 using TrelworksTools.ECSGame;
+using TrelworksTools.ECSGame.Player.Money;
 using TrelworksTools.UI;
 
 namespace Tavro.App;
@@ -26,9 +27,10 @@ public sealed class AutoplayPilot
     public const string WinMoment = "win";
     public const string LoseMoment = "lose";
     public const string SkinsMoment = "skins";
+    public const string CoinsMoment = "coins";
 
     /// <summary>Every moment the pilot names, in the order a run meets them.</summary>
-    public static readonly string[] moments = [MenuMoment, RaceMoment, GaugeMoment, WinMoment, LoseMoment, SkinsMoment];
+    public static readonly string[] moments = [MenuMoment, RaceMoment, GaugeMoment, WinMoment, CoinsMoment, LoseMoment, SkinsMoment];
 
     /// <summary>Seconds a screen is looked at before the pilot presses anything on it.</summary>
     public const float LookSeconds = 0.7f;
@@ -49,6 +51,7 @@ public sealed class AutoplayPilot
     private float raceTime;
     private float gaugeTime;
     private float sinceLevelEnded;
+    private float coinsTime;
     private bool skinsVisited;
     private Vector2 pointer;
 
@@ -113,6 +116,11 @@ public sealed class AutoplayPilot
         }
         prevState = state;
         sinceLevelEnded += dt;
+        coinsTime = MoneySoakEffect.instance is { isPlaying: true } ? coinsTime + dt : 0f;
+        if (coinsTime > 0.45f)
+        {
+            Name(CoinsMoment);
+        }
         if (sinceLevelEnded > StuckSeconds)
         {
             stuck = true;

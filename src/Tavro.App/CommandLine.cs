@@ -12,7 +12,7 @@ public sealed record CommandLine
         + "       Tavro.App icon FILE      writes the program's icon as PNG\n"
         + "  --autoplay               the bot plays: it presses play, drags to start, aims, taps the gauge, presses next or restart\n"
         + "  --levels N               stop after N levels have ended; prints 'levels: N played, N won, N lost'\n"
-        + "  --screenshot-at EVENT:FILE  with --autoplay, a picture of the window at EVENT (menu, race, gauge, win, lose, skins); repeatable\n"
+        + "  --screenshot-at EVENT:FILE  with --autoplay, a picture of the window at EVENT (menu, race, gauge, win, coins, lose, skins); repeatable\n"
         + "  F11 in the window switches between the window and full screen";
 
     public string? dataDir { get; init; }

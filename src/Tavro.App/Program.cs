@@ -56,7 +56,8 @@ var engineOptions = new EngineHostOptions
     randomSeed = options.seed,
 };
 
-var written = new WrittenFiles(dataPath, options.headless ? null : options.screenshot);
+var pictures = options.headless ? [] : options.screenshotsAt.Values.Append(options.screenshot).OfType<string>().ToArray();
+var written = new WrittenFiles(dataPath, pictures);
 if (options.headless)
 {
     var headlessExit = RunHeadless(options, engineOptions);

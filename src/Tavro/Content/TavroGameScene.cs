@@ -1,11 +1,12 @@
-using System.Numerics;
 using Engine;
+using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 using Tavro.Balance;
 using Tavro.Core;
 using Tavro.Presentation;
 using Tavro.Screens;
+using Tavro.Themes;
 using TrelworksTools.ECSGame.Locations;
 using TrelworksTools.Templates;
 
@@ -20,9 +21,6 @@ namespace Tavro.Content;
 /// </summary>
 public static class TavroGameScene
 {
-    /// <summary>Gap between the screen's edge and the money counter, in interface units.</summary>
-    public const float CounterMargin = 36f;
-
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -38,7 +36,7 @@ public static class TavroGameScene
 
         var ui = InterfaceSetup.Create<TavroWindows>();
         BuildInterface(ui);
-        BuildCoinBurst();
+        BuildCoinBurst(ui);
         new GameObject("Selector").AddComponent<TavroSelectorView>();
 
         var levels = new GameObject("Levels").AddComponent<TavroLevelsView>();
@@ -67,38 +65,46 @@ public static class TavroGameScene
 
         Object.Instantiate(TavroTemplates.ShotIndicator(), hud);
 
-        var counter = Object.Instantiate(TavroTemplates.MoneyCounter(), hud);
-        if (counter.transform.Find("Bar") is RectTransform bar)
-        {
-            // Top right, clear of the notch, whatever the window's shape.
-            bar.anchorMin = new Vector2(1f, 1f);
-            bar.anchorMax = new Vector2(1f, 1f);
-            bar.pivot = new Vector2(1f, 1f);
-            bar.anchoredPosition = new Vector2(-CounterMargin, -CounterMargin);
-        }
-        counter.gameObject.AddComponent<TrelworksTools.UI.SafeRect>();
+        // Over the windows: the balance stays readable and the coins of a reward fly into it.
+        Object.Instantiate(TavroTemplates.MoneyCounter(), ui.root);
 
         // The windows go under the manager, which must be awake to take them.
         new GameObject("Screens").AddComponent<AwakeStep>().step = () => TavroTemplates.AddScreens(ui);
     }
 
-    /// <summary>The coin burst under its own screen camera, drawn over the level and under the interface.</summary>
-    private static void BuildCoinBurst()
+    /// <summary>The coin burst under its own screen camera, whose picture lies over everything on the interface.</summary>
+    private static void BuildCoinBurst(SceneInterface ui)
     {
         var overlay = new GameObject("ScreenOverlay");
         var camera = new GameObject("OverlayCamera", overlay.transform).AddComponent<Camera>();
         camera.orthographic = true;
-        camera.clearFlags = CameraClearFlags.Depth;
-        camera.depth = 10f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0f, 0f, 0f, 0f);
         camera.cullingMask = 1 << TavroLayers.Overlay;
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 1000f;
+        camera.enabled = false;
+        camera.gameObject.AddComponent<FogDisabler>();
         var anchor = new GameObject("Anchor", overlay.transform);
         var burst = Object.Instantiate(TavroTemplates.CoinBurst(), anchor.transform);
         SetLayer(burst.gameObject, TavroLayers.Overlay);
+        // Over the interface the coins are the interface's own coin, facing the player.
+        if (burst.particleSystem?.GetComponent<ParticleSystemRenderer>() is { } coins)
+        {
+            coins.renderMode = ParticleSystemRenderMode.Billboard;
+            coins.sprite = TavroScreenPaint.Coin(128);
+        }
+        burst.softMat = new Material(MaterialKind.Unlit, Color.white) { name = "SoftCoin" };
+        var picture = new GameObject("ScreenOverlay", ui.root).AddComponent<RawImage>();
+        TrelworksTools.UI.FillParentRect.Fill(picture.rectTransform);
+        picture.raycastTarget = false;
+        picture.gameObject.SetActive(false);
         var fit = overlay.AddComponent<ScreenOverlay>();
         fit.overlayCamera = camera;
         fit.anchor = anchor.transform;
+        fit.picture = picture;
+        fit.shownWhile = burst.parent;
+        fit.sizedParticles = burst.particleSystem;
     }
 
     private static void SetLayer(GameObject go, int layer)
