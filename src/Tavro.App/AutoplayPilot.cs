@@ -124,7 +124,7 @@ public sealed class AutoplayPilot
         if (sinceLevelEnded > StuckSeconds)
         {
             stuck = true;
-            Debug.LogError("Autoplay: no level ended for " + StuckSeconds + " s; the run stops.");
+            Debug.LogError("Autoplay: no level ended for " + StuckSeconds + " s; the run stops. " + Situation(levels));
             return;
         }
         if (!drives)
@@ -154,6 +154,15 @@ public sealed class AutoplayPilot
         {
             return;
         }
+        if (OtherWindow() is { } other)
+        {
+            // A window the run did not ask for (the rate-us question): closed, as a player in a hurry does.
+            if (idle > LookSeconds)
+            {
+                Close(other);
+            }
+            return;
+        }
         if (state == Level.State.inMenu && MenuUp(out var menu) && idle > LookSeconds)
         {
             Name(MenuMoment);
@@ -174,22 +183,46 @@ public sealed class AutoplayPilot
         }
     }
 
-    private void Race(float dt)
+    /// <summary>What the game shows, for the log of a stuck run.</summary>
+    private static string Situation(TavroLevelsController levels)
+    {
+        var shown = new List<string>();
+        if (Windows.instance is { } manager)
+        {
+            foreach (var w in manager.windows)
+            {
+                if (w is not null && Engine.Object.IsAlive(w) && w.shown)
+                {
+                    shown.Add(w.GetType().Name);
+                }
+            }
+        }
+        var human = Human();
+        return "Level " + (levels.currLocationInd + 1) + ", state " + levels.state + ", windows shown: [" + string.Join(", ", shown) + "]"
+            + (human is null ? ", no player" : ", player playing " + human.IsPlaying + ", alive " + human.Alive + ", finished " + human.finished
+                + " at " + human.transform.position);
+    }
+
+    private static TavroPlayer? Human()
     {
         if (TavroLevelsView.instance?.shownLocationView is not { } level || !Engine.Object.IsAlive(level)
             || level.GetComponentInChildren<GameManager>() is not { } manager)
         {
-            return;
+            return null;
         }
-        TavroPlayer? human = null;
         foreach (var p in manager.players)
         {
             if (p is not null && p.IsHuman)
             {
-                human = p;
+                return p;
             }
         }
-        if (human is null)
+        return null;
+    }
+
+    private void Race(float dt)
+    {
+        if (Human() is not { } human)
         {
             return;
         }
@@ -247,6 +280,24 @@ public sealed class AutoplayPilot
             return true;
         }
         return false;
+    }
+
+    /// <summary>A shown window that is none of the level loop's.</summary>
+    private static Window? OtherWindow()
+    {
+        if (Windows.instance is not { } manager)
+        {
+            return null;
+        }
+        foreach (var w in manager.windows)
+        {
+            if (w is not null && Engine.Object.IsAlive(w) && w.shown
+                && w is not (MainMenuWindow or WinLevelWindow or LoseLevelWindow or SkinsWindow))
+            {
+                return w;
+            }
+        }
+        return null;
     }
 
     private static bool ButtonsUp(EndLevelWindow window) =>
@@ -322,7 +373,7 @@ public sealed class AutoplayPilot
     }
 
     /// <summary>A rectangle's centre in screen pixels: the screen-space canvas keeps its world in pixels.</summary>
-    private static Vector2 ScreenCentre(RectTransform rect)
+    public static Vector2 ScreenCentre(RectTransform rect)
     {
         var centre = rect.rect.center;
         var world = rect.TransformPoint(new Vector3(centre.X, centre.Y, 0f));
