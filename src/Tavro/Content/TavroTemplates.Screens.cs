@@ -21,7 +21,8 @@ public sealed record TavroScreens(
     SkinsWindow skins,
     UnlockProgressSkinWindow unlockSkin,
     TavroRateUsWindow rateUs,
-    TavroAdsManager ads);
+    TavroAdsManager ads,
+    TavroSkinPreviews skinPreviews);
 
 public static partial class TavroTemplates
 {
@@ -35,26 +36,43 @@ public static partial class TavroTemplates
     /// <summary>
     /// Makes every window of the game, hidden, under the scene's window manager, so that
     /// <c>MainMenuWindow.Show()</c>, <c>WinLevelWindow.Show()</c> and the others find them. The
-    /// advertising object goes next to the manager. The main menu carries the scene's level label.
+    /// advertising object goes next to the manager, and the skins' model pictures far below the level. The main menu carries the scene's level label.
     /// </summary>
     public static TavroScreens AddScreens(SceneInterface ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
+        var manager = ui.windows;
         var screens = new TavroScreens(
-            Add(MainMenuWindow()),
-            Add(WinLevelWindow()),
-            Add(LoseLevelWindow()),
-            Add(RewardProgressWindow()),
-            Add(SkinsWindow()),
-            Add(UnlockSkinWindow()),
-            Add(RateUsWindow()),
-            new GameObject("Ads", ui.root).AddComponent<TavroAdsManager>());
+            Add(manager, MainMenuWindow()),
+            Add(manager, WinLevelWindow()),
+            Add(manager, LoseLevelWindow()),
+            Add(manager, RewardProgressWindow()),
+            Add(manager, SkinsWindow()),
+            Add(manager, UnlockSkinWindow()),
+            Add(manager, RateUsWindow()),
+            new GameObject("Ads", ui.root).AddComponent<TavroAdsManager>(),
+            Object.Instantiate(SkinPreviews()));
         return screens;
     }
 
-    private static T Add<T>(T template)
+    /// <summary>
+    /// A hidden copy of <paramref name="template"/> below the manager, in its list. The copy is
+    /// made inactive, so it wakes only when first shown; the list is filled here because a
+    /// manager built with its scene may not have woken (and gathered its windows) yet.
+    /// </summary>
+    private static T Add<T>(Windows manager, T template)
         where T : Window
-        => Windows.Get(template, inheritance: false) ?? throw new InvalidOperationException($"The window manager made no {typeof(T).Name}.");
+    {
+        var source = template.gameObject;
+        source.SetActive(false);
+        var copy = Object.Instantiate(template, manager.transform);
+        source.SetActive(true);
+        if (!manager.windows.Contains(copy))
+        {
+            manager.windows.Add(copy);
+        }
+        return copy;
+    }
 
     /// <summary>The main menu: the level's name in a banner at the top, the big play button and the skins button at the bottom, over the level itself.</summary>
     public static TavroMainMenuWindow MainMenuWindow()
@@ -71,12 +89,12 @@ public static partial class TavroTemplates
         banner.gameObject.AddComponent<FitAndPopIn>().margin = 0f;
 
         var play = Button("PlayButton", safe, "PLAY", Vector2.Zero, new Vector2(620, 200));
-        Pin(RectOf(play), new Vector2(0.5f, 0f), new Vector2(0, 470));
+        Pin(RectOf(play), new Vector2(0.5f, 0f), new Vector2(0, 400));
         Pulse(play.transform, 1.06f, 1.1f);
         window._buttonPlay = play;
 
         var skins = SecondaryButton("SkinsButton", safe, "SKINS", Vector2.Zero, new Vector2(400, 140));
-        Pin(RectOf(skins), new Vector2(0.5f, 0f), new Vector2(0, 240));
+        Pin(RectOf(skins), new Vector2(0.5f, 0f), new Vector2(0, 190));
         window._buttonCustomization = skins;
         return window;
     }
@@ -133,17 +151,25 @@ public static partial class TavroTemplates
         var root = WindowRoot("TavroLoseLevelWindow");
         var window = root.gameObject.AddComponent<TavroLoseLevelWindow>();
         Backdrop(root);
-        var panel = PoppingPanel(SafeArea(root), new Vector2(900, 860));
-        var title = Title("Title", panel, "LEVEL 1\nFAILED!", new Vector2(0, 230), new Vector2(820, 250));
+        var panel = PoppingPanel(SafeArea(root), new Vector2(900, 700));
+        var title = Title("Title", panel, "LEVEL 1\nFAILED!", new Vector2(0, 180), new Vector2(820, 250));
         title.color = failRed;
         window.shownTextLabel = title;
 
-        var buttons = Rect("Buttons", panel, new Vector2(0, -170), new Vector2(860, 420));
+        // Stacked and centred: without the advertisement offer, restart stands alone in the middle.
+        var buttons = Rect("Buttons", panel, new Vector2(0, -140), new Vector2(860, 360));
+        var stack = buttons.gameObject.AddComponent<VerticalLayoutGroup>();
+        stack.childAlignment = TextAnchor.MiddleCenter;
+        stack.spacing = 36f;
+        stack.childControlWidth = false;
+        stack.childControlHeight = false;
+        stack.childForceExpandWidth = false;
+        stack.childForceExpandHeight = false;
         window.buttonsParent = buttons.gameObject;
-        var restart = Button("RestartButton", buttons, "RESTART", new Vector2(0, 90), new Vector2(560, 180));
+        var restart = Button("RestartButton", buttons, "RESTART", Vector2.Zero, new Vector2(560, 180));
         Pulse(restart.transform, 1.05f, 1.1f);
         window.restartLevelButton = restart;
-        var resume = SecondaryButton("ContinueButton", buttons, "CONTINUE", new Vector2(0, -120), new Vector2(480, 140));
+        var resume = SecondaryButton("ContinueButton", buttons, "CONTINUE", Vector2.Zero, new Vector2(480, 140));
         var ad = resume.gameObject.AddComponent<TavroWatchAdButtonView>();
         ad.button = resume;
         ad.nameInAnalytics = "continue";
@@ -222,6 +248,17 @@ public static partial class TavroTemplates
         var rect = root.AddComponent<RectTransform>();
         rect.sizeDelta = new Vector2(250, 250);
         var item = root.AddComponent<MoneySkinItemView>();
+        // The gold frame of the worn skin lies behind the tile, showing as a rim round it.
+        var frame = Rounded("Selection", rect, Vector2.Zero, new Vector2(282, 282), selectionColor, 56f);
+        frame.raycastTarget = false;
+        var glow = frame.gameObject.AddComponent<TweenColor>();
+        glow.tgt = frame;
+        glow.tgtColor = new Color(1f, 0.97f, 0.7f);
+        glow.duration = 1.2f;
+        glow.realtime = true;
+        glow.startsEnabled = true;
+        item.selectionParent = frame.gameObject;
+
         var tile = Rounded("Tile", rect, Vector2.Zero, new Vector2(250, 250), tileColor, 44f);
         tile.shadowOffset = new Vector2(0, -10);
         tile.shadowColor = dropShadowColor;
@@ -230,23 +267,26 @@ public static partial class TavroTemplates
         item.activateButton = button;
 
         var owned = Rect("Unlocked", rect, Vector2.Zero, new Vector2(250, 250));
+        // A skin just bought pops into its tile.
+        var appear = owned.gameObject.AddComponent<FitAndPopIn>();
+        appear.fromScale = 0.3f;
+        appear.duration = 0.4f;
+        appear.fitInParent = false;
         item.unlockedParent = owned.gameObject;
-        var ico = Image("Ico", owned, Vector2.Zero, new Vector2(200, 200), Color.white);
+        var ico = Image("Ico", owned, Vector2.Zero, new Vector2(190, 190), Color.white);
         ico.raycastTarget = false;
         ico.preserveAspect = true;
         item.ico = ico;
+        var preview = Rect("Preview", owned, Vector2.Zero, new Vector2(222, 222)).gameObject.AddComponent<RawImage>();
+        preview.raycastTarget = false;
+        var filmed = root.AddComponent<TavroSkinItemPreview>();
+        filmed.item = item;
+        filmed.preview = preview;
 
         var locked = Rounded("Locked", rect, Vector2.Zero, new Vector2(250, 250), lockedTileColor, 44f);
         locked.raycastTarget = false;
         Label("Mark", locked.rectTransform, "?", new Vector2(0, 6), new Vector2(200, 200), 130);
         item.lockedParent = locked.gameObject;
-
-        var frame = Rounded("Selection", rect, Vector2.Zero, new Vector2(262, 262), new Color(1f, 1f, 1f, 0f), 50f);
-        frame.borderWidth = 12f;
-        frame.borderColor = selectionColor;
-        frame.raycastTarget = false;
-        frame.gameObject.AddComponent<FitAndPopIn>().margin = -40f;
-        item.selectionParent = frame.gameObject;
         return item;
     }
 
@@ -272,8 +312,50 @@ public static partial class TavroTemplates
         return window;
     }
 
+    /// <summary>Where the skin previews stand in the world: far below the level, out of its cameras' sight.</summary>
+    public static readonly Vector3 skinPreviewsOrigin = new(0f, -5000f, 0f);
+
+    /// <summary>
+    /// One character model per money skin, each idling in front of its own camera, which films
+    /// it into a texture for the skins window's grid; the models stand 10 units apart.
+    /// </summary>
+    public static TavroSkinPreviews SkinPreviews()
+    {
+        var root = GameObject.CreateTemplate("SkinPreviews");
+        root.transform.position = skinPreviewsOrigin;
+        var previews = root.AddComponent<TavroSkinPreviews>();
+        for (var i = 0; i < TavroCharacterLook.SkinsCount; i++)
+        {
+            var stand = new GameObject("Skin" + i, root.transform);
+            stand.transform.localPosition = new Vector3(i * 10f, 0f, 0f);
+            var model = new GameObject("Model", stand.transform);
+            model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 25f * MathF.PI / 180f);
+            var moves = model.AddComponent<Engine.Animation.Animator>();
+            moves.runtimeAnimatorController = TavroCharacterMoves.Controller();
+            var skeleton = TavroCharacterBody.Skeleton(model.transform);
+            TavroCharacterBody.Dress(TavroCharacterLook.Get(i), b => skeleton[b]);
+
+            var camera = new GameObject("Camera", stand.transform).AddComponent<Camera>();
+            camera.transform.localPosition = new Vector3(0f, 0.78f, 3.5f);
+            camera.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            camera.fieldOfView = 34f;
+            camera.nearClipPlane = 0.3f;
+            camera.farClipPlane = 8f;
+            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.backgroundColor = tileColor;
+            camera.depth = -10f;
+            camera.targetTexture = new RenderTexture(256, 256) { name = "Skin" + i };
+            camera.enabled = false;
+            previews.cameras.Add(camera);
+        }
+        return previews;
+    }
+
     private static StarView Star(string name, RectTransform parent, Sprite sprite, Vector2 center, float size)
     {
+        var rim = Image(name + "Rim", parent, center + new Vector2(0, -6), new Vector2(size * 1.14f, size * 1.14f), inkColor);
+        rim.sprite = sprite;
+        rim.raycastTarget = false;
         var off = Image(name, parent, center, new Vector2(size, size), TavroUi.starOffColor);
         off.sprite = sprite;
         off.raycastTarget = false;
@@ -284,7 +366,7 @@ public static partial class TavroTemplates
         var pop = lit.gameObject.AddComponent<FitAndPopIn>();
         pop.fromScale = 0.2f;
         pop.duration = 0.35f;
-        pop.margin = -size;
+        pop.fitInParent = false;
         lit.gameObject.SetActive(false);
         view.starParent = lit.gameObject;
         return view;

@@ -84,6 +84,11 @@ public class WinLevelWindow : EndLevelWindow
             await Awaitable.WaitUntilAsync(() => !IsAlive(effect) || effect.isPlaying, token);
             await Awaitable.WaitUntilAsync(() => !IsAlive(effect) || !effect.isPlaying, token);
         }
+        // The chunks are paid on the game clock and may trail the coins by a few frames: the menu waits for the last one.
+        if (GameRoot.instance?.Get<PlayerMoneyController>() is { } money)
+        {
+            await Awaitable.WaitUntilAsync(() => !money.shouldSoak, token);
+        }
         for (var i = 0; i < 3; i++)
         {
             await Awaitable.NextFrameAsync(token);
@@ -142,12 +147,14 @@ public class WinLevelWindow : EndLevelWindow
         SetActive(xAdRewardForButton, false);
         SetActive(buttonsParent, false);
 
+        var start = Time.timeAsDouble;
         await ShowingReward();
         if (token.IsCancellationRequested)
         {
             return;
         }
-        await Awaitable.WaitForSecondsAsync(starsAppearanceDelay, token);
+        // Each step is timed from the routine's start, so frame lengths do not add up over the steps.
+        await WaitUntilScaled(start + starsAppearanceDelay, token);
         Haptic.Vibrate(HapticType.Light);
         var earned = levelsController?.winStarsCount ?? 0;
         for (var i = 0; i < MaxStarsCount; i++)
@@ -156,11 +163,15 @@ public class WinLevelWindow : EndLevelWindow
             {
                 stars[i].SetState(earned >= i + 1);
             }
-            await Awaitable.WaitForSecondsAsync(StarStepDelay, token);
+            await WaitUntilScaled(start + starsAppearanceDelay + ((i + 1) * StarStepDelay), token);
             Haptic.Vibrate(HapticType.Medium);
         }
         SetActive(buttonsParent, true);
     }
+
+    /// <summary>Waits until the engine's scaled clock reads <paramref name="time"/>.</summary>
+    private static Awaitable WaitUntilScaled(double time, CancellationToken token) =>
+        Awaitable.WaitForSecondsAsync((float)Math.Max(0.0, time - Time.timeAsDouble), token);
 
     /// <summary>A wait that is over at once, for the steps that have nothing to wait for.</summary>
     protected static async Awaitable Done() => await Awaitable.MainThreadAsync();

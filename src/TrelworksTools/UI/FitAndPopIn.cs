@@ -17,6 +17,9 @@ public class FitAndPopIn : MonoBehaviour
     /// <summary>Real seconds of the pop.</summary>
     public float duration = 0.28f;
 
+    /// <summary>Whether the rectangle is kept inside its parent's; off for pieces that only pop.</summary>
+    public bool fitInParent = true;
+
     /// <summary>Space kept free round the panel, in the parent's units.</summary>
     public float margin = 24f;
 
@@ -58,6 +61,11 @@ public class FitAndPopIn : MonoBehaviour
 
     private void Refit()
     {
+        if (!fitInParent)
+        {
+            fit = 1f;
+            return;
+        }
         if (transform is not RectTransform own || transform.parent is not RectTransform parent)
         {
             return;

@@ -1,0 +1,83 @@
+using TrelworksTools.ECSGame;
+
+namespace Tavro.Tests.Screens;
+
+public sealed class ProgressSkinScreensTests : IDisposable
+{
+    private readonly ScreensScene scene = new(moneySkins: 2, progressSkins: 3);
+
+    public void Dispose() => scene.Dispose();
+
+    private ProgressSkinController progress => scene.root.progressSkins!;
+
+    private UnlockProgressSkinWindow unlock => scene.screens.unlockSkin;
+
+    /// <summary>A won level whose progress has filled the skin being worked toward.</summary>
+    private void WinWithAFinishedSkin()
+    {
+        MainMenuWindow.Show();
+        scene.root.levels!.Play();
+        scene.root.levels.DoWin();
+        while (!progress.unlockAvailable)
+        {
+            progress.GiveWinProgress();
+        }
+        UnlockProgressSkinWindow.Show();
+        scene.Step(2);
+    }
+
+    [Fact]
+    public void TheUnlockWindowOffersTheFinishedSkinForFreeAndHidesTheAdvertisementButton()
+    {
+        WinWithAFinishedSkin();
+
+        Assert.True(unlock.shown);
+        Assert.True(unlock.unlockFreeButton!.gameObject.activeSelf);
+        Assert.False(unlock.unlockButton!.gameObject.activeSelf);
+        Assert.Equal(1f, unlock.icoFilled!.fillAmount);
+        Assert.Same(ProgressSkinsViewConfig.instance!.items[1].icoFilled, unlock.icoFilled.sprite);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TakingOrClosingAnswersAndEitherWayTheNextLevelsMenuFollows(bool take)
+    {
+        WinWithAFinishedSkin();
+
+        scene.Tap(take ? unlock.unlockFreeButton! : unlock.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.name == "CloseButton"));
+        scene.Step(2);
+
+        Assert.False(unlock.shown);
+        Assert.Equal(!take, progress.IsLocked(1));
+        Assert.Equal(take ? 1 : 0, progress.activeSkinInd);
+        Assert.Equal((0, 2), (progress.percents, progress.skinIndToUnlock));
+        Assert.Equal(1, scene.root.levels!.currLocationInd);
+        Assert.True(scene.screens.mainMenu.shown);
+        Assert.Equal(Level.State.inMenu, scene.root.levels.state);
+    }
+
+    [Fact]
+    public void TheRewardProgressWindowFillsToTheNewProgressAndOffersNoAdvertisementWithAdsOff()
+    {
+        MainMenuWindow.Show();
+        scene.root.levels!.Play();
+        scene.root.levels.DoWin();
+        var window = RewardProgressWindow.Show()!;
+        scene.Step();
+        Assert.False(window.nextLevelButton!.gameObject.activeSelf);
+
+        Assert.True(scene.RunUntil(() => window.nextLevelButton.gameObject.activeSelf, 3f));
+
+        Assert.InRange(progress.percents, 20, 40);
+        Assert.Equal(progress.progress, window.skinIcoFilled!.fillAmount, 4);
+        Assert.Equal(progress.percents + "%", window.progressText!.text);
+        Assert.Equal("LEVEL 1\nCOMPLETED!", window.shownTextLabel!.text);
+        Assert.False(window.multiplyRewardButton!.gameObject.activeSelf);
+        Assert.False(window.restartLevelButton!.gameObject.activeSelf);
+
+        scene.Tap(window.nextLevelButton);
+        Assert.True(scene.screens.mainMenu.shown);
+        Assert.Equal(1, scene.root.levels.currLocationInd);
+    }
+}
