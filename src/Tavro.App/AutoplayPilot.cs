@@ -96,7 +96,7 @@ public sealed class AutoplayPilot
             steps.Dequeue()();
             return;
         }
-        if (GameRoot.instance?.Get<TavroLevelsController>() is not { } levels)
+        if (GameRoot.instance?.Get<TavroLevelsController>() is not { } levels || Windows.instance is null)
         {
             return;
         }
@@ -305,6 +305,11 @@ public sealed class AutoplayPilot
 
     private static bool MenuUp(out MainMenuWindow menu)
     {
+        menu = null!;
+        if (Windows.instance is null)
+        {
+            return false;
+        }
         menu = Windows.Get<MainMenuWindow>(null, inheritance: true)!;
         return menu is not null && menu.shown && Windows.Get<SkinsWindow>(null, inheritance: true) is not { shown: true };
     }

@@ -66,6 +66,27 @@ public sealed class SceneUtilitiesTests : IDisposable
     }
 
     [Fact]
+    public void TheCoreGameViewFollowsPlayInASceneWithoutWindows()
+    {
+        var parent = new GameObject("InPlay");
+        var view = new GameObject("CoreGame").AddComponent<Tavro.Screens.TavroCoreGameView>();
+        view.shownParent = parent;
+        var levels = root.levels!;
+        levels.GoToMenu();
+        frame.host.Step(Frame);
+        Assert.False(parent.activeSelf);
+
+        levels.Play();
+        frame.host.Step(Frame);
+        Assert.True(parent.activeSelf);
+
+        levels.DoLose();
+        frame.host.Step(Frame);
+        Assert.False(parent.activeSelf);
+        Assert.Empty(frame.errors);
+    }
+
+    [Fact]
     public void APressAnywhereOnTheTransferAreaPressesThePlayButtonWhosePictureNoLongerCatchesPresses()
     {
         frame.host.SetScreenSize(1080, 1920);

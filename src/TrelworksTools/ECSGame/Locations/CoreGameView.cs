@@ -18,7 +18,8 @@ public class CoreGameView : HasInstance<CoreGameView>
     public static bool isPlaying => GameRoot.instance?.Get<WinnableLocationsController>() is { } levels && levels.isPlaying;
 
     /// <summary>Whether the skins window exists and is shown; the in-play interface then stays hidden.</summary>
-    public static bool skinsWindowShown => Windows.Get<SkinsWindow>(null, inheritance: true) is { } window && IsAlive(window) && window.shown;
+    public static bool skinsWindowShown =>
+        Windows.instance is { } manager && IsAlive(manager) && Windows.Get<SkinsWindow>(null, inheritance: true) is { } window && IsAlive(window) && window.shown;
 
     public virtual void SetShown(bool shown)
     {
