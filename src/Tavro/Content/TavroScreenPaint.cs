@@ -73,6 +73,28 @@ public static class TavroScreenPaint
         return Sprite.Create(texture, size);
     }
 
+    /// <summary>Soft white rays from the centre of a square picture, fading out toward its edge, for a shine behind a prize.</summary>
+    public static Sprite Rays(int size, int rays)
+    {
+        var texture = new Texture2D(size, size) { name = "Rays" };
+        var c = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = new Vector2(x + 0.5f - c, y + 0.5f - c);
+                var r = d.Length() / c;
+                var angle = MathF.Atan2(d.Y, d.X);
+                var band = 0.5f + (0.5f * MathF.Cos(angle * rays));
+                var ray = Math.Clamp((band - 0.45f) * 4f, 0f, 1f);
+                var fade = Math.Clamp(1f - r, 0f, 1f);
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, ray * fade * fade * 0.55f));
+            }
+        }
+        texture.Apply();
+        return Sprite.Create(texture, size);
+    }
+
     private static bool Inside(Vector2[] polygon, Vector2 p)
     {
         var inside = false;

@@ -6,6 +6,7 @@ using Tavro.Screens;
 using Tavro.Services;
 using TrelworksTools.ECSGame;
 using TrelworksTools.ECSGame.Locations;
+using TrelworksTools.HcUtils;
 using TrelworksTools.Templates;
 using TrelworksTools.UI;
 using static TrelworksTools.Templates.TemplateBuilder;
@@ -110,6 +111,15 @@ public static partial class TavroTemplates
         title.color = titleGold;
         window.shownTextLabel = title;
 
+        // A slow shine turning behind the stars.
+        var shine = Image("Shine", panel, new Vector2(0, 150), new Vector2(760, 760), new Color(1f, 0.9f, 0.5f, 0.9f));
+        shine.sprite = TavroScreenPaint.Rays(256, 12);
+        shine.raycastTarget = false;
+        var spin = shine.gameObject.AddComponent<TweenSpinning>();
+        spin.target = shine.rectTransform;
+        spin.rotation = new Vector3(0f, 0f, 18f);
+        spin.realtime = true;
+        spin.startsEnabled = true;
         var starsParent = Rect("Stars", panel, new Vector2(0, 130), new Vector2(760, 260));
         window.starsParent = starsParent.gameObject;
         var star = TavroScreenPaint.Star(192);
