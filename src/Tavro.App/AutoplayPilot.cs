@@ -38,6 +38,9 @@ public sealed class AutoplayPilot
     /// <summary>Seconds into the race at which the race moment is named.</summary>
     public const float RaceMomentSeconds = 2.5f;
 
+    /// <summary>Seconds the gauge has swung when the gauge moment is named: the camera has settled on the shot by then.</summary>
+    public const float GaugeMomentSeconds = 1.3f;
+
     /// <summary>Seconds of game time without a level ending after which the run counts as stuck.</summary>
     public const float StuckSeconds = 600f;
 
@@ -251,7 +254,14 @@ public sealed class AutoplayPilot
         if (ShotIndicator.instance is { } gauge && gauge.gameObject.activeInHierarchy && !gauge.shot)
         {
             gaugeTime += dt;
-            if (gaugeTime > 0.5f)
+            // The first time, the bot's tap waits until the camera has settled on the shot and the moment is named.
+            var bot = human.GetComponent<AutoplayBot>();
+            var first = !named.Contains(GaugeMoment);
+            if (bot is not null)
+            {
+                bot.enabled = !first;
+            }
+            if (first && gaugeTime > GaugeMomentSeconds)
             {
                 Name(GaugeMoment);
             }
