@@ -45,6 +45,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             OpenWindow(options.engine.screenWidth, options.engine.screenHeight);
             windowOpen = true;
+            engine.context.application.clipboard = new RaylibClipboard();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             font = new FontAtlas(options.fontPath);

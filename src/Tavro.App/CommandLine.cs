@@ -9,6 +9,7 @@ public sealed record CommandLine
         "usage: Tavro.App [--headless] [--frames N] [--data-dir DIR] [--size WxH] [--seed N] [--screenshot FILE] [--notch PIXELS]\n"
         + "                 [--autoplay] [--levels N] [--screenshot-at EVENT:FILE ...]\n"
         + "       Tavro.App save dump FILE | save check FILE\n"
+        + "       Tavro.App --notifications [--data-dir DIR]   (lists the pending reminders and exits)\n"
         + "       Tavro.App icon FILE      writes the program's icon as PNG\n"
         + "  --autoplay               the bot plays: it presses play, drags to start, aims, taps the gauge, presses next or restart\n"
         + "  --levels N               stop after N levels have ended; prints 'levels: N played, N won, N lost'\n"
@@ -32,6 +33,9 @@ public sealed record CommandLine
 
     /// <summary>Pictures to write at named moments of an autoplay run, by moment.</summary>
     public IReadOnlyDictionary<string, string> screenshotsAt { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>List the reminders pending in the data folder and exit.</summary>
+    public bool notifications { get; init; }
 
     /// <summary>Pixels of a simulated notch at the top of the window, for checking the safe-area layout on the desktop.</summary>
     public int? notch { get; init; }
@@ -94,6 +98,9 @@ public sealed record CommandLine
                         var (moment, file) = MomentAndFile(Value());
                         var pictures = new Dictionary<string, string>(result.screenshotsAt) { [moment] = file };
                         result = result with { screenshotsAt = pictures };
+                        break;
+                    case "--notifications":
+                        result = result with { notifications = true };
                         break;
                     case "-h" or "--help":
                         result = result with { help = true };

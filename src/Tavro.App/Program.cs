@@ -33,6 +33,10 @@ if (options.help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.notifications)
+{
+    return NotificationsListing.Run(DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable), Console.Out, Console.Error);
+}
 
 Debug.SetConsole(Console.Error);
 var dataPath = DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable);

@@ -145,4 +145,30 @@ public sealed class FrameworkWindowPictureTests
         Assert.Equal(!before, view.value);
         Assert.Empty(stage.host.engine.errors);
     }
+
+    [DisplayFact]
+    public void TheWhatsNewWindowAndTheShareDialogStandInTheSafeAreaWithTheirTextsOnThePanel()
+    {
+        using var stage = new Stage();
+        var window = NewVersionWindow.Show("Version 1.4", "- Two new worlds to jump through\n- Trampolines bounce higher\n- Skins are cheaper")!;
+        stage.Shoot("window-whats-new");
+        InsideSafeArea((RectTransform)window.title!.rectTransform.parent!);
+        // The notes sit on their darker inset card, which itself sits on the lighter panel.
+        var notes = ScreenRect((RectTransform)window.whatsNew!.rectTransform.parent!);
+        var card = stage.At(new Vector2(notes.xMax - 20f, notes.yMin + 20f));
+        var panel = stage.At(new Vector2(notes.xMax + 20f, notes.center.Y));
+        Assert.True(card.b > card.r + 60 && card.b < panel.b, "the notes card is " + card + " on a panel of " + panel);
+        window.OnClosePressed();
+        stage.host.Run(2);
+        Assert.False(window.shown);
+
+        var shared = ShareNativeWindow.Show("Share", "Beat my jump in Tavro!");
+        stage.Shoot("dialog-share");
+        var dialog = Object.FindObjectOfType<ShareNativeWindow>()!;
+        InsideSafeArea((RectTransform)dialog.okButton!.transform.parent!);
+        dialog.cancelButton!.onClick.Invoke();
+        stage.host.Run(2);
+        Assert.True(shared.IsCompleted && !shared.Result);
+        Assert.Empty(stage.host.engine.errors);
+    }
 }

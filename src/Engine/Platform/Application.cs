@@ -26,6 +26,9 @@ public static class Application
     public static bool isFocused => state.isFocused;
     public static NetworkReachability internetReachability => state.internetReachability;
 
+    /// <summary>The user's language: the language of the culture the program's interface runs in.</summary>
+    public static SystemLanguage systemLanguage => SystemLanguages.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+
     /// <summary>Frames per second the desktop loop is capped at; −1 lets the platform choose.</summary>
     public static int targetFrameRate
     {

@@ -26,6 +26,9 @@ internal sealed class ApplicationState
     /// <summary>Opens a link; the desktop host starts the system's URL handler, tests record it.</summary>
     public Action<string> openUrl { get; set; } = UrlOpener.OpenWithSystem;
 
+    /// <summary>The run's clipboard; the desktop host puts the system's in its place.</summary>
+    public IClipboard clipboard { get; set; } = new HeadlessClipboard();
+
     private static RuntimePlatform DefaultPlatform()
     {
         if (OperatingSystem.IsWindows())

@@ -21,4 +21,7 @@ public static class WallClock
     }
 
     public static DateTime today => now.Date;
+
+    /// <summary>The time zone <see cref="now"/> is told in: the machine's unless a host set another.</summary>
+    public static TimeZoneInfo zone => EngineContext.current.clock.zone;
 }

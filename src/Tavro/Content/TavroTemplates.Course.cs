@@ -131,6 +131,12 @@ public static partial class TavroTemplates
         return root.AddComponent<Trampoline>();
     }
 
+    /// <summary>How high above the road the finish line's trigger reaches.</summary>
+    public const float FinishTriggerHeight = 24f;
+
+    /// <summary>How far along the road the finish line's trigger reaches, from the strip's near edge.</summary>
+    public const float FinishTriggerDepth = 2f;
+
     /// <summary>The finish line: a chequered strip across the road under an arch, with a trigger tagged "Finish".</summary>
     public static GameObject FinishLine(Transform parent)
     {
@@ -139,8 +145,12 @@ public static partial class TavroTemplates
         root.tag = "Finish";
         var trigger = root.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.center = new Vector3(0f, 5f, 0f);
-        trigger.size = new Vector3(RoadWidth + 2f, 10f, 0.6f);
+        // Taller than the highest flight: the boosted jump off a trampoline arcs about 12.6 above
+        // its take-off, and a line it flies over is never crossed. Deep enough, from the strip's
+        // near edge on, that a body the fastest flight moves about a unit a frame is inside it on
+        // at least one physics step.
+        trigger.center = new Vector3(0f, FinishTriggerHeight / 2f, (FinishTriggerDepth - 1f) / 2f);
+        trigger.size = new Vector3(RoadWidth + 2f, FinishTriggerHeight, FinishTriggerDepth);
         var checks = Unlit("FinishChecks", Color.white);
         checks.mainTexture = TavroPaint.Checks(10, 2, Color.white, new Color(0.12f, 0.12f, 0.16f));
         Shape("Strip", root.transform, PrimitiveType.Cube, checks, new Vector3(0f, 0.02f, 0f), new Vector3(RoadWidth, 0.04f, 1f));

@@ -19,7 +19,7 @@ public sealed class LevelDressing : MonoBehaviour
     public Trampoline? trampolinePrefab;
     public Transform? trampolinesParent;
 
-    /// <summary>Tiles on whose landing a trampoline stands, counted from 0.</summary>
+    /// <summary>Tiles on whose landing a trampoline stands, counted from 0 (moved on to a later landing where a step would stand in its way).</summary>
     public int[] trampolineTiles = [];
 
     public bool dressed;
@@ -30,6 +30,40 @@ public sealed class LevelDressing : MonoBehaviour
         {
             Dress();
         }
+    }
+
+    /// <summary>How many tiles after a pad must be flat: the boosted flight reaches about two tiles on.</summary>
+    public const int FlatAfterPad = 2;
+
+    /// <summary>
+    /// The tile whose landing gets the pad named for tile <paramref name="named"/>: that tile, or
+    /// the first one after it (and after the last padded one) that is flat and is followed by
+    /// <see cref="FlatAfterPad"/> flat tiles before the course's end; -1 when there is none. A step's
+    /// climb lands just past the raised face, so a pad there stands its own side in front of the
+    /// landing; and the boosted flight off a pad, about 1.7 jumps long, comes down anywhere in the
+    /// tiles after it: on a run of steps that is short of a face no jump from there can climb.
+    /// </summary>
+    public static int PadTile(List<CourseTile> tiles, int named, int lastPadded)
+    {
+        ArgumentNullException.ThrowIfNull(tiles);
+        if (named < 0)
+        {
+            return -1;
+        }
+        // The flight off a pad on one of the last tiles would come down past the finish, on the stairs.
+        for (var k = Math.Max(named, lastPadded + 1); k + FlatAfterPad < tiles.Count; k++)
+        {
+            var flat = true;
+            for (var j = k; j <= k + FlatAfterPad; j++)
+            {
+                flat &= !tiles[j].isStep;
+            }
+            if (flat)
+            {
+                return k;
+            }
+        }
+        return -1;
     }
 
     public void Dress()
@@ -45,12 +79,15 @@ public sealed class LevelDressing : MonoBehaviour
         var tiles = generator.tiles;
         if (trampolinePrefab is not null)
         {
-            foreach (var k in trampolineTiles)
+            var padded = -1;
+            foreach (var named in trampolineTiles)
             {
-                if (k < 0 || k >= tiles.Count)
+                var k = PadTile(tiles, named, padded);
+                if (k < 0)
                 {
                     continue;
                 }
+                padded = k;
                 var landing = k + 1 < tiles.Count ? tiles[k + 1].start : generator.currentPosition;
                 var pad = trampolinesParent is null ? Instantiate(trampolinePrefab) : Instantiate(trampolinePrefab, trampolinesParent);
                 pad.transform.position = landing;

@@ -102,21 +102,30 @@ public sealed class LevelGenerator : MonoBehaviour
     }
 
     /// <summary>
+    /// How far above a step's edge a climbing arc must pass for the character's body to clear it:
+    /// the arc is its feet's path, and the body around them reaches the edge first.
+    /// </summary>
+    public const float EdgeClearance = 0.5f;
+
+    /// <summary>
     /// Where on a step's raised half a jump from <paramref name="c"/> comes down: the tile's own
-    /// angle when its arc climbs the step, else the angle of the allowed range that comes down
-    /// farthest along the raised half; never before the step's face.
+    /// angle when its arc clears the step's edge, else the angle of the allowed range that clears
+    /// it and comes down farthest along the raised half; never before the step's face. The landing
+    /// is where the jump's ground test meets the top (its sphere touches down a little before its
+    /// centre line would), so the next tile starts where the character really stands: laid at the
+    /// centre line's landing, every step of a run of steps would leave it farther short, until a
+    /// face stood out of reach.
     /// </summary>
     private static float StepLandingZ(GameSettings settings, Vector3 c, float angle, float length)
     {
         var face = c.Z + (length / 2f);
-        var landing = RaisedLandingZ(settings, c, angle);
-        if (float.IsNaN(landing) || landing < face)
+        var landing = ClimbingLandingZ(settings, c, angle, face);
+        if (float.IsNaN(landing))
         {
-            landing = float.NaN;
             for (var a = settings.minJumpAngle; a <= settings.maxJumpAngle; a += 1f)
             {
-                var z = RaisedLandingZ(settings, c, a);
-                if (!float.IsNaN(z) && z >= face && !(z <= landing))
+                var z = ClimbingLandingZ(settings, c, a, face);
+                if (!float.IsNaN(z) && !(z <= landing))
                 {
                     landing = z;
                 }
@@ -125,19 +134,34 @@ public sealed class LevelGenerator : MonoBehaviour
         return float.IsNaN(landing) ? c.Z + length : MathF.Min(landing, c.Z + length);
     }
 
-    /// <summary>Where the arc at <paramref name="angle"/> comes back down to <see cref="StepHeight"/> above its start; NaN when it never climbs that high.</summary>
-    private static float RaisedLandingZ(GameSettings settings, Vector3 c, float angle)
+    /// <summary>
+    /// Where the arc at <paramref name="angle"/> from <paramref name="c"/> comes down on a step
+    /// whose face stands at <paramref name="face"/>; NaN when it does not pass the edge with
+    /// <see cref="EdgeClearance"/> or comes down before the face.
+    /// </summary>
+    private static float ClimbingLandingZ(GameSettings settings, Vector3 c, float angle, float face)
     {
         var force = settings.GetForceVector(angle);
         var g = settings.gravity;
-        // c.y + F.y·t + g·t²/2 = c.y + StepHeight, the later root.
-        var discriminant = (force.Y * force.Y) + (2f * g * StepHeight);
-        if (discriminant < 0f || !(g < 0f))
+        if (!(g < 0f) || !(force.Z > 0f))
+        {
+            return float.NaN;
+        }
+        var atFace = (face - c.Z) / force.Z;
+        if (force.Y * atFace + g * atFace * atFace / 2f < StepHeight + EdgeClearance)
+        {
+            return float.NaN;
+        }
+        // c.y + F.y·t + g·t²/2 = c.y + StepHeight + the ground test's radius, the later root.
+        var rise = StepHeight + Trajectory.CastRadius;
+        var discriminant = (force.Y * force.Y) + (2f * g * rise);
+        if (discriminant < 0f)
         {
             return float.NaN;
         }
         var t = (-force.Y - MathF.Sqrt(discriminant)) / g;
-        return c.Z + (force.Z * t);
+        var z = c.Z + (force.Z * t);
+        return z < face ? float.NaN : z;
     }
 
     /// <summary>Makes one tile from <see cref="currentPosition"/> for a jump at <paramref name="angle"/> degrees.</summary>

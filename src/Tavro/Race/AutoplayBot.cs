@@ -10,10 +10,10 @@ namespace Tavro.Race;
 /// <summary>
 /// Plays the human character the way a careful player reads the drawn arc: before every
 /// take-off it tries the allowed angles, keeps those whose arc lands on a top surface without
-/// the body touching a side on the way and leaves a safe jump after it, and of those takes the
-/// one landing nearest to where the course's own arcs land; at the finish it taps the gauge at
-/// a random moment of its swing. For soak runs, benchmarks and
-/// demos: nothing adds it unless asked.
+/// the body touching a side on the way and leaves a few safe jumps after it, takes the one
+/// landing nearest to where the course's own arcs land, and holds that aim until it takes off;
+/// at the finish it taps the gauge at a random moment of its swing. For soak runs, benchmarks
+/// and demos: nothing adds it unless asked.
 /// </summary>
 public sealed class AutoplayBot : MonoBehaviour
 {
@@ -44,12 +44,19 @@ public sealed class AutoplayBot : MonoBehaviour
     /// <summary>The angle the bot chose for the coming jump; NaN until it has chosen.</summary>
     public float chosenAngle = float.NaN;
 
+    /// <summary>
+    /// How many jumps after the coming one must stay safe for its landing to be taken: a landing
+    /// can be safe and still a dead end, short of a step no jump from it climbs.
+    /// </summary>
+    public int lookAhead = 3;
+
     /// <summary>Jumps with no safe angle at all (the bot took the first that lands, or kept its aim).</summary>
     public int blindJumps;
 
     private Trajectory? scratch;
     private LevelGenerator? course;
     private readonly List<Vector3> landingsSeen = new();
+    private Candidate[] candidates = System.Array.Empty<Candidate>();
 
     private float waited;
     private float tapAt = -1f;
@@ -79,10 +86,19 @@ public sealed class AutoplayBot : MonoBehaviour
         {
             return;
         }
-        if (!aimedForThisLanding && jumper.State != JumpState.Jump && !player.finished)
+        if (jumper.State != JumpState.Jump && !player.finished)
         {
-            Aim(jumper);
-            aimedForThisLanding = true;
+            if (!aimedForThisLanding)
+            {
+                Aim(jumper);
+                aimedForThisLanding = true;
+            }
+            else if (jumper.jumpAngle != chosenAngle && !float.IsNaN(chosenAngle))
+            {
+                // Something else turned the aim while the character stands (the drag that starts
+                // the race): hold the chosen angle, as a player keeps the arc where they put it.
+                HoldAim(jumper);
+            }
         }
         if (!player.IsPlaying)
         {
@@ -96,9 +112,12 @@ public sealed class AutoplayBot : MonoBehaviour
     }
 
     /// <summary>
-    /// Chooses the coming jump's angle from what the course shows and turns the aim to it: a safe
-    /// jump whose landing leaves a safe jump after it (so it never lands where the next wall or
-    /// step cannot be cleared), in the middle of the widest run of such angles.
+    /// Chooses the coming jump's angle from what the course shows and turns the aim to it: of the
+    /// angles that land safely, the one landing nearest to where the course's own arcs land whose
+    /// landing leaves <see cref="lookAhead"/> safe jumps after it (one more when the jump or a
+    /// trampoline it lands on is boosted), so it never lands where a later wall or step cannot be
+    /// cleared. Candidates are looked ahead from in order of that nearness, so the deep test runs
+    /// only until one passes.
     /// </summary>
     public void Aim(Jumper jumper)
     {
@@ -108,10 +127,13 @@ public sealed class AutoplayBot : MonoBehaviour
         var start = jumper.GetJumpTrajectory().GetEndPoint();
         var multiplier = jumper.GetNextTrajectory().ForceMultiplier;
         var count = (int)MathF.Floor((settings.maxJumpAngle - settings.minJumpAngle) / AngleStep) + 1;
+        if (candidates.Length < count)
+        {
+            candidates = new Candidate[count];
+        }
         var landings = Landings();
-        var best = float.NaN;
-        var bestCost = float.MaxValue;
         var fallback = float.NaN;
+        var n = 0;
         for (var i = 0; i < count; i++)
         {
             var angle = settings.minJumpAngle + (i * AngleStep);
@@ -123,16 +145,27 @@ public sealed class AutoplayBot : MonoBehaviour
             {
                 fallback = angle;
             }
-            if (!player!.finished && !LeavesASafeJump(settings, landing, nextMultiplier))
-            {
-                continue;
-            }
             // Nearest to a landing the course was laid out for: from there the next tile's arc is clear.
-            var cost = CostOf(landing, start, landings);
-            if (cost < bestCost)
+            candidates[n++] = new Candidate(angle, landing, nextMultiplier, CostOf(landing, start, landings));
+        }
+        var depth = lookAhead + (multiplier > 1f ? 1 : 0);
+        var best = float.NaN;
+        for (var tried = 0; tried < n && float.IsNaN(best); tried++)
+        {
+            // The cheapest not yet tried; of equal ones the flattest, as the angles were tried.
+            var k = -1;
+            for (var j = 0; j < n; j++)
             {
-                bestCost = cost;
-                best = angle;
+                if (!candidates[j].tried && (k < 0 || candidates[j].cost < candidates[k].cost))
+                {
+                    k = j;
+                }
+            }
+            candidates[k].tried = true;
+            var c = candidates[k];
+            if (player!.finished || depth <= 0 || LeavesASafeJump(settings, c.landing, c.nextMultiplier, depth))
+            {
+                best = c.angle;
             }
         }
         float target;
@@ -145,7 +178,22 @@ public sealed class AutoplayBot : MonoBehaviour
             blindJumps++;
             target = float.IsNaN(fallback) ? jumper.jumpAngle : fallback;
         }
-        jumper.ChangeAngle(target - jumper.jumpAngle);
+        chosenAngle = target;
+        HoldAim(jumper);
+    }
+
+    private struct Candidate(float angle, Vector3 landing, float nextMultiplier, float cost)
+    {
+        public readonly float angle = angle;
+        public readonly Vector3 landing = landing;
+        public readonly float nextMultiplier = nextMultiplier;
+        public readonly float cost = cost;
+        public bool tried;
+    }
+
+    private void HoldAim(Jumper jumper)
+    {
+        jumper.ChangeAngle(chosenAngle - jumper.jumpAngle);
         jumper.UpdateNextTrajectory();
         chosenAngle = jumper.jumpAngle;
     }
@@ -190,10 +238,10 @@ public sealed class AutoplayBot : MonoBehaviour
     }
 
     /// <summary>
-    /// Whether some angle, tried every few degrees, lands safely from <paramref name="start"/>. A
-    /// boosted jump (from a trampoline) lands far from where the course's arcs do, so there the
-    /// jump after it must be safe too: a trampoline is only worth landing on when the flight it
-    /// throws the character into can be got out of.
+    /// Whether from <paramref name="start"/> a chain of <paramref name="depth"/> safe jumps, their
+    /// angles tried every few degrees, exists. A boosted jump (from a trampoline) lands far from
+    /// where the course's arcs do, so landing on a trampoline adds one to the chain: it is only
+    /// worth landing on when the flight it throws the character into can be got out of.
     /// </summary>
     private bool LeavesASafeJump(GameSettings settings, Vector3 start, float multiplier, int depth = 1)
     {
@@ -268,14 +316,21 @@ public sealed class AutoplayBot : MonoBehaviour
         foreach (var dz in footing)
         {
             var origin = landing + new Vector3(0f, 0.6f, dz);
-            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, 1.2f, solidMask, QueryTriggerInteraction.Ignore)
-                || IsOwn(hit.collider) || hit.normal.Y <= TavroPlayer.TopSurfaceNormalY)
+            if (!TopBelow(origin) && !TopBelow(origin - SeamNudge) && !TopBelow(origin + SeamNudge))
             {
                 return false;
             }
         }
         return true;
     }
+
+    // A ray straight down the joint of two ground pieces laid end to end meets neither; a hair to
+    // either side it finds the top both share.
+    private static readonly Vector3 SeamNudge = new(0f, 0f, 0.01f);
+
+    private bool TopBelow(Vector3 origin) =>
+        Physics.Raycast(origin, -Vector3.UnitY, out var hit, 1.2f, solidMask, QueryTriggerInteraction.Ignore)
+        && !IsOwn(hit.collider) && hit.normal.Y > TavroPlayer.TopSurfaceNormalY;
 
     private bool IsOwn(Collider? collider) => collider is not null && player is not null && collider.transform.IsChildOf(player.transform);
 

@@ -9,6 +9,18 @@ public sealed class BuildModeSettings : SettingsScriptable<BuildModeSettings>
     private BuildModeType _mode = BuildModeType.Develop;
 #pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // Named as the build tooling writes them.
+    public bool IOSEnabled = true;
+
+    public bool AndroidEnabled = true;
+#pragma warning restore IDE1006
+
+    /// <summary>What stops this build from being released, one problem a line; written by the build.</summary>
+    public string releaseErrors = "";
+
+    /// <summary>The project settings the build checks before a release, as the tooling lists them.</summary>
+    public List<string> projectSettings = new();
+
     /// <summary>The record's mode; changed in memory only by the debug panel.</summary>
     public BuildModeType modeValue
     {

@@ -9,8 +9,8 @@ using static TrelworksTools.Templates.TemplateBuilder;
 namespace TrelworksTools.Templates;
 
 /// <summary>
-/// The framework's default templates for the message box, the yes/no question, the settings and privacy windows and
-/// the native dialogs, registered as resources under the names their classes load. A game that
+/// The framework's default templates for the message box, the yes/no question, the settings, privacy and what's-new
+/// windows and the native dialogs, registered as resources under the names their classes load. A game that
 /// registers its own template under one of these names first keeps it: only missing names are
 /// filled in.
 /// </summary>
@@ -25,6 +25,7 @@ public static partial class FrameworkTemplates
         (AskPermissionNativeWindow.ResourceName, BuildAskPermission),
         (ShareNativeWindow.ResourceName, BuildShare),
         (RateAppNativeWindow.ResourceName, BuildRateApp),
+        (NewVersionWindow.ResourceName, BuildNewVersionWindow),
     ];
 
     /// <summary>Registers every default template whose name has nothing registered yet in the running engine.</summary>

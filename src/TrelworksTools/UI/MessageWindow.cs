@@ -10,7 +10,15 @@ public class MessageWindow : Window
     public Text? message;
 
     /// <summary>Shows <paramref name="messageText"/>, in a copy of the "MessageWindow" resource when no template is given.</summary>
-    public static void Show(string messageText, MessageWindow? template = null)
+    public static void Show(string messageText, MessageWindow? template = null) => Show(messageText, template, over: false);
+
+    /// <summary>
+    /// Shows <paramref name="messageText"/> above whatever window is up, leaving it shown: for a
+    /// notice that arrives during play, after which the player carries on where they were.
+    /// </summary>
+    public static void ShowOver(string messageText) => Show(messageText, null, over: true);
+
+    private static void Show(string messageText, MessageWindow? template, bool over)
     {
         if (template is null)
         {
@@ -26,6 +34,16 @@ public class MessageWindow : Window
         {
             window.message.text = messageText;
         }
+        if (!over)
+        {
+            window.shown = true;
+            return;
+        }
+        var closeOthers = window.closeOthers;
+        window.closeOthers = false;
         window.shown = true;
+        window.closeOthers = closeOthers;
+        // Drawn last, so above the window it leaves shown.
+        window.transform.SetAsLastSibling();
     }
 }

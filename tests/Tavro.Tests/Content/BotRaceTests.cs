@@ -38,4 +38,24 @@ public sealed class BotRaceTests
         Assert.Equal(0, bot.blindJumps);
         Assert.Empty(scene.errors);
     }
+
+    /// <summary>Levels a careful player wins that were lost, each with what lost it.</summary>
+    public static TheoryData<int, int, string> onceLostLevels => new()
+    {
+        { 3, 20313, "the starting drag turned the first aim, and every later landing fell short of a long tile's start" },
+        { 3, 20993, "the only jump back onto the course's landings before a step ends on the joint of two ground pieces" },
+        { 6, 20546, "a trampoline on the landing of a step stood its side right past the raised face" },
+        { 9, 20289, "a trampoline before a tall bar and a run of steps: its flight lands where one more jump is safe, but not two" },
+        { 9, 20269, "a run of steps, each laid from a landing the character falls a little short of" },
+    };
+
+    [Theory]
+    [MemberData(nameof(onceLostLevels))]
+    public void TheBotWinsALevelOnceLost(int level, int seed, string lostTo)
+    {
+        var race = SoakRace.Run(level, seed);
+
+        Assert.True(race.state == Level.State.win, lostTo + ": " + race);
+        Assert.Equal(0, race.blindJumps);
+    }
 }

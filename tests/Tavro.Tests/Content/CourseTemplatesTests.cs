@@ -65,6 +65,21 @@ public sealed class CourseTemplatesTests
     }
 
     [Fact]
+    public void TheHighestFlightOffATrampolinePassesThroughTheFinishLine()
+    {
+        using var scene = new JumpScene();
+        var finish = TavroTemplates.FinishLine(new GameObject("Level").transform);
+        scene.Step();
+        var force = scene.settings.GetForceVector(scene.settings.maxJumpAngle) * TavroTemplates.LevelTrampolineForce;
+        var apexTime = scene.settings.GetMaxTrajectoryTime(force) / 2f;
+        var apex = scene.settings.GetTrajectoryPoint(Vector3.Zero, force, apexTime);
+
+        var trigger = finish.GetComponent<Collider>()!.bounds;
+        Assert.True(trigger.max.Y > apex.Y + TavroTemplates.CharacterHeight, "the line reaches " + trigger.max.Y + ", the flight " + apex.Y);
+        Assert.True(trigger.min.Y <= 0f);
+    }
+
+    [Fact]
     public void ACharacterCopyAimsFromItsFeetAndItsAimLinesAreWired()
     {
         using var scene = new JumpScene();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Tavro.Content;
 using Tavro.Course;
 using Tavro.Race;
 using Tavro.Tests.Jumping;
@@ -44,6 +45,45 @@ public sealed class ContactTests : IDisposable
 
         Assert.False(player.Alive);
         Assert.False(player.GetComponent<Collider>()!.enabled);
+    }
+
+    /// <summary>Heights above the road and distances a frame at which flights cross the line: a plain hop, the fastest flight off a trampoline, and its apex.</summary>
+    public static TheoryData<float, float> crossings => new()
+    {
+        { 0.5f, 0.4f },
+        { 6f, 0.95f },
+        { 12.6f, 0.95f },
+    };
+
+    [Theory]
+    [MemberData(nameof(crossings))]
+    public void TheShippedFinishLineCatchesEveryFlightOverIt(float height, float perFrame)
+    {
+        var line = TavroTemplates.FinishLine(new GameObject("Level").transform);
+        line.transform.position = new Vector3(0f, 0f, 10f);
+        var missed = new List<string>();
+        // Physics steps do not fall on every frame: cross at every phase of both.
+        for (var wait = 0; wait < 6; wait++)
+        {
+            for (var phase = 0f; phase < 1f; phase += 0.125f)
+            {
+                var player = RaceScene.Player(new Vector3(TavroTemplates.HumanLane, height, 5f));
+                scene.Step(1 + wait);
+                for (var z = 5f + (phase * perFrame); z < 15f && !player.finished; z += perFrame)
+                {
+                    player.transform.position = new Vector3(TavroTemplates.HumanLane, height, z);
+                    scene.Step();
+                }
+                if (!player.finished)
+                {
+                    missed.Add("wait " + wait + " phase " + phase);
+                }
+                Object.Destroy(player.gameObject);
+                scene.Step();
+            }
+        }
+
+        Assert.Empty(missed);
     }
 
     [Fact]

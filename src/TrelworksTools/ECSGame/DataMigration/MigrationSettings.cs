@@ -1,4 +1,5 @@
 using TrelworksTools.Settings;
+using TrelworksTools.UI;
 
 namespace TrelworksTools.ECSGame.DataMigration;
 
@@ -7,4 +8,7 @@ public sealed class MigrationSettings : SettingsScriptable<MigrationSettings>
 {
     public List<VersionMetaData> metaDatas = new();
     public int debugShowMigrationFrom = -1;
+
+    /// <summary>What's new window: the template the tooling shows a version's what's-new text in.</summary>
+    public WindowTemplate<NewVersionWindow> newVersionWindow = new(NewVersionWindow.ResourceName);
 }

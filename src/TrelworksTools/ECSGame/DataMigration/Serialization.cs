@@ -1,6 +1,6 @@
 using Engine.Ecs;
 using Engine.Hosting;
-using TrelworksTools.Services;
+using TrelworksTools.Services.DeveloperMail;
 using TrelworksTools.Settings;
 
 namespace TrelworksTools.ECSGame.DataMigration;
@@ -41,15 +41,6 @@ public static class Serialization
 
     /// <summary>No save comes near this size (a world of 100,000 entities takes a few megabytes); a larger file is not read into memory.</summary>
     public const long MaxSaveBytes = 512L * 1024 * 1024;
-
-    /// <summary>Sends broken saves to the developers; none is configured until the mail service is set up.</summary>
-    public static IDeveloperMailService? developerMail
-    {
-        get => developerMailSlot.value;
-        set => developerMailSlot.value = value;
-    }
-
-    private static readonly ContextLocal<IDeveloperMailService?> developerMailSlot = new();
 
     public static string path => Application.persistentDataPath + "/" + FileName;
 
@@ -198,46 +189,24 @@ public static class Serialization
     /// <summary>Destroys every entity of the active world.</summary>
     public static void ClearWorld() => World.defaultGameObjectInjectionWorld.entityManager.DestroyAllEntities();
 
-    /// <summary>Mails the save file, as Base64 text, to the developers in the background; failures are logged.</summary>
+    /// <summary>
+    /// Mails the save file to the developers in the background, titled <paramref name="reason"/>:
+    /// the body is the file as Base64 text (what <see cref="ApplySaveFromStr"/> takes back) and
+    /// the file itself rides along as an attachment. Failures are logged and otherwise ignored.
+    /// </summary>
     public static void SendSaveToDeveloper(string reason)
     {
-        if (developerMail is not { } mail)
-        {
-            Debug.LogWarning("No developer mail service is configured; the save '" + reason + "' was not sent.");
-            return;
-        }
-        string body;
+        byte[] bytes;
         try
         {
-            body = Convert.ToBase64String(DataFiles.ReadAllBytes(path));
+            bytes = DataFiles.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError("The save could not be read for mailing: " + e.Message);
             return;
         }
-        var main = SynchronizationContext.Current;
-        _ = Task.Run(async () =>
-        {
-            try
-            {
-                await mail.SendAsync(reason, body).ConfigureAwait(false);
-            }
-#pragma warning disable CA1031 // A failed mail is reported and otherwise ignored.
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                var message = "Sending the save to the developers failed: " + e.Message;
-                if (main is null)
-                {
-                    Debug.LogError(message);
-                }
-                else
-                {
-                    main.Post(static m => Debug.LogError(m), message);
-                }
-            }
-        });
+        _ = EmailToDevs.Send(reason, Convert.ToBase64String(bytes), [new MailAttachment(FileName, bytes)], CancellationToken.None);
     }
 
     /// <summary>Puts a mailed save on this device: <paramref name="saveStr"/> is Base64 of a save file; the next load reads it.</summary>

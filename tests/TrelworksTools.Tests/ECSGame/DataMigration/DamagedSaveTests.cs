@@ -3,6 +3,7 @@ using TrelworksTools.ECSGame;
 using TrelworksTools.ECSGame.DataMigration;
 using TrelworksTools.ECSGame.Player.Money;
 using TrelworksTools.Services;
+using TrelworksTools.Services.DeveloperMail;
 using TrelworksTools.Settings;
 
 namespace TrelworksTools.Tests.ECSGame.DataMigration;
@@ -131,7 +132,7 @@ public sealed class DamagedSaveTests : IDisposable
     public void HeaderMismatchIsNoSaveNoErrorButTheFileIsKept()
     {
         var mail = new RecordingMail();
-        Serialization.developerMail = mail;
+        EmailToDevs.service = mail;
         BuildModeSettings.instance.modeValue = BuildModeType.Release;
         byte[] file = [1, 0, 0, 0, 2, 0, 0, 0, 9, 9];
 
@@ -148,7 +149,7 @@ public sealed class DamagedSaveTests : IDisposable
     public void HeaderOnlyFileIsAnErrorAndIsMailedInReleaseBuilds()
     {
         var mail = new RecordingMail();
-        Serialization.developerMail = mail;
+        EmailToDevs.service = mail;
         BuildModeSettings.instance.modeValue = BuildModeType.Release;
         byte[] file = [1, 0, 0, 0, 1, 0, 0, 0];
 
@@ -156,7 +157,10 @@ public sealed class DamagedSaveTests : IDisposable
 
         Assert.NotEmpty(frame.errors);
         Assert.True(mail.done.Wait(TimeSpan.FromSeconds(10)));
-        Assert.Equal(("Broken save", Convert.ToBase64String(file)), mail.sent.Single());
+        var sent = mail.sent.Single();
+        Assert.StartsWith("Broken save from ", sent.subject, StringComparison.Ordinal);
+        Assert.Equal(Convert.ToBase64String(file), sent.body);
+        Assert.Equal(file, Assert.Single(sent.attachments).content);
     }
 
     [Fact]
@@ -243,12 +247,12 @@ public sealed class DamagedSaveTests : IDisposable
 
     private sealed class RecordingMail : IDeveloperMailService
     {
-        public readonly List<(string title, string body)> sent = new();
+        public readonly List<DeveloperMailMessage> sent = new();
         public readonly ManualResetEventSlim done = new();
 
-        public Task SendAsync(string title, string body, CancellationToken cancellationToken = default)
+        public Task SendAsync(DeveloperMailMessage message, CancellationToken cancellationToken = default)
         {
-            sent.Add((title, body));
+            sent.Add(message);
             done.Set();
             return Task.CompletedTask;
         }
