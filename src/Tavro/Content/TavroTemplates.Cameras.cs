@@ -17,9 +17,9 @@ public static partial class TavroTemplates
     public static readonly Vector3 followAngles = new(27f, 7f, 0f);
 
     /// <summary>The shot: behind the character, low enough that the stairs rise over it above the gauge.</summary>
-    public static readonly Vector3 shootOffset = new(-0.6f, 3.2f, -7.5f);
+    public static readonly Vector3 shootOffset = new(-2.5f, 3f, -14f);
 
-    public static readonly Vector3 shootAngles = new(11f, 3f, 0f);
+    public static readonly Vector3 shootAngles = new(9f, 7f, 0f);
 
     /// <summary>The stairs, framed whole from the front and a little left, the tall flight filling the tall screen.</summary>
     public static readonly Vector3 finishOffset = new(-3.5f, 0.5f, -19f);
