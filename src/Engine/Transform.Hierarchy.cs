@@ -113,28 +113,35 @@ public partial class Transform
     {
         ArgumentNullException.ThrowIfNull(path);
         var node = this;
-        foreach (var part in path.Split('/'))
+        // Walked as spans, part by part: looking a path up makes no garbage.
+        var rest = path.AsSpan();
+        while (true)
         {
-            if (part.Length == 0)
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            if (part.Length > 0)
             {
-                continue;
-            }
-            Transform? next = null;
-            for (var i = 0; i < node.children.Count; i++)
-            {
-                if (node.children[i].name == part)
+                Transform? next = null;
+                for (var i = 0; i < node.children.Count; i++)
                 {
-                    next = node.children[i];
-                    break;
+                    if (part.SequenceEqual(node.children[i].name))
+                    {
+                        next = node.children[i];
+                        break;
+                    }
                 }
+                if (next is null)
+                {
+                    return null;
+                }
+                node = next;
             }
-            if (next is null)
+            if (slash < 0)
             {
-                return null;
+                return node;
             }
-            node = next;
+            rest = rest[(slash + 1)..];
         }
-        return node;
     }
 
     public bool IsChildOf(Transform ancestor)

@@ -24,6 +24,12 @@ public partial class Transform : Component, IEnumerable
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    /// <summary>The inverse of <see cref="worldMatrix"/>, kept because placing children by world position needs it for every child.</summary>
+    private Matrix4x4 inverseWorldMatrix = Matrix4x4.Identity;
+
+    /// <summary>True when <see cref="inverseWorldMatrix"/> was not worked out from the current world matrix; set whenever that matrix is.</summary>
+    private bool inverseDirty = true;
+
     internal Transform()
     {
     }
@@ -138,12 +144,25 @@ public partial class Transform : Component, IEnumerable
                     * Matrix4x4.CreateTranslation(localPositionValue);
                 worldMatrix = parentTransform is null ? local : local * parentTransform.localToWorldMatrix;
                 worldDirty = false;
+                inverseDirty = true;
             }
             return worldMatrix;
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            var world = localToWorldMatrix;
+            if (inverseDirty)
+            {
+                inverseWorldMatrix = Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+            return inverseWorldMatrix;
+        }
+    }
 
     /// <summary>Local point to world space (position, rotation and scale).</summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);

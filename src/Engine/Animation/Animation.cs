@@ -226,7 +226,11 @@ public sealed class Animation : Behaviour
 
     private void Sample(AnimationState state)
     {
-        binding ??= new PoseBinding(transform);
+        if (binding is null)
+        {
+            var (clips, curves) = PoseBinding.RoomFor(states, static s => s.clip);
+            binding = new PoseBinding(transform, clips, curves);
+        }
         var length = state.length;
         var time = length <= 0f ? 0f : state.wrapMode switch
         {

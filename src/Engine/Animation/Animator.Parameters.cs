@@ -106,18 +106,24 @@ public sealed partial class Animator
     private float GetFloatValue(int index) => index >= 0 ? floatValues[index] : 0f;
 
     /// <summary>Sizes the value arrays for parameters added to the controller since the last call, with their defaults.</summary>
-    private void EnsureValues()
+    private void EnsureValues() => EnsureValues(floatValues.Length);
+
+    /// <summary>Sizes the value arrays to the controller's parameters and gives those from <paramref name="start"/> on their defaults.</summary>
+    private void EnsureValues(int start)
     {
         var list = controller?.parameters;
         var count = list?.Count ?? 0;
-        if (floatValues.Length == count)
+        if (floatValues.Length == count && start >= count)
         {
             return;
         }
-        var start = Math.Min(floatValues.Length, count);
-        System.Array.Resize(ref floatValues, count);
-        System.Array.Resize(ref intValues, count);
-        System.Array.Resize(ref boolValues, count);
+        start = Math.Min(start, Math.Min(floatValues.Length, count));
+        if (floatValues.Length != count)
+        {
+            System.Array.Resize(ref floatValues, count);
+            System.Array.Resize(ref intValues, count);
+            System.Array.Resize(ref boolValues, count);
+        }
         for (var i = start; i < count; i++)
         {
             floatValues[i] = list![i].defaultFloat;
@@ -126,13 +132,8 @@ public sealed partial class Animator
         }
     }
 
-    private void ResetParameters()
-    {
-        floatValues = System.Array.Empty<float>();
-        intValues = System.Array.Empty<int>();
-        boolValues = System.Array.Empty<bool>();
-        EnsureValues();
-    }
+    /// <summary>Every value back to its default, in the arrays already there: switching an animator off and on makes no garbage.</summary>
+    private void ResetParameters() => EnsureValues(0);
 
     private bool Holds(in AnimatorCondition condition)
     {

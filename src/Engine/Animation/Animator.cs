@@ -100,5 +100,13 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    private PoseBinding Binding() => binding ??= new PoseBinding(transform);
+    private PoseBinding Binding()
+    {
+        if (binding is null)
+        {
+            var (clips, curves) = controller is null ? (0, 0) : PoseBinding.RoomFor(controller.states, static s => s.motion);
+            binding = new PoseBinding(transform, clips, curves);
+        }
+        return binding;
+    }
 }

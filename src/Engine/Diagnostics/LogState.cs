@@ -47,7 +47,7 @@ internal sealed class LogState
     {
         if (Environment.CurrentManagedThreadId != context.mainThreadId && context.mainThreadId != 0)
         {
-            context.mainThread.Post(() => Write(condition, stackTrace, type));
+            PostToMainThread(condition, stackTrace, type);
             return;
         }
         var line = Format(condition, stackTrace, type);
@@ -76,6 +76,10 @@ internal sealed class LogState
             raising = false;
         }
     }
+
+    // Apart from Write, whose every call would otherwise make the lambda's closure first.
+    private void PostToMainThread(string condition, string stackTrace, LogType type) =>
+        context.mainThread.Post(() => Write(condition, stackTrace, type));
 
     public void Close()
     {
@@ -110,15 +114,16 @@ internal sealed class LogState
         }
         try
         {
-            var path = Path.Combine(context.application.persistentDataPath, LogFileName);
             if (file is null)
             {
+                var path = Path.Combine(context.application.persistentDataPath, LogFileName);
                 file = DataFiles.OpenLog(path);
                 fileBytes = DataFiles.Length(path);
             }
             var bytes = Encoding.UTF8.GetByteCount(line) + 1;
             if (fileBytes > 0 && fileBytes + bytes > maxFileBytes)
             {
+                var path = Path.Combine(context.application.persistentDataPath, LogFileName);
                 file.Dispose();
                 file = null;
                 DataFiles.Move(path, Path.Combine(context.application.persistentDataPath, RotatedLogFileName), overwrite: true);

@@ -8,6 +8,9 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed partial class EngineHost : IDisposable
 {
+    /// <summary>Room for the messages of a long test or a benchmark's race, so recording them does not grow the list while it runs.</summary>
+    private const int InitialLogCapacity = 1024;
+
     private readonly string? ownDataFolder;
     private readonly bool keepDataFolder;
     private bool disposed;
@@ -45,7 +48,7 @@ public sealed partial class EngineHost : IDisposable
     public EngineLoop loop => context.loop;
 
     /// <summary>Every message logged while this host ran, in order.</summary>
-    public List<LogEntry> logs { get; } = new();
+    public List<LogEntry> logs { get; } = new(InitialLogCapacity);
 
     /// <summary>Links the game asked to open; the headless host records them instead of starting a browser.</summary>
     public List<string> openedUrls { get; } = new();

@@ -86,6 +86,10 @@ public abstract class Collider : Behaviour
     /// <summary>The shape as the transform places it now.</summary>
     internal abstract WorldShape BuildShape();
 
+    internal override void EngineAttached() => PhysicsWorld.Link(transform);
+
+    internal override void EngineCopyFrom(Component source, Func<Object, Object> remap) => PhysicsWorld.Link(transform);
+
     internal override void EngineEnable() => PhysicsWorld.For(context).Add(this);
 
     internal override void EngineDisable() => world?.Remove(this);

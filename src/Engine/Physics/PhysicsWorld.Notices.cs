@@ -21,10 +21,17 @@ internal sealed partial class PhysicsWorld
 {
     public const float ContactOffset = 0.01f;
 
-    private List<ContactRecord> currentPairs = new();
-    private List<ContactRecord> previousPairs = new();
-    private readonly List<ContactRecord> beginning = new();
-    private readonly List<ContactRecord> ending = new();
+    // Sized for a dozen characters with their ragdolls, so a race does not grow them.
+    private List<ContactRecord> currentPairs = new(64);
+    private List<ContactRecord> previousPairs = new(64);
+    private readonly List<ContactRecord> beginning = new(32);
+    private readonly List<ContactRecord> ending = new(32);
+
+    /// <summary>The collision every notice is told through, refilled each time (see <see cref="Collision"/>).</summary>
+    private readonly Collision notice = new();
+
+    /// <summary>Contact arrays for the notices, one per number of contacts a manifold can hold.</summary>
+    private readonly ContactPoint[][] noticeContacts = NoticeContacts();
 
     private void FindContacts()
     {
@@ -140,11 +147,11 @@ internal sealed partial class PhysicsWorld
             {
                 if (Listens(record.a, PhysicsMessages.CollisionExit))
                 {
-                    SendCollision(record.a, new Collision(record.b, [], RelativeVelocity(record.a, record.b)), enter: false);
+                    SendCollision(record.a, Notice(record.b, [], RelativeVelocity(record.a, record.b)), enter: false);
                 }
                 if (Listens(record.b, PhysicsMessages.CollisionExit))
                 {
-                    SendCollision(record.b, new Collision(record.a, [], RelativeVelocity(record.b, record.a)), enter: false);
+                    SendCollision(record.b, Notice(record.a, [], RelativeVelocity(record.b, record.a)), enter: false);
                 }
             }
         }
@@ -164,27 +171,49 @@ internal sealed partial class PhysicsWorld
                 // Nobody overrides the notice (a ragdoll's bones): build nothing.
                 continue;
             }
-            var count = record.manifold.count;
-            var forA = new ContactPoint[count];
-            var forB = new ContactPoint[count];
-            for (var k = 0; k < count; k++)
-            {
-                var point = record.manifold.points[k];
-                var middle = point.pointOnA + (point.normal * (point.depth * 0.5f));
-                forA[k] = new ContactPoint(middle, point.normal, -point.depth, record.a, record.b);
-                forB[k] = new ContactPoint(middle, -point.normal, -point.depth, record.b, record.a);
-            }
             if (toA)
             {
-                SendCollision(record.a, new Collision(record.b, forA, RelativeVelocity(record.a, record.b)), enter: true);
+                SendCollision(record.a, Notice(record.b, ContactsOf(record, forA: true), RelativeVelocity(record.a, record.b)), enter: true);
             }
             if (toB)
             {
-                SendCollision(record.b, new Collision(record.a, forB, RelativeVelocity(record.b, record.a)), enter: true);
+                SendCollision(record.b, Notice(record.a, ContactsOf(record, forA: false), RelativeVelocity(record.b, record.a)), enter: true);
             }
         }
         beginning.Clear();
         ending.Clear();
+    }
+
+    private static ContactPoint[][] NoticeContacts()
+    {
+        var arrays = new ContactPoint[ContactManifold.Capacity + 1][];
+        for (var k = 0; k < arrays.Length; k++)
+        {
+            arrays[k] = k == 0 ? [] : new ContactPoint[k];
+        }
+        return arrays;
+    }
+
+    private Collision Notice(Collider other, ContactPoint[] contacts, Vector3 relativeVelocity)
+    {
+        notice.Set(other, contacts, relativeVelocity);
+        return notice;
+    }
+
+    /// <summary>The record's contacts as <paramref name="forA"/>'s side sees them (normals toward it), in the array kept for their count.</summary>
+    private ContactPoint[] ContactsOf(in ContactRecord record, bool forA)
+    {
+        var count = record.manifold.count;
+        var contacts = noticeContacts[count];
+        for (var k = 0; k < count; k++)
+        {
+            var point = record.manifold.points[k];
+            var middle = point.pointOnA + (point.normal * (point.depth * 0.5f));
+            contacts[k] = forA
+                ? new ContactPoint(middle, point.normal, -point.depth, record.a, record.b)
+                : new ContactPoint(middle, -point.normal, -point.depth, record.b, record.a);
+        }
+        return contacts;
     }
 
     private static Vector3 RelativeVelocity(Collider receiver, Collider other) =>

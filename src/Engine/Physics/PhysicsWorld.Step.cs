@@ -16,10 +16,11 @@ internal sealed partial class PhysicsWorld
 
     private const float MaxAngularSpeed = 50f;
 
-    private readonly List<Rigidbody> activeBodies = new();
-    private readonly List<Rigidbody> writeOrder = new();
-    private readonly List<BodyPair> candidates = new();
-    private readonly List<Collider> bodyShapes = new();
+    // Sized for a dozen characters with their ragdolls, so a race does not grow them.
+    private readonly List<Rigidbody> activeBodies = new(32);
+    private readonly List<Rigidbody> writeOrder = new(32);
+    private readonly List<BodyPair> candidates = new(64);
+    private readonly List<Collider> bodyShapes = new(16);
 
     public bool isWritingBack => writingBack;
 

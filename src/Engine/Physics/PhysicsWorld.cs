@@ -19,9 +19,9 @@ internal sealed partial class PhysicsWorld : EngineSystem
     private readonly EngineContext context;
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> staticColliders = new();
-    private readonly List<Collider> bodyColliders = new();
+    private readonly List<Collider> bodyColliders = new(32);
     private readonly List<Collider> movedColliders = new();
-    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Rigidbody> bodies = new(32);
     private readonly List<CharacterJoint> joints = new();
     private readonly StaticTree tree = new();
 
@@ -97,14 +97,9 @@ internal sealed partial class PhysicsWorld : EngineSystem
         }
         bodies.Remove(body);
         body.world = null;
-        var link = body.transform.physicsLink;
-        if (link is not null)
+        if (body.transform.physicsLink is { } link)
         {
             link.body = null;
-            if (link.isEmpty)
-            {
-                body.transform.physicsLink = null;
-            }
         }
         Reattach();
     }
@@ -214,19 +209,12 @@ internal sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    private static TransformPhysicsLink Link(Transform transform) => transform.physicsLink ??= new TransformPhysicsLink();
+    /// <summary>
+    /// The transform's link, made when a collider or rigidbody joins its object (so a ragdoll
+    /// kept switched off until a fall has its links from the start). An emptied link stays on
+    /// its transform: a body or collider switched off and on again then makes no garbage.
+    /// </summary>
+    internal static TransformPhysicsLink Link(Transform transform) => transform.physicsLink ??= new TransformPhysicsLink();
 
-    private static void Unlink(Transform transform, Collider collider)
-    {
-        var link = transform.physicsLink;
-        if (link is null)
-        {
-            return;
-        }
-        link.colliders.Remove(collider);
-        if (link.isEmpty)
-        {
-            transform.physicsLink = null;
-        }
-    }
+    private static void Unlink(Transform transform, Collider collider) => transform.physicsLink?.colliders.Remove(collider);
 }

@@ -242,6 +242,10 @@ public sealed partial class Rigidbody : Component
     /// <summary>True while the simulation leaves the body alone because it came to rest.</summary>
     public bool IsSleeping() => sleeping;
 
+    internal override void EngineAttached() => PhysicsWorld.Link(transform);
+
+    internal override void EngineCopyFrom(Component source, Func<Object, Object> remap) => PhysicsWorld.Link(transform);
+
     internal override void EngineEnable() => PhysicsWorld.For(context).AddBody(this);
 
     internal override void EngineDisable() => world?.RemoveBody(this);

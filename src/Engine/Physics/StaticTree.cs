@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine.Physics;
 
@@ -9,6 +11,13 @@ namespace Engine.Physics;
 /// handful of box tests instead of one exact test per collider. Arrays are kept between
 /// builds, so a steady frame allocates nothing.
 /// </summary>
+/// <remarks>
+/// Casts test boxes four lanes at a time: every box is kept as two <see cref="Vector4"/>s,
+/// the minimum with w = 0 and the maximum with w = +∞, so the fourth lane of a slab test
+/// comes out as 0 for the entry and +∞ for the exit and never changes either. The members'
+/// boxes are copied into the tree at each build and refit, so a cast reads one array instead
+/// of every collider it passes.
+/// </remarks>
 internal sealed class StaticTree
 {
     private const int LeafSize = 2;
@@ -17,6 +26,8 @@ internal sealed class StaticTree
     private Node[] nodes = new Node[16];
     private Collider[] items = new Collider[8];
     private Vector3[] centres = new Vector3[8];
+    private Vector4[] itemMin = new Vector4[8];
+    private Vector4[] itemMax = new Vector4[8];
     private int nodeCount;
     private int itemCount;
 
@@ -27,6 +38,8 @@ internal sealed class StaticTree
         {
             items = new Collider[itemCount * 2];
             centres = new Vector3[itemCount * 2];
+            itemMin = new Vector4[itemCount * 2];
+            itemMax = new Vector4[itemCount * 2];
         }
         if (nodes.Length < (itemCount * 2) + 1)
         {
@@ -44,11 +57,13 @@ internal sealed class StaticTree
         {
             BuildRange(0, itemCount);
         }
+        CopyItemBounds();
     }
 
     /// <summary>Brings every node's box up to date after members moved; children come after their parent, so one backward pass does it.</summary>
     public void Refit()
     {
+        CopyItemBounds();
         for (var n = nodeCount - 1; n >= 0; n--)
         {
             ref var node = ref nodes[n];
@@ -61,15 +76,15 @@ internal sealed class StaticTree
                     min = Vector3.Min(min, items[i].boundsMin);
                     max = Vector3.Max(max, items[i].boundsMax);
                 }
-                node.min = min;
-                node.max = max;
+                node.min = Low(min);
+                node.max = High(max);
             }
             else
             {
                 ref var left = ref nodes[n + 1];
                 ref var right = ref nodes[node.first];
-                node.min = Vector3.Min(left.min, right.min);
-                node.max = Vector3.Max(left.max, right.max);
+                node.min = Vector4.Min(left.min, right.min);
+                node.max = Vector4.Max(left.max, right.max);
             }
         }
     }
@@ -79,6 +94,12 @@ internal sealed class StaticTree
     /// nearest first where it is cheap to tell, narrowing <paramref name="maxDistance"/> to
     /// the best hit so far so later boxes are skipped.
     /// </summary>
+    /// <remarks>
+    /// A node's box is tested once, by its parent, and its entry distance goes on the stack
+    /// with it: when it comes off again the box still passes the test exactly when that entry
+    /// is within the narrowed <paramref name="maxDistance"/>, since the exit side of the test
+    /// only ever loses to the distance.
+    /// </remarks>
     public void Cast<TVisitor>(Vector3 origin, Vector3 direction, float radius, ref float maxDistance, ref TVisitor visitor)
         where TVisitor : struct, ICastVisitor
     {
@@ -86,29 +107,38 @@ internal sealed class StaticTree
         {
             return;
         }
-        var inverse = SafeInverse(direction);
-        var grow = new Vector3(radius);
+        var from = new Vector4(origin, 0f).AsVector128();
+        var inverse = new Vector4(SafeInverse(direction), 1f).AsVector128();
+        var grow = new Vector4(radius, radius, radius, 0f).AsVector128();
+        var nodes = this.nodes;
+        if (!Slab(from, inverse, grow, nodes[0].min, nodes[0].max, maxDistance, out var rootEntry))
+        {
+            return;
+        }
         Span<int> stack = stackalloc int[StackSize];
+        Span<float> entries = stackalloc float[StackSize];
         var top = 0;
-        stack[top++] = 0;
+        stack[0] = 0;
+        entries[0] = rootEntry;
+        top++;
         while (top > 0)
         {
-            var index = stack[--top];
-            ref var node = ref nodes[index];
-            if (!SlabHit(origin, inverse, node.min - grow, node.max + grow, maxDistance, out _))
+            top--;
+            if (entries[top] > maxDistance)
             {
                 continue;
             }
+            var index = stack[top];
+            ref var node = ref nodes[index];
             if (node.count > 0)
             {
                 for (var i = node.first; i < node.first + node.count; i++)
                 {
-                    var collider = items[i];
-                    if (!SlabHit(origin, inverse, collider.boundsMin - grow, collider.boundsMax + grow, maxDistance, out _))
+                    if (!Slab(from, inverse, grow, itemMin[i], itemMax[i], maxDistance, out _))
                     {
                         continue;
                     }
-                    var t = visitor.Test(collider, maxDistance);
+                    var t = visitor.Test(items[i], maxDistance);
                     if (t < maxDistance)
                     {
                         maxDistance = t;
@@ -119,30 +149,58 @@ internal sealed class StaticTree
             // The nearer child goes on top, so a hit found in it can cut the farther one short.
             var left = index + 1;
             var right = node.first;
-            var leftHit = SlabHit(origin, inverse, nodes[left].min - grow, nodes[left].max + grow, maxDistance, out var leftEntry);
-            var rightHit = SlabHit(origin, inverse, nodes[right].min - grow, nodes[right].max + grow, maxDistance, out var rightEntry);
+            var leftHit = Slab(from, inverse, grow, nodes[left].min, nodes[left].max, maxDistance, out var leftEntry);
+            var rightHit = Slab(from, inverse, grow, nodes[right].min, nodes[right].max, maxDistance, out var rightEntry);
             if (leftHit && rightHit)
             {
                 if (leftEntry <= rightEntry)
                 {
-                    stack[top++] = right;
-                    stack[top++] = left;
+                    Push(stack, entries, ref top, right, rightEntry);
+                    Push(stack, entries, ref top, left, leftEntry);
                 }
                 else
                 {
-                    stack[top++] = left;
-                    stack[top++] = right;
+                    Push(stack, entries, ref top, left, leftEntry);
+                    Push(stack, entries, ref top, right, rightEntry);
                 }
             }
             else if (leftHit)
             {
-                stack[top++] = left;
+                Push(stack, entries, ref top, left, leftEntry);
             }
             else if (rightHit)
             {
-                stack[top++] = right;
+                Push(stack, entries, ref top, right, rightEntry);
             }
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Push(Span<int> stack, Span<float> entries, ref int top, int node, float entry)
+    {
+        stack[top] = node;
+        entries[top] = entry;
+        top++;
+    }
+
+    /// <summary>
+    /// <see cref="SlabHit"/> on four lanes, for a box grown by <paramref name="grow"/>: the same
+    /// sums in the same order, so it gives the same answers to the last bit.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(Vector128<float> origin, Vector128<float> inverse, Vector128<float> grow, Vector4 min, Vector4 max, float maxDistance, out float entry)
+    {
+        var t1 = (min.AsVector128() - grow - origin) * inverse;
+        var t2 = (max.AsVector128() + grow - origin) * inverse;
+        var near = Vector128.MinNative(t1, t2);
+        var far = Vector128.MaxNative(t1, t2);
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
+        entry = near.ToScalar();
+        var exit = far.ToScalar();
+        return entry <= (exit < maxDistance ? exit : maxDistance);
     }
 
     /// <summary>Every static collider whose box overlaps [<paramref name="min"/>, <paramref name="max"/>].</summary>
@@ -160,7 +218,7 @@ internal sealed class StaticTree
         {
             var index = stack[--top];
             ref var node = ref nodes[index];
-            if (!BoxesOverlap(min, max, node.min, node.max))
+            if (!BoxesOverlap(min, max, node.min.AsVector3(), node.max.AsVector3()))
             {
                 continue;
             }
@@ -218,8 +276,8 @@ internal sealed class StaticTree
             centreMin = Vector3.Min(centreMin, centres[i]);
             centreMax = Vector3.Max(centreMax, centres[i]);
         }
-        nodes[index].min = min;
-        nodes[index].max = max;
+        nodes[index].min = Low(min);
+        nodes[index].max = High(max);
         if (end - start <= LeafSize)
         {
             nodes[index].first = start;
@@ -277,10 +335,26 @@ internal sealed class StaticTree
         }
     }
 
+    private void CopyItemBounds()
+    {
+        for (var i = 0; i < itemCount; i++)
+        {
+            itemMin[i] = Low(items[i].boundsMin);
+            itemMax[i] = High(items[i].boundsMax);
+        }
+    }
+
+    private static Vector4 Low(Vector3 min) => new(min, 0f);
+
+    private static Vector4 High(Vector3 max) => new(max, float.PositiveInfinity);
+
     private struct Node
     {
-        public Vector3 min;
-        public Vector3 max;
+        /// <summary>The box's low corner, w = 0.</summary>
+        public Vector4 min;
+
+        /// <summary>The box's high corner, w = +∞.</summary>
+        public Vector4 max;
 
         /// <summary>Leaf: first item. Inner node: index of the right child (the left child is the next node).</summary>
         public int first;

@@ -11,8 +11,6 @@ internal sealed class TransformPhysicsLink
     public readonly List<Collider> colliders = new(1);
     public Rigidbody? body;
 
-    public bool isEmpty => colliders.Count == 0 && body is null;
-
     public void OnMoved()
     {
         for (var i = 0; i < colliders.Count; i++)

@@ -13,6 +13,8 @@ namespace Engine.Rendering;
 /// </remarks>
 public sealed class LineRenderer : Renderer
 {
+    private const int MinimumGrowth = 16;
+
     [SerializeField]
     private Vector3[] points = new Vector3[2];
 
@@ -52,7 +54,8 @@ public sealed class LineRenderer : Renderer
             }
             if (value > points.Length)
             {
-                System.Array.Resize(ref points, Math.Max(value, points.Length * 2));
+                // At least a jump arc's worth: an aim line redrawn with a point more each frame then grows once, not every few frames.
+                System.Array.Resize(ref points, Math.Max(Math.Max(value, points.Length * 2), MinimumGrowth));
             }
             if (value > count)
             {

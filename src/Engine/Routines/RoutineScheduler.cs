@@ -12,7 +12,8 @@ namespace Engine.Routines;
 internal sealed partial class RoutineScheduler
 {
     private readonly EngineContext context;
-    private readonly List<Routine> running = new();
+    // Room for the routines of a busy scene, so starting one mid-game does not grow the list.
+    private readonly List<Routine> running = new(64);
     private int fixedSteps;
     private int endOfFramePasses;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Hosting;
 using Tavro.Balance;
 
 namespace Tavro.Jumping;
@@ -23,8 +24,20 @@ public sealed class Jumper : MonoBehaviour
     /// <summary>The take-off delay when the scene has no general balance record.</summary>
     private const float FallbackJumpDelay = 0.3f;
 
+    /// <summary>A bound on the kept lines, for a course of many different trampolines.</summary>
+    private const int MaxTakeOffLines = 64;
+
     private readonly Trajectory[] jumpTrajectories = new Trajectory[2];
+    /// <summary>The flight's points, copied at take-off; only the first <see cref="jumpCount"/> count.</summary>
     private Vector3[] jumpPoints = System.Array.Empty<Vector3>();
+    private int jumpCount;
+
+    /// <summary>
+    /// The take-off log lines made in this run, by the multipliers they tell: every character
+    /// logs each take-off, and a race has only a handful of different pairs (plain jumps,
+    /// trampoline jumps and the jumps after them), so a take-off like an earlier one makes no new text.
+    /// </summary>
+    private static readonly ContextLocal<Dictionary<(float trampoline, float force), string>> takeOffLines = new(static () => new(MaxTakeOffLines));
     private Transform _transform = null!;
     private bool missingConfigLogged;
 
@@ -82,6 +95,7 @@ public sealed class Jumper : MonoBehaviour
         _transform = transform;
         jumpTrajectories[0] = new Trajectory(settings);
         jumpTrajectories[1] = new Trajectory(settings);
+        jumpPoints = new Vector3[jumpTrajectories[0].points.Length];
         jumpTrajectories[0].CalcZeroTrajectory(_transform.position);
         GetNextTrajectory().Calctrajectory(_transform.position, GetForce(true));
     }
@@ -151,8 +165,14 @@ public sealed class Jumper : MonoBehaviour
         var flown = GetJumpTrajectory();
         var next = GetNextTrajectory();
         next.ForceMultiplier = flown.TrampolineHitMultiplier;
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, TakeOffLog, next.TrampolineHitMultiplier, next.ForceMultiplier));
-        jumpPoints = flown.flightPoints;
+        Debug.Log(TakeOffLine(next.TrampolineHitMultiplier, next.ForceMultiplier));
+        var flight = flown.realPointsSpan;
+        if (jumpPoints.Length < flight.Length)
+        {
+            jumpPoints = new Vector3[flight.Length];
+        }
+        flight.CopyTo(jumpPoints);
+        jumpCount = flight.Length;
         trajPointInd = 0;
         trajPointProgress = 0f;
         Jumped?.Invoke();
@@ -161,9 +181,9 @@ public sealed class Jumper : MonoBehaviour
     /// <summary>Puts the character on the flight's last point and starts the wait for the next take-off.</summary>
     public void Land()
     {
-        if (jumpPoints.Length > 0)
+        if (jumpCount > 0)
         {
-            _transform.position = jumpPoints[^1];
+            _transform.position = jumpPoints[jumpCount - 1];
         }
         State = JumpState.AwaitingJump;
         jumpTimer = 0f;
@@ -173,6 +193,20 @@ public sealed class Jumper : MonoBehaviour
     /// <summary>The body touched a top surface; landings are decided by the trajectory, so nothing happens.</summary>
     public void OnGrounded()
     {
+    }
+
+    private static string TakeOffLine(float trampoline, float force)
+    {
+        var lines = takeOffLines.value;
+        if (!lines.TryGetValue((trampoline, force), out var line))
+        {
+            line = string.Format(CultureInfo.InvariantCulture, TakeOffLog, trampoline, force);
+            if (lines.Count < MaxTakeOffLines)
+            {
+                lines[(trampoline, force)] = line;
+            }
+        }
+        return line;
     }
 
     public void UpdateNextTrajectory() =>
@@ -185,7 +219,7 @@ public sealed class Jumper : MonoBehaviour
     /// </summary>
     private void Fly(float deltaTime)
     {
-        var n = jumpPoints.Length;
+        var n = jumpCount;
         if (n < 2)
         {
             Land();

@@ -9,12 +9,13 @@ namespace Tavro.Jumping;
 /// jumper, which keeps two and recomputes the coming one every frame.
 /// </summary>
 /// <remarks>
-/// <see cref="realPoints"/> is a fresh array only when somebody took the previous one: an
-/// array handed out through <see cref="realPoints"/> or <see cref="Points"/> is given up by the
-/// trajectory and never written again, while an array nobody took is reused for the next
-/// computation of the same length. Readers that only look for the moment (the aim lines, every
-/// frame) use <see cref="realPointsSpan"/>, which takes nothing, so recomputing the coming arc
-/// makes no garbage once every length it meets has had its array.
+/// <see cref="realPoints"/> is made from the working buffer only when somebody asks for it,
+/// and is a fresh array only when somebody took the previous one: an array handed out
+/// through <see cref="realPoints"/> or <see cref="Points"/> is given up by the trajectory and
+/// never written again, while an array nobody took is reused for the next one of the same
+/// length. Readers that only look for the moment (the aim lines, every frame) use
+/// <see cref="realPointsSpan"/>, which reads the working buffer and takes nothing, so
+/// recomputing the coming arc makes no garbage at all.
 /// </remarks>
 #pragma warning disable IDE1006 // Length, ForceMultiplier and the other capitalised members are the names the game's code uses.
 public sealed class Trajectory
@@ -36,6 +37,9 @@ public sealed class Trajectory
 
     /// <summary>True once <see cref="real"/> was handed out: from then on it belongs to its taker.</summary>
     private bool realTaken;
+
+    /// <summary>True when <see cref="real"/> no longer holds the first <see cref="Length"/> points; it is made again when asked for.</summary>
+    private bool realStale;
 
     /// <summary>The working buffer; only the first <see cref="Length"/> entries mean anything.</summary>
     public Vector3[] points;
@@ -72,21 +76,16 @@ public sealed class Trajectory
     {
         get
         {
+            var points = Real();
             realTaken = true;
-            return real;
+            return points;
         }
     }
 
     public Vector3[] Points => realPoints;
 
     /// <summary>The same points as <see cref="realPoints"/>, valid until the next computation; takes no array.</summary>
-    public ReadOnlySpan<Vector3> realPointsSpan => real;
-
-    /// <summary>
-    /// The points for the jumper's flight. It holds them only while this trajectory is the flown
-    /// one, which is never recomputed until the next take-off gives the jumper another array.
-    /// </summary>
-    internal Vector3[] flightPoints => real;
+    public ReadOnlySpan<Vector3> realPointsSpan => realStale ? points.AsSpan(0, Math.Min(Length, points.Length)) : real;
 
     /// <summary>Samples the arc from <paramref name="startPoint"/> at <paramref name="force"/> and cuts it at the first ground it meets.</summary>
     public void Calctrajectory(Vector3 startPoint, Vector3 force)
@@ -131,18 +130,25 @@ public sealed class Trajectory
         CalcRealPoints();
     }
 
-    /// <summary>Rebuilds <see cref="realPoints"/> from the first <see cref="Length"/> points.</summary>
-    public void CalcRealPoints()
+    /// <summary>Makes <see cref="realPoints"/> follow the first <see cref="Length"/> points (from the next time it is read).</summary>
+    public void CalcRealPoints() => realStale = true;
+
+    private Vector3[] Real()
     {
-        var length = Math.Min(Length, points.Length);
-        if (!realTaken && real.Length > 0)
+        if (realStale)
         {
-            Keep(real);
+            var length = Math.Min(Length, points.Length);
+            if (!realTaken && real.Length > 0)
+            {
+                Keep(real);
+            }
+            var next = Take(length);
+            points.AsSpan(0, length).CopyTo(next);
+            real = next;
+            realTaken = false;
+            realStale = false;
         }
-        var next = Take(length);
-        points.AsSpan(0, length).CopyTo(next);
-        real = next;
-        realTaken = false;
+        return real;
     }
 
     /// <summary>A sphere of <see cref="CastRadius"/> moved from <paramref name="point"/> to <paramref name="nextPoint"/> against the ground layers.</summary>
@@ -179,6 +185,8 @@ public sealed class Trajectory
             Debug.LogError("A trajectory needs a buffer of at least 2 points; one of " + array.Length + " was not taken.");
             return;
         }
+        // The real points are those of the buffer being let go.
+        Real();
         points = array;
         Length = Math.Min(Length, array.Length);
         if (spare.Length < array.Length + 1)

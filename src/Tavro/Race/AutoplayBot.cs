@@ -58,6 +58,9 @@ public sealed class AutoplayBot : MonoBehaviour
     private readonly List<Vector3> landingsSeen = new();
     private Candidate[] candidates = System.Array.Empty<Candidate>();
 
+    // The arcs of the candidates, one after another, a trajectory's capacity apart.
+    private Vector3[] candidatePoints = System.Array.Empty<Vector3>();
+
     private float waited;
     private float tapAt = -1f;
     private bool aimedForThisLanding;
@@ -126,30 +129,35 @@ public sealed class AutoplayBot : MonoBehaviour
         scratch ??= new Trajectory(settings);
         var start = jumper.GetJumpTrajectory().GetEndPoint();
         var multiplier = jumper.GetNextTrajectory().ForceMultiplier;
-        var count = (int)MathF.Floor((settings.maxJumpAngle - settings.minJumpAngle) / AngleStep) + 1;
-        if (candidates.Length < count)
+        var count = Math.Max(0, (int)MathF.Floor((settings.maxJumpAngle - settings.minJumpAngle) / AngleStep) + 1);
+        var stride = scratch.points.Length;
+        if (candidates.Length < count || candidatePoints.Length < count * stride)
         {
             candidates = new Candidate[count];
+            candidatePoints = new Vector3[count * stride];
         }
         var landings = Landings();
-        var fallback = float.NaN;
+        // Every angle's arc first, which needs only its ground casts. The body sweeps along an arc
+        // cost many times more, so they wait until the arc's turn comes in the order of nearness:
+        // the angles are taken in the same order as when every arc was swept first, and the
+        // sweeps stop with the angle that passes.
         var n = 0;
         for (var i = 0; i < count; i++)
         {
             var angle = settings.minJumpAngle + (i * AngleStep);
-            if (!Lands(settings, start, angle, multiplier, out var landing, out var nextMultiplier))
+            if (!Flies(settings, start, angle, multiplier, out var landing, out var nextMultiplier))
             {
                 continue;
             }
-            if (float.IsNaN(fallback))
-            {
-                fallback = angle;
-            }
+            var points = scratch.realPointsSpan;
+            points.CopyTo(candidatePoints.AsSpan(n * stride, points.Length));
             // Nearest to a landing the course was laid out for: from there the next tile's arc is clear.
-            candidates[n++] = new Candidate(angle, landing, nextMultiplier, CostOf(landing, start, landings));
+            candidates[n++] = new Candidate(angle, landing, nextMultiplier, CostOf(landing, start, landings), points.Length);
         }
         var depth = lookAhead + (multiplier > 1f ? 1 : 0);
         var best = float.NaN;
+        var fallback = float.NaN;
+        var fallbackAt = int.MaxValue;
         for (var tried = 0; tried < n && float.IsNaN(best); tried++)
         {
             // The cheapest not yet tried; of equal ones the flattest, as the angles were tried.
@@ -163,6 +171,16 @@ public sealed class AutoplayBot : MonoBehaviour
             }
             candidates[k].tried = true;
             var c = candidates[k];
+            if (!Clear(candidatePoints.AsSpan(k * stride, c.length)))
+            {
+                continue;
+            }
+            if (k < fallbackAt)
+            {
+                // The flattest angle that lands at all, for when none leaves safe jumps after it.
+                fallbackAt = k;
+                fallback = c.angle;
+            }
             if (player!.finished || depth <= 0 || LeavesASafeJump(settings, c.landing, c.nextMultiplier, depth))
             {
                 best = c.angle;
@@ -182,12 +200,14 @@ public sealed class AutoplayBot : MonoBehaviour
         HoldAim(jumper);
     }
 
-    private struct Candidate(float angle, Vector3 landing, float nextMultiplier, float cost)
+    /// <summary>An angle whose arc makes a jump, with its landing, its nearness cost and how many of its points <see cref="candidatePoints"/> holds.</summary>
+    private struct Candidate(float angle, Vector3 landing, float nextMultiplier, float cost, int length)
     {
         public readonly float angle = angle;
         public readonly Vector3 landing = landing;
         public readonly float nextMultiplier = nextMultiplier;
         public readonly float cost = cost;
+        public readonly int length = length;
         public bool tried;
     }
 
@@ -262,17 +282,23 @@ public sealed class AutoplayBot : MonoBehaviour
     /// surface with footing around it and no side struck on the way; the landing and the force
     /// multiplier of the jump after it (a trampoline's boost) come back.
     /// </summary>
-    private bool Lands(GameSettings settings, Vector3 start, float angle, float multiplier, out Vector3 landing, out float nextMultiplier)
+    private bool Lands(GameSettings settings, Vector3 start, float angle, float multiplier, out Vector3 landing, out float nextMultiplier) =>
+        Flies(settings, start, angle, multiplier, out landing, out nextMultiplier) && Clear(scratch!.realPointsSpan);
+
+    /// <summary>Works the arc out into the scratch trajectory; false when it is no jump at all (it stays where it starts).</summary>
+    private bool Flies(GameSettings settings, Vector3 start, float angle, float multiplier, out Vector3 landing, out float nextMultiplier)
     {
         var arc = scratch!;
         arc.Calctrajectory(start, settings.GetForceVector(angle) * multiplier);
         var points = arc.realPointsSpan;
         landing = points.Length > 0 ? points[^1] : start;
         nextMultiplier = arc.TrampolineHitMultiplier;
-        if (points.Length < 2 || !(Vector3.DistanceSquared(landing, start) > 0.01f))
-        {
-            return false;
-        }
+        return points.Length >= 2 && Vector3.DistanceSquared(landing, start) > 0.01f;
+    }
+
+    /// <summary>No side struck along <paramref name="points"/> and footing at its last point.</summary>
+    private bool Clear(ReadOnlySpan<Vector3> points)
+    {
         for (var i = 1; i < points.Length; i++)
         {
             if (StrikesASide(points[i - 1], points[i], i == points.Length - 1))
@@ -280,7 +306,7 @@ public sealed class AutoplayBot : MonoBehaviour
                 return false;
             }
         }
-        return HasFooting(landing);
+        return HasFooting(points[^1]);
     }
 
     /// <summary>

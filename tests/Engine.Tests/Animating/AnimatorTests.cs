@@ -217,6 +217,47 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingAnAnimatorOffAndOnAgainResetsItsValuesWithoutGarbage()
+    {
+        var (animator, _) = NewJumper();
+        void Cycle()
+        {
+            animator.SetFloat("Speed", 3f);
+            animator.SetInteger("JumpInd", 3);
+            animator.SetBool("Dead", true);
+            animator.gameObject.SetActive(false);
+            animator.gameObject.SetActive(true);
+        }
+        Cycle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0f, animator.GetFloat("Speed"));
+        Assert.Equal(0, animator.GetInteger("JumpInd"));
+        Assert.False(animator.GetBool("Dead"));
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void AClipPlayedForTheFirstTimeIsBoundWithoutGarbage()
+    {
+        var (animator, body) = NewJumper();
+        animator.Update(0.2f);
+        animator.SetTrigger("Win");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Update(0f);
+        animator.Update(0.25f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Win", animator.currentStateName);
+        Assert.Equal(90f, body.localEulerAngles.Y, 0.01f);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void UnknownOrMistypedParametersAreReportedAndIgnored()
     {
         var (animator, _) = NewJumper();

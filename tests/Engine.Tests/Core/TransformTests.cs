@@ -66,6 +66,36 @@ public sealed class TransformTests : IDisposable
         Assert.Same(a, b.parent);
     }
 
+    public static TheoryData<string, string?> paths => new()
+    {
+        { "", "Root" },
+        { "Body", "Body" },
+        { "Body/Head", "Head" },
+        { "Body//Head", "Head" },
+        { "/Body/Head/", "Head" },
+        { "Head", null },
+        { "Body/Tail", null },
+        { "Body/Head/Eye", null },
+        { "Bod", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(paths))]
+    public void FindWalksAPathOfNamesAndSkipsEmptyParts(string path, string? found)
+    {
+        var root = new GameObject("Root").transform;
+        var body = new GameObject("Body", root).transform;
+        _ = new GameObject("Head", body);
+        _ = new GameObject("Tail", root);
+
+        Assert.Equal(found, root.Find(path)?.name);
+
+        // Looking a path up makes no garbage: clips bind their curves by path while a race runs.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _ = root.Find(path);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void ChildrenKeepSiblingOrderAndAreFoundByNameOrPath()
     {

@@ -116,6 +116,24 @@ public sealed class EngineHostTests
     }
 
     [Fact]
+    public void LoggingAKeptMessageMakesNoGarbageOnceTheLogFileIsOpen()
+    {
+        using var host = new EngineHost();
+        const string message = "next trampoline 1 next force 1";
+        Debug.Log(message);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Debug.Log(message);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(101, host.logs.Count(e => e.message == message));
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void TheLogGoesToListenersAndToTheLogFileInTheDataFolder()
     {
         using var host = new EngineHost(new EngineHostOptions { keepDataFolder = true });

@@ -70,4 +70,62 @@ public sealed class PhysicsAllocationTests
         Assert.All(runners, r => Assert.Equal(["collision enter Ground 0"], r.GetComponent<NoticeRecorder>()!.notices));
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void ContactNoticesAllocateNothingAndEachSideReadsItsOwnContact()
+    {
+        using var host = new EngineHost();
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(4f, 1f, 4f);
+        var groundSide = ground.AddComponent<ContactCounter>();
+        var bouncer = new GameObject("Bouncer");
+        bouncer.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        bouncer.AddComponent<Rigidbody>().isKinematic = true;
+        var bouncerSide = bouncer.AddComponent<ContactCounter>();
+
+        // Down on the ground and up again every ten frames: a contact begins and ends each time.
+        void Run(int frames, int from)
+        {
+            for (var frame = from; frame < from + frames; frame++)
+            {
+                bouncer.transform.position = new Vector3(0f, (frame / 10) % 2 == 0 ? 0.24f : 2f, 0f);
+                host.Step(Frame);
+            }
+        }
+        Run(100, 0);
+        var enters = bouncerSide.enters;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Run(200, 100);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Empty(host.errors);
+        Assert.Equal(10, bouncerSide.enters - enters);
+        Assert.Equal(bouncerSide.enters, groundSide.enters);
+        Assert.InRange(bouncerSide.exits, bouncerSide.enters - 1, bouncerSide.enters);
+        // One notice object serves both sides of the pair; each read its own side while it was told.
+        Assert.Equal(new Vector3(0f, 1f, 0f), bouncerSide.normal);
+        Assert.Equal(new Vector3(0f, -1f, 0f), groundSide.normal);
+        Assert.Equal("Ground", bouncerSide.other);
+        Assert.Equal("Bouncer", groundSide.other);
+        Assert.Equal(0L, allocated);
+    }
+
+    /// <summary>Counts collision notices and keeps what the last one said, without allocating.</summary>
+    private sealed class ContactCounter : MonoBehaviour
+    {
+        public int enters;
+        public int exits;
+        public Vector3 normal;
+        public string? other;
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            enters++;
+            normal = collision.contacts[0].normal;
+            other = collision.gameObject.name;
+        }
+
+        protected override void OnCollisionExit(Collision collision) => exits++;
+    }
 }
