@@ -18,6 +18,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FontAtlas font;
     private readonly DesktopRenderer renderer;
     private readonly InputSampler input;
+    private readonly float? fixedFrameTime;
     private readonly IFontMetrics previousMetrics;
     private double lastFrameStart;
     private bool focused = true;
@@ -30,11 +31,10 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         options ??= new DesktopHostOptions();
-        if (!DisplayProbe.IsDisplayAvailable())
-        {
-            throw new InvalidOperationException(DisplayProbe.Hint);
-        }
+        // Held until the window has its own connection, so a virtual screen does not reset in between.
+        using var display = DisplayProbe.Connect() ?? throw new InvalidOperationException(DisplayProbe.Hint);
         engine = new EngineHost(options.engine);
+        fixedFrameTime = options.fixedFrameTime is > 0f and var step ? step : null;
         try
         {
             // A real window opens links in the system's browser; the headless host only records them.
@@ -137,7 +137,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         var start = Raylib.GetTime();
-        var elapsed = (float)Math.Clamp(start - lastFrameStart, 1e-4, 0.25);
+        var elapsed = fixedFrameTime ?? (float)Math.Clamp(start - lastFrameStart, 1e-4, 0.25);
         lastFrameStart = start;
         FollowWindow();
         input.Sample();

@@ -13,4 +13,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>How the scene's edges are smoothed; by default multisampled where the card allows, else FXAA.</summary>
     public AntiAliasing antiAliasing { get; init; } = AntiAliasing.Auto;
+
+    /// <summary>
+    /// Seconds each frame advances the game by, whatever the clock says; null follows the clock.
+    /// Pictures and recordings taken at a given frame then show the same moment on a busy machine.
+    /// </summary>
+    public float? fixedFrameTime { get; init; }
 }

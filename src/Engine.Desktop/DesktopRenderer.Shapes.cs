@@ -74,8 +74,9 @@ internal sealed unsafe partial class DesktopRenderer
         {
             return circleTexture.Id;
         }
-        var image = Raylib.GenImageColor(CircleSize, CircleSize, new Raylib_cs.Color(255, 255, 255, 0));
-        var pixels = new Span<byte>(image.Data, CircleSize * CircleSize * 4);
+        var size = (int)MipChain.ByteCount(CircleSize, CircleSize, 4);
+        var levels = (byte*)Raylib.MemAlloc((uint)size);
+        var pixels = new Span<byte>(levels, CircleSize * CircleSize * 4);
         const float half = CircleSize * 0.5f;
         for (var y = 0; y < CircleSize; y++)
         {
@@ -84,12 +85,24 @@ internal sealed unsafe partial class DesktopRenderer
                 var dx = x + 0.5f - half;
                 var dy = y + 0.5f - half;
                 var coverage = Math.Clamp(half - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
-                pixels[(y * CircleSize + x) * 4 + 3] = (byte)MathF.Round(coverage * 255f);
+                var at = (y * CircleSize + x) * 4;
+                pixels[at] = 255;
+                pixels[at + 1] = 255;
+                pixels[at + 2] = 255;
+                pixels[at + 3] = (byte)MathF.Round(coverage * 255f);
             }
         }
+        MipChain.Fill(levels, CircleSize, CircleSize, 4);
+        var image = new Raylib_cs.Image
+        {
+            Data = levels,
+            Width = CircleSize,
+            Height = CircleSize,
+            Mipmaps = MipChain.LevelCount(CircleSize, CircleSize),
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         circleTexture = texture;

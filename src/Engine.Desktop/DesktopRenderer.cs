@@ -55,6 +55,11 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private int framebufferWidth;
     private int framebufferHeight;
 
+    // Whether a camera of this frame drew into the window's scene target yet: the target is
+    // made and resolved only for frames that have one, so a frame of interface alone costs
+    // neither its buffers nor its resolve.
+    private bool sceneTargetOpen;
+
     public DesktopRenderer(EngineContext context, FontAtlas font, AntiAliasing antiAliasing)
     {
         this.context = context;
@@ -92,9 +97,17 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         }
         flatShader.vertices.BeginFrame();
         // The cameras draw into the anti-aliased target; the interface goes straight into the window.
-        sceneTarget.Begin(framebufferWidth, framebufferHeight);
+        sceneTargetOpen = false;
         Camera.RenderAll(drawCamera);
-        sceneTarget.Resolve();
+        if (sceneTargetOpen)
+        {
+            sceneTarget.Resolve();
+        }
+        else if (sceneTarget.kind != AntiAliasing.Off)
+        {
+            // What the target would have shown with no camera drawing into it.
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        }
         DrawCanvases();
     }
 
@@ -133,6 +146,11 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         }
         else
         {
+            if (!sceneTargetOpen)
+            {
+                sceneTarget.Begin(framebufferWidth, framebufferHeight);
+                sceneTargetOpen = true;
+            }
             width = framebufferWidth;
             height = framebufferHeight;
         }
@@ -145,8 +163,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         {
             if (target is not null)
             {
-                Raylib.EndTextureMode();
-                sceneTarget.Bind();
+                EndTextureCamera();
             }
             return;
         }
@@ -191,10 +208,19 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         Rlgl.DisableScissorTest();
         if (target is not null)
         {
-            Raylib.EndTextureMode();
-            sceneTarget.Bind();
+            EndTextureCamera();
         }
         ScreenSpace(framebufferWidth, framebufferHeight);
+    }
+
+    /// <summary>Back from a camera's own texture to where the window's cameras draw.</summary>
+    private void EndTextureCamera()
+    {
+        Raylib.EndTextureMode();
+        if (sceneTargetOpen)
+        {
+            sceneTarget.Bind();
+        }
     }
 
     /// <summary>Back to Raylib's 2D drawing over the whole screen (origin top-left).</summary>

@@ -13,13 +13,24 @@ public static partial class DisplayProbe
 
     public static bool IsDisplayAvailable()
     {
+        using var connection = Connect();
+        return connection is not null;
+    }
+
+    /// <summary>
+    /// A connection to the display, or null when none can be made. Hold it until the window is
+    /// open: an X server with no other client (a virtual screen) resets itself when its last
+    /// connection closes, and the next one waits until it has, a good part of a second's start-up.
+    /// </summary>
+    public static Connection? Connect()
+    {
         if (!OperatingSystem.IsLinux())
         {
-            return true;
+            return new Connection(IntPtr.Zero);
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return false;
+            return null;
         }
         try
         {
@@ -29,15 +40,31 @@ public static partial class DisplayProbe
                 var display = XOpenDisplay(IntPtr.Zero);
                 if (display != IntPtr.Zero)
                 {
-                    _ = XCloseDisplay(display);
-                    return true;
+                    return new Connection(display);
                 }
             }
-            return false;
+            return null;
         }
         catch (DllNotFoundException)
         {
-            return false;
+            return null;
+        }
+    }
+
+    /// <summary>An open connection to the display, closed on dispose.</summary>
+    public sealed class Connection : IDisposable
+    {
+        private IntPtr display;
+
+        internal Connection(IntPtr display) => this.display = display;
+
+        public void Dispose()
+        {
+            if (display != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(display);
+                display = IntPtr.Zero;
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Desktop;
 
 /// <summary>
@@ -9,18 +11,53 @@ namespace Engine.Desktop;
 /// Exact Euclidean distances to the nearest texel on the other side (Felzenszwalb and
 /// Huttenlocher's two-pass transform), corrected by the coverage of the texels on the edge
 /// itself, so the zero line follows the anti-aliased outline rather than the texel grid.
+/// An instance keeps its buffers from image to image; the loops carry
+/// <see cref="MethodImplOptions.AggressiveOptimization"/>, as they run at start-up, before the
+/// tiered compiler would have optimised them.
 /// </remarks>
-internal static class DistanceField
+internal sealed class DistanceField
 {
     // Farther than any two texels of an atlas can be, squared.
     private const float Far = 1e9f;
 
+    private readonly float[] toInside;
+    private readonly float[] toOutside;
+    private readonly float[] line;
+    private readonly float[] output;
+    private readonly int[] hull;
+    private readonly float[] bounds;
+
+    /// <summary>Room for images of up to <paramref name="texels"/> texels and <paramref name="longestSide"/> on a side.</summary>
+    public DistanceField(int texels, int longestSide)
+    {
+        toInside = new float[texels];
+        toOutside = new float[texels];
+        line = new float[longestSide];
+        output = new float[longestSide];
+        hull = new int[longestSide];
+        bounds = new float[longestSide + 1];
+    }
+
     /// <summary>Distances for a <paramref name="width"/>×<paramref name="height"/> coverage image (0..1 per texel).</summary>
     public static float[] Of(ReadOnlySpan<float> coverage, int width, int height)
     {
+        var result = new float[width * height];
+        new DistanceField(result.Length, Math.Max(width, height)).Compute(coverage, width, height, result);
+        return result;
+    }
+
+    /// <summary>
+    /// Writes the distances of a <paramref name="width"/>×<paramref name="height"/> coverage
+    /// image into <paramref name="result"/>, which may be the coverage itself.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Compute(ReadOnlySpan<float> coverage, int width, int height, Span<float> result)
+    {
         var n = width * height;
-        var toInside = new float[n];
-        var toOutside = new float[n];
+        if (n > toInside.Length || Math.Max(width, height) > line.Length || coverage.Length < n || result.Length < n)
+        {
+            throw new ArgumentException("The image is larger than this field was made for.");
+        }
         for (var i = 0; i < n; i++)
         {
             var inside = coverage[i] >= 0.5f;
@@ -29,7 +66,6 @@ internal static class DistanceField
         }
         SquaredDistances(toInside, width, height);
         SquaredDistances(toOutside, width, height);
-        var result = new float[n];
         for (var i = 0; i < n; i++)
         {
             var a = coverage[i];
@@ -47,17 +83,12 @@ internal static class DistanceField
                 result[i] = 0.5f - MathF.Sqrt(toInside[i]);
             }
         }
-        return result;
     }
 
     /// <summary>Squared distance to the nearest zero, in place: columns first, then rows.</summary>
-    private static void SquaredDistances(float[] field, int width, int height)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SquaredDistances(float[] field, int width, int height)
     {
-        var longest = Math.Max(width, height);
-        var line = new float[longest];
-        var output = new float[longest];
-        var hull = new int[longest];
-        var bounds = new float[longest + 1];
         for (var x = 0; x < width; x++)
         {
             for (var y = 0; y < height; y++)
@@ -80,6 +111,7 @@ internal static class DistanceField
     }
 
     /// <summary>The one-dimensional transform: the lower envelope of parabolas rooted at every sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Transform(float[] f, float[] d, int[] v, float[] z, int n)
     {
         var k = 0;

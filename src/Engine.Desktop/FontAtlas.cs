@@ -10,6 +10,11 @@ namespace Engine.Desktop;
 /// small text stays smooth), and its glyph metrics for the engine's text layout, so the words
 /// are laid out exactly where they are drawn.
 /// </summary>
+/// <remarks>
+/// The card holds only what is drawn from: the glyphs' coverage in one channel (read as white
+/// with that coverage), and, made when first drawn with, the world-text and distance-field
+/// atlases baked from it. Their mipmap levels are worked out here, not by the card.
+/// </remarks>
 internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 {
     /// <summary>Pixel height the glyphs are rasterised at.</summary>
@@ -34,22 +39,40 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     private readonly int[] asciiGlyphs = new int[128];
     private readonly Dictionary<int, int> glyphIndex = new();
     private Raylib_cs.Font loaded;
+    private Raylib_cs.Texture2D outlined;
+    private Raylib_cs.Texture2D distances;
+
+    // The atlas's glyph coverage, one byte a texel, kept until both atlases baked from it are made.
+    private byte[]? coverage;
+
+    // The distance field's levels, baked on other threads from the start (most screens open
+    // with outlined text) while the scene loads; handed to the card when first drawn with.
+    private Task<nint>? distanceBake;
+    private readonly CancellationTokenSource stopBaking = new();
 
     public FontAtlas(string? configuredPath)
     {
         var path = FindFontFile(configuredPath);
         if (path is not null)
         {
-            loaded = LoadPadded(path, Codepoints());
+            loaded = LoadPadded(path, Codepoints(), out coverage);
             if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
             {
                 Debug.LogError("The font " + path + " could not be loaded; drawing text with the built-in font.");
                 loaded = Raylib.GetFontDefault();
+                coverage = null;
                 builtIn = true;
             }
             else
             {
                 sourcePath = path;
+                var source = coverage!;
+                var (width, height) = (loaded.Texture.Width, loaded.Texture.Height);
+                var stop = stopBaking.Token;
+                // Half the cores, so the scene's loading on the main thread keeps its pace.
+                var workers = Math.Max(1, Environment.ProcessorCount / 2);
+                distanceBake = Task.Run(() => (nint)BakeLevels(source, width, height, 1, mipmapped: true, (from, w, h, target) =>
+                    GlyphBakes.DistanceField(from, w, h, Padding, target, stop, workers)));
             }
         }
         else
@@ -58,15 +81,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             loaded = Raylib.GetFontDefault();
             builtIn = true;
         }
-        if (!builtIn)
-        {
-            var texture = loaded.Texture;
-            Raylib.GenTextureMipmaps(&texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            loaded.Texture = texture;
-        }
-        worldText = BakeOutline(loaded.Texture, OutlineFraction * loaded.BaseSize, mipmapped: !builtIn);
-        distanceField = BakeDistanceField(loaded.Texture, mipmapped: !builtIn);
         for (var i = 0; i < font.GlyphCount; i++)
         {
             glyphIndex[font.Glyphs[i].Value] = i;
@@ -83,16 +97,49 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// <summary>
     /// The atlas for world text: each glyph's coverage in alpha and its outline's in red (the
     /// most of the glyph's coverage a little way off along the four diagonals), so an outlined
-    /// glyph is drawn with one texture read.
+    /// glyph is drawn with one texture read. Baked when first drawn with.
     /// </summary>
-    public Raylib_cs.Texture2D worldText { get; }
+    public Raylib_cs.Texture2D worldText
+    {
+        get
+        {
+            if (outlined.Id == 0)
+            {
+                outlined = Bake(2, PixelFormat.UncompressedGrayAlpha, (source, width, height, target) =>
+                    GlyphBakes.Outline(source, width, height, OutlineFraction * loaded.BaseSize, target, CancellationToken.None));
+                LetGoOfCoverageOnceBaked();
+            }
+            return outlined;
+        }
+    }
 
     /// <summary>
-    /// The atlas's signed distance field in every channel: 0.5 on a glyph's edge, rising
-    /// inside, falling outside, <see cref="Padding"/> atlas pixels per 0.5. Interface text with
-    /// a thick outline or a shadow is drawn from it.
+    /// The atlas's signed distance field in red: 0.5 on a glyph's edge, rising inside,
+    /// falling outside, <see cref="Padding"/> atlas pixels per 0.5. Interface text with a thick
+    /// outline or a shadow is drawn from it. Baked when first drawn with.
     /// </summary>
-    public Raylib_cs.Texture2D distanceField { get; }
+    public Raylib_cs.Texture2D distanceField
+    {
+        get
+        {
+            if (distances.Id == 0)
+            {
+                if (distanceBake is { } baking)
+                {
+                    distanceBake = null;
+                    distances = Upload((byte*)baking.GetAwaiter().GetResult(), loaded.Texture.Width, loaded.Texture.Height, PixelFormat.UncompressedGrayscale, mipmapped: true);
+                }
+                else
+                {
+                    distances = Bake(1, PixelFormat.UncompressedGrayscale, (source, width, height, target) =>
+                        GlyphBakes.DistanceField(source, width, height, Padding, target, CancellationToken.None));
+                }
+                Raylib.SetTextureWrap(distances, TextureWrap.Clamp);
+                LetGoOfCoverageOnceBaked();
+            }
+            return distances;
+        }
+    }
 
     public string? sourcePath { get; }
 
@@ -140,40 +187,81 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(worldText);
-        Raylib.UnloadTexture(distanceField);
+        if (distanceBake is { } baking)
+        {
+            stopBaking.Cancel();
+            try
+            {
+                Raylib.MemFree((void*)baking.GetAwaiter().GetResult());
+            }
+            catch (OperationCanceledException)
+            {
+                // Stopped before it was done: the bake freed its buffer.
+            }
+        }
+        stopBaking.Dispose();
+        if (outlined.Id != 0)
+        {
+            Raylib.UnloadTexture(outlined);
+        }
+        if (distances.Id != 0)
+        {
+            Raylib.UnloadTexture(distances);
+        }
         if (!builtIn)
         {
             Raylib.UnloadFont(font);
         }
     }
 
-    private static Raylib_cs.Texture2D BakeOutline(Raylib_cs.Texture2D atlas, float reach, bool mipmapped)
+    private delegate void BakeInto(byte[] coverage, int width, int height, byte* target);
+
+    /// <summary>One atlas baked from the glyph coverage (read back from the card for the built-in font) and handed to the card.</summary>
+    private Raylib_cs.Texture2D Bake(int channels, PixelFormat format, BakeInto bake)
     {
-        var (image, coverage) = ReadCoverage(atlas);
-        var width = image.Width;
-        var height = image.Height;
-        var pixels = new Span<byte>(image.Data, width * height * 4);
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var outline = MathF.Max(
-                    MathF.Max(Sample(coverage, width, height, x + reach, y + reach), Sample(coverage, width, height, x - reach, y - reach)),
-                    MathF.Max(Sample(coverage, width, height, x + reach, y - reach), Sample(coverage, width, height, x - reach, y + reach)));
-                var at = (y * width + x) * 4;
-                pixels[at] = (byte)MathF.Round(outline * 255f);
-                pixels[at + 1] = 255;
-                pixels[at + 2] = 255;
-            }
-        }
-        var texture = Upload(image, mipmapped);
-        return texture;
+        var width = loaded.Texture.Width;
+        var height = loaded.Texture.Height;
+        var source = coverage ?? ReadCoverage(loaded.Texture);
+        var mipmapped = !builtIn;
+        return Upload(BakeLevels(source, width, height, channels, mipmapped, bake), width, height, format, mipmapped);
     }
 
-    /// <summary>Raylib's own TrueType loading, with room for thick outlines round each glyph.</summary>
-    private static Raylib_cs.Font LoadPadded(string path, int[] codepoints)
+    /// <summary>A baked atlas and its mipmap levels in a buffer of Raylib's, for <see cref="Upload"/>; touches nothing but its arguments, so it may run on any thread.</summary>
+    private static byte* BakeLevels(byte[] source, int width, int height, int channels, bool mipmapped, BakeInto bake)
     {
+        var size = mipmapped ? MipChain.ByteCount(width, height, channels) : (long)width * height * channels;
+        var data = (byte*)Raylib.MemAlloc((uint)size);
+        try
+        {
+            bake(source, width, height, data);
+        }
+        catch
+        {
+            Raylib.MemFree(data);
+            throw;
+        }
+        if (mipmapped)
+        {
+            MipChain.Fill(data, width, height, channels);
+        }
+        return data;
+    }
+
+    private void LetGoOfCoverageOnceBaked()
+    {
+        if (outlined.Id != 0 && distances.Id != 0)
+        {
+            coverage = null;
+        }
+    }
+
+    /// <summary>
+    /// Raylib's own TrueType rasterising, packed here with room for thick outlines round each
+    /// glyph; <paramref name="glyphCoverage"/> is the atlas, one byte a texel.
+    /// </summary>
+    private static Raylib_cs.Font LoadPadded(string path, int[] codepoints, out byte[]? glyphCoverage)
+    {
+        glyphCoverage = null;
         var size = 0;
         var data = Raylib.LoadFileData(path, ref size);
         if (data == null)
@@ -190,52 +278,56 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         {
             return default;
         }
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
-        var font = new Raylib_cs.Font
+        var sizes = new (int width, int height)[codepoints.Length];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            if (glyphs[i].Image.Data != null && glyphs[i].Image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                Raylib.ImageFormat(ref glyphs[i].Image, PixelFormat.UncompressedGrayscale);
+            }
+            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        }
+        var (width, height, places) = GlyphPacking.Pack(sizes, Padding);
+        var atlas = new byte[width * height];
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * codepoints.Length));
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var (x, y) = places[i];
+            var (w, h) = sizes[i];
+            recs[i] = new Rectangle(x, y, w, h);
+            if (glyphs[i].Image.Data != null)
+            {
+                var picture = new ReadOnlySpan<byte>(glyphs[i].Image.Data, w * h);
+                for (var row = 0; row < h; row++)
+                {
+                    picture.Slice(row * w, w).CopyTo(atlas.AsSpan((y + row) * width + x, w));
+                }
+            }
+            // The atlas holds the pictures now; the glyphs keep their metrics.
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        var levels = (byte*)Raylib.MemAlloc((uint)MipChain.ByteCount(width, height, 1));
+        atlas.AsSpan().CopyTo(new Span<byte>(levels, atlas.Length));
+        MipChain.Fill(levels, width, height, 1);
+        var texture = Upload(levels, width, height, PixelFormat.UncompressedGrayscale, mipmapped: true);
+        // Read as white, the coverage in alpha: what Raylib's text drawing expects of a font.
+        NativeGl.BindTexture(NativeGl.Texture2D, texture.Id);
+        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleR, NativeGl.One);
+        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleG, NativeGl.One);
+        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleB, NativeGl.One);
+        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleA, NativeGl.Red);
+        NativeGl.BindTexture(NativeGl.Texture2D, 0);
+        glyphCoverage = atlas;
+        return new Raylib_cs.Font
         {
             BaseSize = BaseSize,
             GlyphCount = codepoints.Length,
             GlyphPadding = Padding,
             Glyphs = glyphs,
             Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Texture = texture,
         };
-        Raylib.UnloadImage(atlas);
-        return font;
-    }
-
-    private static Raylib_cs.Texture2D BakeDistanceField(Raylib_cs.Texture2D atlas, bool mipmapped)
-    {
-        var (image, coverage) = ReadCoverage(atlas);
-        var width = image.Width;
-        var height = image.Height;
-        var pixels = new Span<byte>(image.Data, width * height * 4);
-        var distances = DistanceField.Of(coverage, width, height);
-        for (var i = 0; i < distances.Length; i++)
-        {
-            var value = (byte)Math.Clamp((int)MathF.Round((0.5f + distances[i] / (2f * Padding)) * 255f), 0, 255);
-            pixels[i * 4] = value;
-            pixels[i * 4 + 1] = value;
-            pixels[i * 4 + 2] = value;
-            pixels[i * 4 + 3] = value;
-        }
-        var texture = Upload(image, mipmapped);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
-    /// <summary>Bilinear coverage at a texel position (texel centres at whole numbers), nothing outside the atlas.</summary>
-    private static float Sample(float[] coverage, int width, int height, float x, float y)
-    {
-        var x0 = (int)MathF.Floor(x);
-        var y0 = (int)MathF.Floor(y);
-        var fx = x - x0;
-        var fy = y - y0;
-        float At(int px, int py) => (uint)px < (uint)width && (uint)py < (uint)height ? coverage[py * width + px] : 0f;
-        var top = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * fx;
-        var bottom = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * fx;
-        return top + (bottom - top) * fy;
     }
 
     private float MeasureAdvance(int codepoint)
@@ -319,34 +411,39 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
     }
 
-    /// <summary>The atlas read back as RGBA pixels, with each pixel's glyph coverage (its alpha) from 0 to 1.</summary>
-    private static unsafe (Raylib_cs.Image image, float[] coverage) ReadCoverage(Raylib_cs.Texture2D atlas)
+    /// <summary>The built-in font's atlas read back from the card: each texel's glyph coverage, its alpha.</summary>
+    private static byte[] ReadCoverage(Raylib_cs.Texture2D atlas)
     {
         var image = Raylib.LoadImageFromTexture(atlas);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
-        var coverage = new float[image.Width * image.Height];
-        for (var i = 0; i < coverage.Length; i++)
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
+        var result = new byte[image.Width * image.Height];
+        for (var i = 0; i < result.Length; i++)
         {
-            coverage[i] = pixels[i * 4 + 3] / 255f;
+            result[i] = pixels[2 * i + 1];
         }
-        return (image, coverage);
+        Raylib.UnloadImage(image);
+        return result;
     }
 
-    /// <summary>Hands <paramref name="image"/> to the card and frees it; a mipmapped texture is filtered across its levels, so it stays smooth when drawn small.</summary>
-    private static unsafe Texture2D Upload(Raylib_cs.Image image, bool mipmapped)
+    /// <summary>
+    /// Hands a picture to the card and frees <paramref name="data"/>. A mipmapped one holds its
+    /// levels behind the picture (<see cref="MipChain"/>) and is filtered across them, so it
+    /// stays smooth when drawn small.
+    /// </summary>
+    private static Texture2D Upload(byte* data, int width, int height, PixelFormat format, bool mipmapped)
     {
+        var image = new Raylib_cs.Image
+        {
+            Data = data,
+            Width = width,
+            Height = height,
+            Mipmaps = mipmapped ? MipChain.LevelCount(width, height) : 1,
+            Format = format,
+        };
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        if (mipmapped)
-        {
-            Raylib.GenTextureMipmaps(&texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(texture, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }
 }

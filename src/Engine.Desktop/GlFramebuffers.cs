@@ -4,14 +4,12 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The framebuffer calls of OpenGL 3 that Raylib does not pass on (multisampled render buffers
-/// and the resolving copy). They are not exported by the GL library itself, so their addresses
+/// and textures, and binding the latter for the resolving pass). They are not exported by the GL library itself, so their addresses
 /// are asked of GLX once a context exists.
 /// </summary>
 internal sealed unsafe partial class GlFramebuffers
 {
     public const uint Framebuffer = 0x8D40;
-    public const uint ReadFramebuffer = 0x8CA8;
-    public const uint DrawFramebuffer = 0x8CA9;
     public const uint Renderbuffer = 0x8D41;
     public const uint ColorAttachment0 = 0x8CE0;
     public const uint DepthAttachment = 0x8D00;
@@ -19,7 +17,8 @@ internal sealed unsafe partial class GlFramebuffers
     public const uint Rgba8 = 0x8058;
     public const uint DepthComponent24 = 0x81A6;
     public const uint MaxSamples = 0x8D57;
-    public const uint Nearest = 0x2600;
+    public const uint Texture2DMultisample = 0x9100;
+    public const uint Texture0 = 0x84C0;
 
     private readonly delegate* unmanaged<int, uint*, void> genFramebuffers;
     private readonly delegate* unmanaged<int, uint*, void> deleteFramebuffers;
@@ -30,7 +29,12 @@ internal sealed unsafe partial class GlFramebuffers
     private readonly delegate* unmanaged<uint, int, uint, int, int, void> renderbufferStorageMultisample;
     private readonly delegate* unmanaged<uint, uint, uint, uint, void> framebufferRenderbuffer;
     private readonly delegate* unmanaged<uint, uint> checkFramebufferStatus;
-    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blitFramebuffer;
+    private readonly delegate* unmanaged<uint, int, uint, int, int, byte, void> texImage2DMultisample;
+    private readonly delegate* unmanaged<uint, uint, uint, uint, int, void> framebufferTexture2D;
+    private readonly delegate* unmanaged<uint, void> activeTexture;
+    private readonly delegate* unmanaged<int, uint*, void> genTextures;
+    private readonly delegate* unmanaged<int, uint*, void> deleteTextures;
+    private readonly delegate* unmanaged<uint, uint, void> bindTexture;
 
     private GlFramebuffers(nint[] procs)
     {
@@ -43,14 +47,20 @@ internal sealed unsafe partial class GlFramebuffers
         renderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)procs[6];
         framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)procs[7];
         checkFramebufferStatus = (delegate* unmanaged<uint, uint>)procs[8];
-        blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)procs[9];
+        texImage2DMultisample = (delegate* unmanaged<uint, int, uint, int, int, byte, void>)procs[9];
+        framebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)procs[10];
+        activeTexture = (delegate* unmanaged<uint, void>)procs[11];
+        genTextures = (delegate* unmanaged<int, uint*, void>)procs[12];
+        deleteTextures = (delegate* unmanaged<int, uint*, void>)procs[13];
+        bindTexture = (delegate* unmanaged<uint, uint, void>)procs[14];
     }
 
     private static readonly string[] names =
     [
         "glGenFramebuffers", "glDeleteFramebuffers", "glBindFramebuffer", "glGenRenderbuffers", "glDeleteRenderbuffers",
         "glBindRenderbuffer", "glRenderbufferStorageMultisample", "glFramebufferRenderbuffer", "glCheckFramebufferStatus",
-        "glBlitFramebuffer",
+        "glTexImage2DMultisample", "glFramebufferTexture2D", "glActiveTexture", "glGenTextures",
+        "glDeleteTextures", "glBindTexture",
     ];
 
     /// <summary>The calls of the current context, or null when any of them is missing.</summary>
@@ -109,10 +119,30 @@ internal sealed unsafe partial class GlFramebuffers
 
     public void DeleteRenderbuffer(uint id) => deleteRenderbuffers(1, &id);
 
-    public bool BoundFramebufferComplete() => checkFramebufferStatus(Framebuffer) == FramebufferComplete;
 
-    /// <summary>Copies the colour of the read framebuffer into the draw framebuffer, pixel for pixel, resolving samples.</summary>
-    public void BlitColor(int width, int height) => blitFramebuffer(0, 0, width, height, 0, 0, width, height, NativeGl.ColorBufferBit, Nearest);
+    /// <summary>A multisampled texture of <paramref name="samples"/> samples per pixel, attached to the bound framebuffer.</summary>
+    public uint AttachMultisampledTexture(uint attachment, uint format, int samples, int width, int height)
+    {
+        uint id;
+        genTextures(1, &id);
+        bindTexture(Texture2DMultisample, id);
+        texImage2DMultisample(Texture2DMultisample, samples, format, width, height, 1);
+        bindTexture(Texture2DMultisample, 0);
+        framebufferTexture2D(Framebuffer, attachment, Texture2DMultisample, id, 0);
+        return id;
+    }
+
+    public void DeleteTexture(uint id) => deleteTextures(1, &id);
+
+    /// <summary>Binds a multisampled texture to texture unit <paramref name="unit"/>, leaving unit 0 active.</summary>
+    public void BindMultisampled(int unit, uint id)
+    {
+        activeTexture(Texture0 + (uint)unit);
+        bindTexture(Texture2DMultisample, id);
+        activeTexture(Texture0);
+    }
+
+    public bool BoundFramebufferComplete() => checkFramebufferStatus(Framebuffer) == FramebufferComplete;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
     private static partial nint GetProcAddress(byte* name);

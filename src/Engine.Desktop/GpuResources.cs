@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
@@ -7,7 +8,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The graphics card's copies of the scene's meshes and textures: made on first use, made again
-/// only when the engine object's version moved, released with the renderer.
+/// only when the engine object's version moved, released with the renderer. A smooth texture's
+/// mipmap levels are worked out here (<see cref="MipChain"/>) in one buffer kept for the next.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
@@ -18,6 +20,9 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly List<Rendering.Mesh> goneMeshes = new();
     private readonly List<Rendering.Texture2D> goneTextures = new();
     private readonly List<RenderTexture> goneTargets = new();
+
+    // A texture's picture and its mipmap levels, one after another; grows to the largest texture.
+    private byte[] levels = [];
 
     public int meshUploads { get; private set; }
 
@@ -44,23 +49,16 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public RlTexture Texture(Rendering.Texture2D texture)
     {
+        var mipmapped = texture.filterMode != FilterMode.Point;
         if (textures.TryGetValue(texture, out var entry))
         {
             if (entry.version == texture.version)
             {
                 return entry.texture;
             }
-            if (entry.texture.Width == texture.width && entry.texture.Height == texture.height)
+            if (entry.texture.Width == texture.width && entry.texture.Height == texture.height && (entry.texture.Mipmaps > 1) == mipmapped)
             {
-                var same = entry.texture;
-                fixed (Color32* pixels = texture.pixelData)
-                {
-                    Raylib.UpdateTexture(same, pixels);
-                }
-                if (texture.filterMode != FilterMode.Point)
-                {
-                    Raylib.GenTextureMipmaps(&same);
-                }
+                Update(entry.texture, texture, mipmapped);
                 textures[texture] = (entry.texture, texture.version);
                 textureUploads++;
                 return entry.texture;
@@ -68,28 +66,20 @@ internal sealed unsafe class GpuResources : IDisposable
             Raylib.UnloadTexture(entry.texture);
         }
         RlTexture made;
-        fixed (Color32* pixels = texture.pixelData)
+        fixed (byte* data = Levels(texture, mipmapped))
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = data,
                 Width = texture.width,
                 Height = texture.height,
-                Mipmaps = 1,
+                Mipmaps = mipmapped ? MipChain.LevelCount(texture.width, texture.height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             made = Raylib.LoadTextureFromImage(image);
         }
         // Smooth textures get mipmaps, so icons drawn small stay soft instead of shimmering.
-        if (texture.filterMode == FilterMode.Point)
-        {
-            Raylib.SetTextureFilter(made, TextureFilter.Point);
-        }
-        else
-        {
-            Raylib.GenTextureMipmaps(&made);
-            Raylib.SetTextureFilter(made, TextureFilter.Trilinear);
-        }
+        Raylib.SetTextureFilter(made, mipmapped ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(made, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         textures[texture] = (made, texture.version);
         textureUploads++;
@@ -176,6 +166,46 @@ internal sealed unsafe class GpuResources : IDisposable
         meshes.Clear();
         textures.Clear();
         targets.Clear();
+    }
+
+    /// <summary>The texture's picture, followed by its mipmap levels when it has them, in <see cref="levels"/>.</summary>
+    private Span<byte> Levels(Rendering.Texture2D texture, bool mipmapped)
+    {
+        var size = mipmapped ? MipChain.ByteCount(texture.width, texture.height, 4) : (long)texture.width * texture.height * 4;
+        if (levels.Length < size)
+        {
+            levels = GC.AllocateUninitializedArray<byte>((int)size);
+        }
+        var chain = levels.AsSpan(0, (int)size);
+        MemoryMarshal.AsBytes(texture.pixelData).CopyTo(chain);
+        if (mipmapped)
+        {
+            fixed (byte* data = chain)
+            {
+                MipChain.Fill(data, texture.width, texture.height, 4);
+            }
+        }
+        return chain;
+    }
+
+    /// <summary>New pixels for a texture already on the card, every level of it.</summary>
+    private void Update(RlTexture target, Rendering.Texture2D texture, bool mipmapped)
+    {
+        var chain = Levels(texture, mipmapped);
+        var count = mipmapped ? MipChain.LevelCount(texture.width, texture.height) : 1;
+        fixed (byte* data = chain)
+        {
+            NativeGl.BindTexture(NativeGl.Texture2D, target.Id);
+            var at = data;
+            var (width, height) = (texture.width, texture.height);
+            for (var level = 0; level < count; level++)
+            {
+                NativeGl.TexSubImage2D(NativeGl.Texture2D, level, 0, 0, width, height, NativeGl.Rgba, NativeGl.UnsignedByte, at);
+                at += (long)width * height * 4;
+                (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+            }
+            NativeGl.BindTexture(NativeGl.Texture2D, 0);
+        }
     }
 
     /// <summary>

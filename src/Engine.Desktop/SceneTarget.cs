@@ -18,7 +18,8 @@ internal sealed class SceneTarget : IDisposable
     public const int Samples = 4;
 
     private readonly GlFramebuffers? gl;
-    private readonly Shader fxaa;
+    // What copies the target into the window: the FXAA pass, or the mean of each pixel's samples.
+    private readonly Shader copyProgram;
     private readonly int texelLocation;
     private uint framebuffer;
     private uint colorBuffer;
@@ -40,8 +41,13 @@ internal sealed class SceneTarget : IDisposable
         };
         if (kind == AntiAliasing.Fxaa)
         {
-            fxaa = Raylib.LoadShaderFromMemory(ScreenShaders.Vertex, ScreenShaders.FxaaFragment);
-            texelLocation = Raylib.GetShaderLocation(fxaa, "texel");
+            copyProgram = Raylib.LoadShaderFromMemory(ScreenShaders.Vertex, ScreenShaders.FxaaFragment);
+            texelLocation = Raylib.GetShaderLocation(copyProgram, "texel");
+        }
+        else if (kind == AntiAliasing.Multisample)
+        {
+            copyProgram = Raylib.LoadShaderFromMemory(ScreenShaders.Vertex, ScreenShaders.ResolveFragment);
+            Raylib.SetShaderValue(copyProgram, Raylib.GetShaderLocation(copyProgram, "scene"), 1, ShaderUniformDataType.Int);
         }
         description = kind switch
         {
@@ -97,10 +103,8 @@ internal sealed class SceneTarget : IDisposable
         {
             case AntiAliasing.Multisample:
                 Rlgl.DrawRenderBatchActive();
-                gl!.BindFramebuffer(GlFramebuffers.ReadFramebuffer, framebuffer);
-                gl.BindFramebuffer(GlFramebuffers.DrawFramebuffer, 0);
-                gl.BlitColor(width, height);
-                gl.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
+                gl!.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
+                DrawResolved();
                 break;
             case AntiAliasing.Fxaa:
                 Rlgl.DrawRenderBatchActive();
@@ -113,10 +117,33 @@ internal sealed class SceneTarget : IDisposable
     public void Dispose()
     {
         Release();
-        if (kind == AntiAliasing.Fxaa)
+        if (kind != AntiAliasing.Off)
         {
-            Raylib.UnloadShader(fxaa);
+            Raylib.UnloadShader(copyProgram);
         }
+    }
+
+    /// <summary>
+    /// Each window pixel the mean of its samples, drawn by a program of the renderer's own: a
+    /// resolving blit would have a software renderer compile its blitter's programs on the first
+    /// frame, several times the cost of this one, for the same pixels.
+    /// </summary>
+    private void DrawResolved()
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        gl!.BindMultisampled(1, colorBuffer);
+        Raylib.BeginShaderMode(copyProgram);
+        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.EndShaderMode();
+        gl.BindMultisampled(1, 0);
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawThroughFxaa()
@@ -129,8 +156,8 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(fxaa);
-        Raylib.SetShaderValue(fxaa, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(copyProgram);
+        Raylib.SetShaderValue(copyProgram, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         // Render textures lie upside down: their rows start at the bottom.
         Raylib.DrawTextureRec(plain.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, new Raylib_cs.Color(255, 255, 255, 255));
         Raylib.EndShaderMode();
@@ -143,7 +170,7 @@ internal sealed class SceneTarget : IDisposable
         {
             framebuffer = gl!.CreateFramebuffer();
             gl.BindFramebuffer(GlFramebuffers.Framebuffer, framebuffer);
-            colorBuffer = gl.AttachMultisampled(GlFramebuffers.ColorAttachment0, GlFramebuffers.Rgba8, Samples, width, height);
+            colorBuffer = gl.AttachMultisampledTexture(GlFramebuffers.ColorAttachment0, GlFramebuffers.Rgba8, Samples, width, height);
             depthBuffer = gl.AttachMultisampled(GlFramebuffers.DepthAttachment, GlFramebuffers.DepthComponent24, Samples, width, height);
             var complete = gl.BoundFramebufferComplete();
             gl.BindFramebuffer(GlFramebuffers.Framebuffer, 0);
@@ -167,7 +194,7 @@ internal sealed class SceneTarget : IDisposable
         }
         if (kind == AntiAliasing.Multisample)
         {
-            gl!.DeleteRenderbuffer(colorBuffer);
+            gl!.DeleteTexture(colorBuffer);
             gl.DeleteRenderbuffer(depthBuffer);
             gl.DeleteFramebuffer(framebuffer);
         }

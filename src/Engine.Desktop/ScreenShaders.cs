@@ -57,6 +57,18 @@ internal static class ScreenShaders
         }
         """;
 
+    // The multisampled scene into the window: each pixel the mean of its four samples.
+    public const string ResolveFragment = """
+        #version 330
+        uniform sampler2DMS scene;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            finalColor = 0.25 * (texelFetch(scene, p, 0) + texelFetch(scene, p, 1) + texelFetch(scene, p, 2) + texelFetch(scene, p, 3));
+        }
+        """;
+
     // Interface text with a stroke and a shadow, from the glyphs' distance field (0.5 on the
     // edge; reach.z atlas pixels per 0.5). reach.x is the stroke's width and reach.y the
     // shadow's softness, in atlas pixels; the shadow is the stroked glyph read shadowUv away.

@@ -68,7 +68,9 @@ if (options.headless)
     WrittenFiles.Report(written.Changed(), Console.Error);
     return headlessExit;
 }
-if (!DisplayProbe.IsDisplayAvailable())
+// Kept open while the window opens: closing the only connection would reset a virtual screen.
+using var display = DisplayProbe.Connect();
+if (display is null)
 {
     Console.Error.WriteLine("tavro: " + DisplayProbe.Hint);
     return 3;

@@ -100,6 +100,21 @@ public sealed class DesktopPictureTests
         }
     }
 
+    [DisplayTheory]
+    [InlineData(0.05f, 0.5f)]
+    [InlineData(0.25f, 2.5f)]
+    public void AFixedFrameTimeStepsTheGameByItWhateverTheClockSays(float step, float afterTen)
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = 200, screenHeight = 200 }, fixedFrameTime = step });
+        host.RegisterScene(0, "Empty", _ => { });
+        host.LoadScene(0);
+        host.RunFrame();
+        var start = Time.time;
+        host.Run(10);
+        Assert.Equal(afterTen, Time.time - start, 4);
+        Assert.Equal(step, Time.deltaTime, 5);
+    }
+
     [DisplayFact]
     public void AClickOfTheRealPointerOnTheButtonFiresItOnce()
     {

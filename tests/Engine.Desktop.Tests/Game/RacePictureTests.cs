@@ -44,7 +44,12 @@ public sealed class RacePictureTests
 
     private static DesktopHost Open(Race race, int seed)
     {
-        var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = seed } });
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = seed },
+            // Each picture is taken a counted number of frames in, so frames step by a fixed time.
+            fixedFrameTime = 1f / 60f,
+        });
         host.RegisterScene(0, "Race", _ => race.Build());
         host.LoadScene(0);
         return host;
