@@ -122,6 +122,26 @@ public sealed class RenderTargetTests
     }
 
     [DisplayFact]
+    public void TheWindowGoesFullScreenAndBack()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
+        host.RegisterScene(0, "Empty", _ => new GameObject("Camera").AddComponent<Camera>());
+        host.LoadScene(0);
+        host.Run(2);
+        Assert.False(host.fullScreen);
+
+        host.ToggleFullScreen();
+        host.Run(3);
+        Assert.True(host.fullScreen);
+        Assert.True(Screen.width > Width && Screen.height > Height, "full screen is " + Screen.width + "×" + Screen.height);
+
+        host.ToggleFullScreen();
+        host.Run(3);
+        Assert.False(host.fullScreen);
+        Assert.Equal((Width, Height), (Screen.width, Screen.height));
+    }
+
+    [DisplayFact]
     public void CodeMadeTexturesAndMeshesAreUploadedOnceAndAgainOnlyAfterAChange()
     {
         using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
