@@ -16,6 +16,9 @@ public sealed record CommandLine
         + "  --screenshot-at EVENT:FILE  with --autoplay, a picture of the window at EVENT (menu, race, gauge, win, coins, lose, skins); repeatable\n"
         + "  F11 in the window switches between the window and full screen";
 
+    /// <summary>The widest and tallest window asked for: the renderer and the display server draw windows up to this size.</summary>
+    public const int MaxWindowSide = 8192;
+
     public string? dataDir { get; init; }
     public bool headless { get; init; }
     public int? frames { get; init; }
@@ -76,7 +79,12 @@ public sealed record CommandLine
                         result = result with { dataDir = dir };
                         break;
                     case "--screenshot":
-                        result = result with { screenshot = Value() };
+                        var shot = Value();
+                        if (string.IsNullOrWhiteSpace(shot))
+                        {
+                            throw new FormatException("--screenshot needs a file name, not an empty text");
+                        }
+                        result = result with { screenshot = shot };
                         break;
                     case "--seed":
                         result = result with { seed = Int(arg, Value()) };
@@ -152,7 +160,13 @@ public sealed record CommandLine
         {
             return value;
         }
-        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+        // A whole number too long for any integer is out of range, not malformed.
+        var digits = text.AsSpan().Trim();
+        if (digits.Length > 0 && digits[0] is '+' or '-')
+        {
+            digits = digits[1..];
+        }
+        if (!digits.IsEmpty && !digits.ContainsAnyExceptInRange('0', '9'))
         {
             throw new OverflowException();
         }
@@ -186,6 +200,11 @@ public sealed record CommandLine
         {
             throw new FormatException("--size must look like 540x960, not " + text);
         }
-        return (PositiveInt("--size", parts[0]), PositiveInt("--size", parts[1]));
+        var (width, height) = (PositiveInt("--size", parts[0]), PositiveInt("--size", parts[1]));
+        if (width > MaxWindowSide || height > MaxWindowSide)
+        {
+            throw new FormatException("--size must be at most " + MaxWindowSide + " pixels a side, not " + text);
+        }
+        return (width, height);
     }
 }

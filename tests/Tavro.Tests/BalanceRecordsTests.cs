@@ -142,6 +142,52 @@ public sealed class BalanceRecordsTests : IDisposable
         Assert.Single(errors, e => e.Contains("TavroProgressSkinConfig", StringComparison.Ordinal));
     }
 
+    /// <summary>Balance files with a malformed second block, as a hand edit or a cut copy leaves them.</summary>
+    public static TheoryData<string, string> malformedSecondBlocks => new()
+    {
+        { "a bad value after a good one", "{\"levelWinMoneyBase\":70,\"levelWinMoneyCoef\":\"many\"}" },
+        { "a fraction for a whole number", "{\"levelWinMoneyBase\":70,\"levelWinMoneyCoef\":1.5}" },
+        { "cut in the middle", "{\"levelWinMoneyBase\":70,\"levelWin" },
+        { "not an object", "[70, 3]" },
+        { "no JSON after the name line", "" },
+        { "nested past the reader's depth", new string('[', 100) },
+    };
+
+    [Theory]
+    [MemberData(nameof(malformedSecondBlocks))]
+    public void AMalformedBlockInTheFileLeavesItsRecordWholeAndStopsThere(string what, string block)
+    {
+        WriteFile("TavroGeneralConfig:\n{\"jumpDelay\":0.7}\n\nTavroMoneyConfig:\n" + block + "\n\nTavroMoneySkinConfig:\n{\"priceBase\":1}\n\nTavroProgressSkinConfig:\n{}\n\n");
+
+        var (general, money, skin, progress) = CreateFour();
+
+        Assert.Equal(0.7f, general.jumpDelay);
+        Assert.True((50, 0) == (money.levelWinMoneyBase, money.levelWinMoneyCoef), what + ": " + money.levelWinMoneyBase + ", " + money.levelWinMoneyCoef);
+        Assert.Equal(200, skin.priceBase);
+        Assert.Equal(20, progress.percentsPerLevelMin);
+        Assert.Equal([general], told);
+        Assert.Single(errors, e => e.Contains("The balance block of TavroMoneyConfig could not be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ABalanceFileLargerThanAnyIsNotReadAndTheRecordsKeepTheirValues()
+    {
+        using (var file = new FileStream(BalanceSettings.filePath, FileMode.Create, FileAccess.Write))
+        {
+            // Sparse: the length is there, the disk blocks are not.
+            file.SetLength(BalanceSettings.MaxFileBytes + 1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var (general, _, _, progress) = CreateFour();
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
+
+        Assert.Equal(0.3f, general.jumpDelay);
+        Assert.Equal(20, progress.percentsPerLevelMin);
+        Assert.NotEmpty(errors);
+        Assert.All(errors, e => Assert.Contains("more than any balance file", e, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ADamagedBlockStopsTheImportThereWithAnError()
     {

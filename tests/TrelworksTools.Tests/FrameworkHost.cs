@@ -8,9 +8,9 @@ namespace TrelworksTools.Tests;
 /// <summary>A fresh engine with a fresh default world and the framework's record table; everything else a run keeps starts from its defaults with the engine.</summary>
 internal sealed class FrameworkHost : IDisposable
 {
-    public FrameworkHost(string? assetsPath = null)
+    public FrameworkHost(string? assetsPath = null, string? dataPath = null)
     {
-        host = new EngineHost(new EngineHostOptions { assetsPath = assetsPath });
+        host = new EngineHost(new EngineHostOptions { assetsPath = assetsPath, dataPath = dataPath });
         world = new World("test");
         World.defaultGameObjectInjectionWorld = world;
         WorldMetaDataUtils.UseRecords(FrameworkRecords.Create);

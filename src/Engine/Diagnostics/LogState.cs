@@ -81,9 +81,24 @@ internal sealed class LogState
     private void PostToMainThread(string condition, string stackTrace, LogType type) =>
         context.mainThread.Post(() => Write(condition, stackTrace, type));
 
-    public void Close()
+    public void Close() => DropFile();
+
+    /// <summary>
+    /// Closes the log file, giving up what it still buffers when that cannot be written (a full
+    /// disk): closing flushes, and a failed flush must not fail the host's shutdown.
+    /// </summary>
+    private void DropFile()
     {
-        file?.Dispose();
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
         file = null;
     }
 
@@ -138,11 +153,13 @@ internal sealed class LogState
         {
             // The log must never take the game down; say it once on the echo and carry on.
             fileFailed = true;
+            DropFile();
             echo?.WriteLine("warning: the log file cannot be written (" + e.Message + "); logging to the console only");
         }
         catch (UnauthorizedAccessException e)
         {
             fileFailed = true;
+            DropFile();
             echo?.WriteLine("warning: the log file cannot be written (" + e.Message + "); logging to the console only");
         }
     }

@@ -16,7 +16,7 @@ namespace Engine.Preferences;
 /// "name": { "type": "string", "value": "Ann" } }</c>. Keys are written in ordinal order so that
 /// the file changes only where a preference did. Floats are written in their shortest exact
 /// form; NaN and the infinities as the strings "NaN", "Infinity" and "-Infinity".</para>
-/// <para>A file that cannot be read as that shape (not JSON, not an object, an entry without a
+/// <para>A file that cannot be read as that shape (not UTF-8, not JSON, not an object, an entry without a
 /// known type, a value of the wrong JSON kind or out of range for its type) is moved aside to
 /// "prefs.json.broken", replacing an older one, and the store starts empty with an error in
 /// the log; the player's damaged file is kept to be examined rather than overwritten. If it
@@ -27,6 +27,9 @@ internal sealed class PlayerPrefsStore
 {
     public const string FileName = "prefs.json";
     public const string BrokenSuffix = ".broken";
+
+    /// <summary>No preferences file comes near this size; a larger one is damaged, and is not read into memory.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
 
     private readonly EngineContext context;
 
@@ -163,6 +166,12 @@ internal sealed class PlayerPrefsStore
             {
                 return;
             }
+            var length = DataFiles.Length(path);
+            if (length > MaxFileBytes)
+            {
+                KeepAside(path, "it is " + length + " bytes long, more than any preferences file");
+                return;
+            }
             bytes = DataFiles.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -187,6 +196,12 @@ internal sealed class PlayerPrefsStore
         {
             // A byte-order mark, as an editor may add when the player opens the file by hand.
             text = text[3..];
+        }
+        // The parser takes bytes that are not UTF-8 inside a string and fails only when the
+        // string is read, with an exception of another kind: refuse them up front.
+        if (!System.Text.Unicode.Utf8.IsValid(text.Span))
+        {
+            return "it is not UTF-8 text";
         }
         try
         {

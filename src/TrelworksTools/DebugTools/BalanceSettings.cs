@@ -13,6 +13,9 @@ public abstract class BalanceSettings : MonoBehaviour
 {
     public const string FileName = "SaveBalance.dat";
 
+    /// <summary>A balance file holds a few hundred bytes per record; a larger file than this is not read into memory.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private const string Separator = "\n\n";
     private const string NameEnd = ":\n";
 
@@ -72,7 +75,7 @@ public abstract class BalanceSettings : MonoBehaviour
     /// Overwrites the exported records, in export order, from the blocks of <paramref name="text"/>.
     /// Blocks are matched by position; the class name before each is only informative. A damaged
     /// block stops the import with a logged error: records before it keep their new values, the
-    /// rest keep theirs. False when something was wrong with the text.
+    /// record of the damaged block and the rest keep all of theirs. False when something was wrong with the text.
     /// </summary>
     public static bool Import(string? text)
     {
@@ -108,14 +111,20 @@ public abstract class BalanceSettings : MonoBehaviour
                 ok = false;
                 break;
             }
-            // The JSON runs from after ":\n" up to and including the separator's first line feed.
-            var json = block[(nameEnd + NameEnd.Length)..] + "\n";
+            // The JSON runs from after ":\n" up to and including the separator's first line feed;
+            // a name line that ends in the separator itself ("name:\n\n") leaves no JSON at all.
+            var jsonStart = nameEnd + NameEnd.Length;
+            var json = jsonStart <= end ? block[jsonStart..] + "\n" : "";
+            // The reader sets fields as it meets them; a block that fails half-way must not leave
+            // the record half overwritten, so its values are put back from this copy.
+            var kept = JsonUtility.ToJson(record);
             try
             {
                 JsonUtility.FromJsonOverwrite(json, record);
             }
             catch (ArgumentException e)
             {
+                JsonUtility.FromJsonOverwrite(kept, record);
                 Debug.LogError("The balance block of " + record.GetType().Name + " could not be read (" + e.Message + "); the import stops there.");
                 ok = false;
                 break;

@@ -53,7 +53,17 @@ public abstract class BalanceSettings<TSelf> : BalanceSettings
     {
         try
         {
-            return DataFiles.Exists(filePath) ? DataFiles.ReadAllText(filePath) : string.Empty;
+            if (!DataFiles.Exists(filePath))
+            {
+                return string.Empty;
+            }
+            var length = DataFiles.Length(filePath);
+            if (length > MaxFileBytes)
+            {
+                Debug.LogError("The balance file is " + length + " bytes long, more than any balance file; it is not read and the records keep their values.");
+                return string.Empty;
+            }
+            return DataFiles.ReadAllText(filePath);
         }
         catch (IOException e)
         {

@@ -28,6 +28,19 @@ public sealed class BuildModeSettings : SettingsScriptable<BuildModeSettings>
         set => _mode = value;
     }
 
+    /// <summary>
+    /// A mode that names no build (a number the asset was edited to) would make the build neither
+    /// a development, a test nor a release one; the code default is used instead.
+    /// </summary>
+    protected override void OnLoaded()
+    {
+        if (!Enum.IsDefined(_mode))
+        {
+            Debug.LogError("BuildModeSettings: _mode " + (int)_mode + " names no build mode; " + BuildModeType.Develop + " is used.");
+            _mode = BuildModeType.Develop;
+        }
+    }
+
     /// <summary>The build's mode, <see cref="BuildModeType.Develop"/> when no record exists.</summary>
     public static BuildModeType mode => instance?.modeValue ?? BuildModeType.Develop;
 

@@ -26,6 +26,19 @@ public sealed class DebugSettings : SettingsScriptable<DebugSettings>
         }
     }
 
+    /// <summary>
+    /// The engine refuses a negative or non-finite time scale, so such a multiplier in the asset
+    /// would stop the game at its first frame; 1 is used instead.
+    /// </summary>
+    protected override void OnLoaded()
+    {
+        if (!(_timeSpeed >= 0f) || !float.IsFinite(_timeSpeed))
+        {
+            Debug.LogError("DebugSettings: _timeSpeed " + _timeSpeed + " is not a time multiplier of 0 or more; 1 is used.");
+            _timeSpeed = 1f;
+        }
+    }
+
     /// <summary>Raised after <see cref="timeSpeed"/> changed; the game root re-applies the engine time scale.</summary>
     public event Action? timeSpeedChanged;
 }

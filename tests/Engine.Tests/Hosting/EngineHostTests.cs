@@ -159,6 +159,31 @@ public sealed class EngineHostTests
     }
 
     [Fact]
+    public void ALogFileOnAFullDiskNeitherStopsTheRunNorItsShutdown()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tavro-full-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        // Every write to /dev/full fails as on a disk with no space left.
+        File.CreateSymbolicLink(Path.Combine(folder, "log.txt"), "/dev/full");
+        var echo = new StringWriter();
+        try
+        {
+            var host = new EngineHost(new EngineHostOptions { dataPath = folder, logEcho = echo });
+            Debug.LogError("first");
+            Debug.LogError("second");
+
+            host.Dispose();
+
+            Assert.Null(EngineContext.currentOrNull);
+            Assert.Single(echo.ToString().Split('\n'), l => l.StartsWith("warning: the log file cannot be written", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheLogFileIsRotatedAtItsCapSoTwoFilesAtMostHoldIt()
     {
         using var host = new EngineHost();

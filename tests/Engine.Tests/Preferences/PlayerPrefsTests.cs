@@ -176,6 +176,49 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Single(engine.errors, e => e.Contains(brokenFile, StringComparison.Ordinal));
     }
 
+    /// <summary>Files no text editor makes: bytes that are not UTF-8 in a key or in a text value, and a file cut in half.</summary>
+    public static TheoryData<string, byte[]> damagedBytes => new()
+    {
+        { "a key", [.. "{\"a"u8, 0xCD, .. "\": {\"type\": \"int\", \"value\": 1}}"u8] },
+        { "a text value", [.. "{\"a\": {\"type\": \"string\", \"value\": \"x"u8, 0xFF, 0xFE, .. "\"}}"u8] },
+        { "cut in half", "{\"level_count\": {\"type\": \"int\", \"value\": 12}, \"VibroOn\": {\"ty"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(damagedBytes))]
+    public void ADamagedFileOfAnyBytesIsKeptAsideInsteadOfFailingTheRead(string what, byte[] damaged)
+    {
+        File.WriteAllBytes(prefsFile, damaged);
+
+        using var engine = new TestEngine(folder.path);
+
+        Assert.False(PlayerPrefs.HasKey("a"), what);
+        Assert.False(PlayerPrefs.HasKey("level_count"), what);
+        Assert.Equal(damaged, File.ReadAllBytes(brokenFile));
+        Assert.Single(engine.errors, e => e.Contains(brokenFile, StringComparison.Ordinal));
+        PlayerPrefs.SetInt("level_count", 1);
+        PlayerPrefs.Save();
+        Assert.Equal(damaged, File.ReadAllBytes(brokenFile));
+    }
+
+    [Fact]
+    public void AFileLargerThanAnyPreferencesIsKeptAsideWithoutBeingRead()
+    {
+        using (var file = new FileStream(prefsFile, FileMode.Create, FileAccess.Write))
+        {
+            // Sparse: the length is there, the disk blocks are not.
+            file.SetLength(PlayerPrefsStore.MaxFileBytes + 1);
+        }
+        using var engine = new TestEngine(folder.path);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
+
+        Assert.Equal(PlayerPrefsStore.MaxFileBytes + 1, new FileInfo(brokenFile).Length);
+        Assert.Contains("more than any preferences file", Assert.Single(engine.errors), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AfterADamagedFileNewValuesAreSavedAndReadNormally()
     {

@@ -1,9 +1,52 @@
+using CsCheck;
 using Tavro.App;
+using TestSupport;
+using Xunit.Abstractions;
 
 namespace Tavro.Tests.App;
 
-public sealed class CommandLineTests
+public sealed class CommandLineTests(ITestOutputHelper output)
 {
+    private readonly FuzzRun fuzz = new();
+
+    private static readonly string[] Words =
+    [
+        "--headless", "--frames", "--data-dir", "--size", "--seed", "--screenshot", "--notch", "-h", "--help", "--fast", "-", "--",
+        "", " ", "0", "-1", "1", "60", "540x960", "0x0", "8192x8192", "8193x1", "x", "1x", "2147483647", "2147483648", "-2147483648",
+        "99999999999999999999", "1.5", "1e3", "+7", "+-7", "٣", "\u00a0", "/tmp/d", "shot.png", "a\u0000b", "\uD800",
+    ];
+
+    [Fact]
+    public void AnyArgumentsGiveValidOptionsOrOneError()
+    {
+        var gen = Gen.OneOf(Gen.Int[0, Words.Length - 1].Select(i => Words[i]), Gen.String[0, 12]).Array[0, 8];
+
+        var outcomes = fuzz.Run(gen, Check, output.WriteLine, "command line");
+
+        Assert.True(outcomes.GetValueOrDefault("options") > 0);
+        Assert.True(outcomes.GetValueOrDefault("error") > 0);
+    }
+
+    private string Check(string[] args)
+    {
+        var error = "";
+        var options = fuzz.Read(100_000 + (64L * args.Sum(a => a.Length)), () => CommandLine.Parse(args, out error), "parsing " + args.Length + " arguments");
+        if (options is null)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(error));
+            Assert.DoesNotContain("\n", error, StringComparison.Ordinal);
+            return "error";
+        }
+        Assert.Equal("", error);
+        Assert.InRange(options.width, 1, CommandLine.MaxWindowSide);
+        Assert.InRange(options.height, 1, CommandLine.MaxWindowSide);
+        Assert.True(options.frames is null or > 0);
+        Assert.True(options.notch is null or >= 0);
+        Assert.True(options.dataDir is null || !string.IsNullOrWhiteSpace(options.dataDir));
+        Assert.True(options.screenshot is null || !string.IsNullOrWhiteSpace(options.screenshot));
+        return "options";
+    }
+
     [Fact]
     public void EveryOptionIsRead()
     {
@@ -75,6 +118,17 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--autoplay", "--screenshot-at", "win:" }, "--screenshot-at must look like win:win.png, not 'win:'")]
     [InlineData(new[] { "--autoplay", "--screenshot-at", "finish:f.png" }, "--screenshot-at knows the moments menu, race, gauge, win, coins, lose, skins, not 'finish'")]
     [InlineData(new[] { "--screenshot-at", "win:w.png" }, "--screenshot-at needs --autoplay: the moments are those of the bot's run")]
+    [InlineData(new[] { "--frames", "99999999999999999999" }, "--frames is out of range")]
+    [InlineData(new[] { "--seed", "-99999999999999999999" }, "--seed is out of range")]
+    [InlineData(new[] { "--seed", "+-5" }, "--seed needs a whole number, not '+-5'")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file name, not an empty text")]
+    [InlineData(new[] { "--screenshot", " " }, "--screenshot needs a file name, not an empty text")]
+    [InlineData(new[] { "--size", "100000x100000" }, "--size must be at most 8192 pixels a side, not 100000x100000")]
+    [InlineData(new[] { "--size", "540x8193" }, "--size must be at most 8192 pixels a side, not 540x8193")]
+    [InlineData(new[] { "--size", "x" }, "--size needs a whole number, not ''")]
+    [InlineData(new[] { "--size", "1x2x3" }, "--size must look like 540x960, not 1x2x3")]
+    [InlineData(new[] { "--notch", "2147483648" }, "--notch is out of range")]
+    [InlineData(new[] { "--headless", "--frames", "--seed" }, "--frames needs a whole number, not '--seed'")]
     public void MistakesAreReportedNotGuessed(string[] args, string expected)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

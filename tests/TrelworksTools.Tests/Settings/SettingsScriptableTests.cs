@@ -56,6 +56,46 @@ public sealed class SettingsScriptableTests : IDisposable
         Assert.Contains(frame.errors, e => e.Contains("TWTSettings", StringComparison.Ordinal));
     }
 
+    /// <summary>Assets edited by hand: each gives a record the game runs on and one error naming the record.</summary>
+    public static TheoryData<string, string, string> badAssets => new()
+    {
+        { "FrameRateSettings", "{\"defaultFPS\": 30,", "could not be read" },
+        { "FrameRateSettings", "{\"defaultFPS\": \"thirty\"}", "could not be read" },
+        { "FrameRateSettings", "{\"defaultFPS\": 1e3}", "could not be read" },
+        { "FrameRateSettings", "[30]", "could not be read" },
+        { "TWTSettings", "{\"simulatedInternetDelay\": true}", "could not be read" },
+        { "TWTSettings", "{\"appleAppId\": 12345}", "could not be read" },
+        { "DataVersion", "{\"_versionInd\": 4294967296}", "could not be read" },
+        { "MigrationSettings", "{\"metaDatas\": {\"version\": 1}}", "could not be read" },
+        { "BuildModeSettings", "{\"_mode\": \"Release\"}", "could not be read" },
+        { "BuildModeSettings", "{\"_mode\": 7}", "names no build mode" },
+        { "DebugSettings", "{\"_timeSpeed\": -1}", "is not a time multiplier" },
+        { "DebugSettings", "{\"_timeSpeed\": \"NaN\"}", "is not a time multiplier" },
+        { "DebugSettings", "{\"_timeSpeed\": \"Infinity\"}", "is not a time multiplier" },
+    };
+
+    [Theory]
+    [MemberData(nameof(badAssets))]
+    public void ABadAssetIsLoggedAndTheGameRunsOnTheDefaults(string record, string json, string said)
+    {
+        File.WriteAllText(Path.Combine(assets, record + ".json"), json);
+        using var frame = new FrameworkHost(assets);
+
+        Assert.Equal(60, FrameRateSettings.instance.defaultFPS);
+        Assert.Equal(0.5f, TWTSettings.instance.simulatedInternetDelay);
+        Assert.Equal("", TWTSettings.instance.appleAppId);
+        Assert.Equal(1, DataVersion.versionInd);
+        Assert.Empty(MigrationSettings.instance.metaDatas);
+        Assert.True(BuildModeSettings.develop);
+        Assert.Equal(1f, DebugSettings.instance.timeSpeed);
+        // The time multiplier reaches the engine at start-up, which refuses what it cannot run.
+        TrelworksTools.ECSGame.GameTime.UpdateEngineTimeSpeed();
+        Assert.Equal(1f, Time.timeScale);
+        var error = Assert.Single(frame.errors);
+        Assert.Contains(record, error, StringComparison.Ordinal);
+        Assert.Contains(said, error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void RecordWithoutDefaultsAndWithoutItsAssetIsLookedUpAndLoggedOnce()
     {

@@ -39,7 +39,7 @@ internal sealed class UnconvertibleStep<T>(Decoder decoder, FileLayout layout, s
         var cannot = "Cant version " + value + ", type = " + fieldTypeName;
         if (!topLevel)
         {
-            Debug.LogError(cannot);
+            Debug.LogError(SaveErrors.Printable(cannot));
             throw new SaveFormatException("field " + fieldName + " of " + recordName + ": " + cannot);
         }
         context.Mismatch(cannot);

@@ -40,7 +40,7 @@ internal sealed class LoadContext
     {
         foreach (var (message, count) in problems)
         {
-            Debug.LogError(count == 1 ? message : message + " (" + count + " times)");
+            Debug.LogError(SaveErrors.Printable(count == 1 ? message : message + " (" + count + " times)"));
         }
         if (moreProblems > 0)
         {

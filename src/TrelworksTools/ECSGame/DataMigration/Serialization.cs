@@ -27,7 +27,8 @@ public static class Serialization
 
     /// <summary>
     /// Why this run must not write the save, or null when it may: the file is there but could
-    /// not be read, the path is a folder, or a damaged save could not be copied aside. Then
+    /// not be read, the path is a folder, a damaged save could not be copied aside, or a save of
+    /// a newer data version does not fit this program. Then
     /// the run plays on without saving, so the player's file stays as it was. Set by
     /// <see cref="TryLoadWorld"/>; a window that tells the player reads it from here.
     /// </summary>
@@ -153,7 +154,7 @@ public static class Serialization
         catch (SaveFormatException e)
         {
             // A damaged or unfitting file: the message says where in the file and what was wrong; a stack trace would only say where in the reader.
-            Debug.LogError(e.Message);
+            Debug.LogError(SaveErrors.Printable(e.Message));
             migrationFailing = true;
         }
 #pragma warning disable CA1031 // Whatever a damaged file makes the loader throw ends in a fresh world, never in a crash.
@@ -170,6 +171,13 @@ public static class Serialization
         if (!result && !KeepBroken(bytes))
         {
             Refuse("The save at " + path + " could not be loaded and no copy of it could be kept: this run plays on without saving, so the file is kept as it is.");
+        }
+        else if (!result && HeaderVersion(bytes) is var stored && stored > DataVersion.versionInd)
+        {
+            // An older program run after a newer one: its fresh world must not replace the
+            // progress the newer one will read again.
+            Refuse("The save at " + path + " was written by a newer version of the game (data version " + stored + "; this one writes " + DataVersion.versionInd
+                + ") and does not fit this one: this run plays on without saving, so the file is kept for the newer version.");
         }
         if (BuildModeSettings.release && migrationFailing)
         {
@@ -250,6 +258,17 @@ public static class Serialization
             Debug.LogError("The save could not be loaded, and keeping a copy at " + brokenPath + " failed: " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>The data version in a file's header, or −1 when the header is short or its check value differs.</summary>
+    private static int HeaderVersion(byte[] bytes)
+    {
+        if (bytes.Length < 8)
+        {
+            return -1;
+        }
+        var version = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes);
+        return version == System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) ? version : -1;
     }
 
     private static void Refuse(string reason)

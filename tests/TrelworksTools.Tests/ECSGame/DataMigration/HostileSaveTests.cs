@@ -99,6 +99,26 @@ public sealed class HostileSaveTests : IDisposable
         return Serialization.TryLoadWorld();
     }
 
+    [Theory]
+    [InlineData("Old.Return\rERROR forged line")]
+    [InlineData("Old.Bell\u0007\u2028")]
+    [InlineData("Old.Long")]
+    public void NamesFromTheFileCannotForgeOrFloodTheLog(string name)
+    {
+        if (name == "Old.Long")
+        {
+            name += new string('x', 100_000);
+        }
+        var b = new SnapshotBuilder().Component(name, ("System.Int32", "x"));
+        b.Entity().components[name] = SnapshotBuilder.Value(("x", 1));
+
+        Assert.False(LoadThroughFile(b.snapshot));
+
+        var error = Assert.Single(frame.errors, e => e.StartsWith("componentType Old.", StringComparison.Ordinal));
+        Assert.DoesNotContain(error, c => (char.IsControl(c) && c != '\n') || c is '\u2028');
+        Assert.InRange(error.Length, 20, SaveErrors.MaxMessageLength + 40);
+    }
+
     [Fact]
     public void ARecordWhoseFieldsEachNameATypeOfTheirOwnIsSkippedWithOneMismatch()
     {
