@@ -112,14 +112,7 @@ public static partial class TavroTemplates
         window.shownTextLabel = title;
 
         // A slow shine turning behind the stars.
-        var shine = Image("Shine", panel, new Vector2(0, 150), new Vector2(760, 760), new Color(1f, 0.9f, 0.5f, 0.9f));
-        shine.sprite = TavroScreenPaint.Rays(256, 12);
-        shine.raycastTarget = false;
-        var spin = shine.gameObject.AddComponent<TweenSpinning>();
-        spin.target = shine.rectTransform;
-        spin.rotation = new Vector3(0f, 0f, 18f);
-        spin.realtime = true;
-        spin.startsEnabled = true;
+        Shine(panel, new Vector2(0, 150), 760f);
         var starsParent = Rect("Stars", panel, new Vector2(0, 130), new Vector2(760, 260));
         window.starsParent = starsParent.gameObject;
         var star = TavroScreenPaint.Star(192);
@@ -187,7 +180,11 @@ public static partial class TavroTemplates
         return window;
     }
 
-    /// <summary>The reward-progress window: the skin being worked toward filling up, its percentage, next, and the advertisement offers.</summary>
+    /// <summary>
+    /// The reward-progress window: the skin being worked toward in a tile over a turning shine,
+    /// dark until it fills from the bottom, its percentage in a pill below, next, and the
+    /// advertisement offers (shown only when ads are offered).
+    /// </summary>
     public static RewardProgressWindow RewardProgressWindow()
     {
         var root = WindowRoot("RewardProgressWindow");
@@ -197,18 +194,20 @@ public static partial class TavroTemplates
         var title = Title("Title", panel, "LEVEL 1\nCOMPLETED!", new Vector2(0, 400), new Vector2(820, 250));
         title.color = titleGold;
         window.shownTextLabel = title;
-        var tile = Rounded("Skin", panel, new Vector2(0, 90), new Vector2(340, 340), tileColor, 48f);
-        window.skinIco = Image("Ico", tile.rectTransform, Vector2.Zero, new Vector2(280, 280), new Color(0.3f, 0.3f, 0.45f));
-        var filled = Image("IcoFilled", tile.rectTransform, Vector2.Zero, new Vector2(280, 280), Color.white);
-        filled.type = Engine.UI.Image.Type.Filled;
-        filled.fillMethod = Engine.UI.Image.FillMethod.Vertical;
+        Shine(panel, new Vector2(0, 110), 700f);
+        var (ico, filled) = SkinTile(panel, new Vector2(0, 110), 360f);
+        window.skinIco = ico;
         window.skinIcoFilled = filled;
-        window.progressText = Label("Progress", panel, "0%", new Vector2(0, -150), new Vector2(400, 100), 72);
+        var pill = Rounded("ProgressPill", panel, new Vector2(0, -160), new Vector2(360, 130), darkPill);
+        window.progressText = Label("Progress", pill.rectTransform, "0%", new Vector2(0, 4), new Vector2(340, 120), 84);
+        window.progressText.outlineWidth = 8f;
         var buttons = Rect("Buttons", panel, new Vector2(0, -400), new Vector2(860, 220));
         window.buttonsParent = buttons.gameObject;
-        window.nextLevelButton = Button("NextButton", buttons, "NEXT", new Vector2(0, 0), new Vector2(420, 170));
-        window.multiplyRewardButton = AdButton("MultiplyButton", panel, "x5", new Vector2(0, -260), "multiply_progress");
-        window.restartLevelButton = AdButton("RestartButton", panel, "REPLAY", new Vector2(0, -260), "replay_level");
+        var next = Button("NextButton", buttons, "NEXT", Vector2.Zero, new Vector2(560, 180));
+        Pulse(next.transform, 1.05f, 1.1f);
+        window.nextLevelButton = next;
+        window.multiplyRewardButton = AdButton("MultiplyButton", panel, "x5", new Vector2(0, -270), "multiply_progress");
+        window.restartLevelButton = AdButton("RestartButton", panel, "REPLAY", new Vector2(0, -270), "replay_level");
         return window;
     }
 
@@ -251,7 +250,7 @@ public static partial class TavroTemplates
         return window;
     }
 
-    /// <summary>One skin of the grid: a rounded tile, the skin's picture when owned, a question mark when locked, a gold frame when worn.</summary>
+    /// <summary>One skin of the grid: a rounded tile, the skin's picture when owned, a question mark when locked, a gold frame when worn, and a burst of stars when bought.</summary>
     public static MoneySkinItemView SkinItem()
     {
         var root = GameObject.CreateTemplate("SkinItem");
@@ -297,29 +296,69 @@ public static partial class TavroTemplates
         locked.raycastTarget = false;
         Label("Mark", locked.rectTransform, "?", new Vector2(0, 6), new Vector2(200, 200), 130);
         item.lockedParent = locked.gameObject;
+        item.unlockParticles = UnlockBurst(rect);
         return item;
     }
 
-    /// <summary>The window that offers a finished progress skin: its picture, take it, or close to decline.</summary>
+    /// <summary>
+    /// The window that offers a finished progress skin: the skin in full colour over a turning
+    /// shine, a burst of stars as the window opens, take it, or close to decline.
+    /// </summary>
     public static UnlockProgressSkinWindow UnlockSkinWindow()
     {
         var root = WindowRoot("UnlockProgressSkinWindow");
         var window = root.gameObject.AddComponent<UnlockProgressSkinWindow>();
         Backdrop(root);
-        var panel = PoppingPanel(SafeArea(root), new Vector2(860, 1000));
-        var title = Title("Header", panel, "New skin!", new Vector2(0, 360), new Vector2(760, 120));
+        var panel = PoppingPanel(SafeArea(root), new Vector2(860, 1040));
+        var title = Title("Header", panel, "NEW SKIN!", new Vector2(0, 380), new Vector2(760, 130));
         title.color = titleGold;
-        var tile = Rounded("Skin", panel, new Vector2(0, 60), new Vector2(380, 380), tileColor, 48f);
-        window.ico = Image("Ico", tile.rectTransform, Vector2.Zero, new Vector2(320, 320), new Color(0.3f, 0.3f, 0.45f));
-        var filled = Image("IcoFilled", tile.rectTransform, Vector2.Zero, new Vector2(320, 320), Color.white);
-        filled.type = Engine.UI.Image.Type.Filled;
-        filled.fillMethod = Engine.UI.Image.FillMethod.Vertical;
+        Shine(panel, new Vector2(0, 60), 760f);
+        var (ico, filled) = SkinTile(panel, new Vector2(0, 60), 400f);
+        window.ico = ico;
         window.icoFilled = filled;
-        window.unlockFreeButton = Button("TakeButton", panel, "TAKE IT", new Vector2(0, -300), new Vector2(520, 170));
-        window.unlockButton = AdButton("UnlockButton", panel, "TAKE IT", new Vector2(0, -300), "unlock_skin");
-        var close = CloseButton("CloseButton", panel, new Vector2(380, 450));
+        UnlockBurst(panel, everyShow: true).transform.localPosition = new Vector3(0f, 60f, 0f);
+        var take = Button("TakeButton", panel, "TAKE IT", new Vector2(0, -330), new Vector2(560, 180));
+        Pulse(take.transform, 1.05f, 1.1f);
+        window.unlockFreeButton = take;
+        window.unlockButton = AdButton("UnlockButton", panel, "TAKE IT", new Vector2(0, -330), "unlock_skin");
+        var close = CloseButton("CloseButton", panel, new Vector2(380, 470));
         close.onClick.AddPersistentListener(window.OnClosePressed);
         return window;
+    }
+
+    /// <summary>A slow shine of rays turning behind what a window celebrates.</summary>
+    private static void Shine(RectTransform parent, Vector2 center, float size)
+    {
+        var shine = Image("Shine", parent, center, new Vector2(size, size), new Color(1f, 0.9f, 0.5f, 0.9f));
+        shine.sprite = TavroScreenPaint.Rays(256, 12);
+        shine.raycastTarget = false;
+        var spin = shine.gameObject.AddComponent<TweenSpinning>();
+        spin.target = shine.rectTransform;
+        spin.rotation = new Vector3(0f, 0f, 18f);
+        spin.realtime = true;
+        spin.startsEnabled = true;
+    }
+
+    /// <summary>
+    /// A progress skin's tile: its picture darkened as the empty state, and the same picture in
+    /// colour over it, filled from the bottom by the skin's progress. The tile breathes gently.
+    /// </summary>
+    private static (Image ico, Image filled) SkinTile(RectTransform parent, Vector2 center, float size)
+    {
+        var tile = Rounded("Skin", parent, center, new Vector2(size, size), tileColor, size * 0.14f);
+        tile.shadowOffset = new Vector2(0, -12);
+        tile.shadowColor = dropShadowColor;
+        Pulse(tile.transform, 1.04f, 1.4f);
+        var picture = new Vector2(size * 0.82f, size * 0.82f);
+        var ico = Image("Ico", tile.rectTransform, Vector2.Zero, picture, new Color(0.28f, 0.3f, 0.48f));
+        ico.raycastTarget = false;
+        ico.preserveAspect = true;
+        var filled = Image("IcoFilled", tile.rectTransform, Vector2.Zero, picture, Color.white);
+        filled.type = Engine.UI.Image.Type.Filled;
+        filled.fillMethod = Engine.UI.Image.FillMethod.Vertical;
+        filled.raycastTarget = false;
+        filled.preserveAspect = true;
+        return (ico, filled);
     }
 
     /// <summary>Where the skin previews stand in the world: far below the level, out of its cameras' sight.</summary>

@@ -18,10 +18,25 @@ public class MoneySkinTabView : SkinsTabView<MoneySkin>
 
     public bool enoughMoney => controller?.enoughMoney ?? false;
 
+    /// <summary>Buys a random locked skin when the balance allows, refreshes the page, and plays the bought skin's unlock effect.</summary>
     public virtual void OnUnlockRandomSkinPressed()
     {
-        controller?.BuyRandomSkin();
+        var skins = controller;
+        var owned = skins?.unlockedSkinsCount ?? 0;
+        skins?.BuyRandomSkin();
         UpdateView();
+        // A purchase unlocks and equips its skin, so the skin just bought is the worn one.
+        if (skins is not null && skins.unlockedSkinsCount > owned)
+        {
+            var bought = skins.activeSkinInd;
+            for (var i = 0; i < shownItems.Count; i++)
+            {
+                if (shownItems[i] is { } item && IsAlive(item) && item.skinInd == bought)
+                {
+                    item.PlayUnlockEffect();
+                }
+            }
+        }
     }
 
     public override void UpdateView()

@@ -75,11 +75,13 @@ public class RewardProgressWindow : EndLevelWindow
             var t = 0f;
             while (true)
             {
-                UpdateFillValue(Mathf.Lerp(startValue, endValue, Mathf.SmoothStep(0f, 1f, t)));
+                // The last frame shows the new progress itself: the blend at 1 can fall an ulp short and read a percent less.
                 if (t >= 1f)
                 {
+                    UpdateFillValue(endValue);
                     break;
                 }
+                UpdateFillValue(Mathf.Lerp(startValue, endValue, Mathf.SmoothStep(0f, 1f, t)));
                 await Awaitable.NextFrameAsync(token);
                 t = Math.Min(1f, t + (Time.deltaTime / FillDuration));
             }

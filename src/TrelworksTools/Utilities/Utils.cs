@@ -63,10 +63,17 @@ public static partial class Utils
 
     public static string ToString(float amount, int decimalPlaces) => ToString((double)amount, decimalPlaces);
 
+    /// <summary>
+    /// Whole percents, truncated toward zero. A share made from whole percents in single
+    /// precision can land a hair below them (53 × 0.01 × 100 gives 52.99999), so a value within
+    /// a thousandth of a percent of a whole number reads as that number rather than one less.
+    /// </summary>
     public static string ToShownPercents(float coef)
     {
         var percents = coef * 100f;
-        return ((int)percents).ToString(CultureInfo.InvariantCulture) + "%";
+        var whole = MathF.Round(percents);
+        var shown = MathF.Abs(percents - whole) < 1e-3f ? whole : MathF.Truncate(percents);
+        return ((int)shown).ToString(CultureInfo.InvariantCulture) + "%";
     }
 
     public static string ToShownPercents(double coef) => ((int)(coef * 100)).ToString(CultureInfo.InvariantCulture) + "%";

@@ -30,8 +30,9 @@ public sealed class ScreensPictureTests
 {
     private sealed class Stage : IDisposable
     {
-        public Stage(int width, int height)
+        public Stage(int width, int height, int progressSkins = 0)
         {
+            this.progressSkins = progressSkins;
             this.width = width;
             this.height = height;
             host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = width, screenHeight = height, randomSeed = 5 } });
@@ -54,6 +55,8 @@ public sealed class ScreensPictureTests
 
         private World? world;
 
+        private readonly int progressSkins;
+
         private void Build()
         {
             world = new World("screens");
@@ -62,7 +65,17 @@ public sealed class ScreensPictureTests
             new GameObject("General").AddComponent<TavroGeneralConfig>();
             new GameObject("Money config").AddComponent<TavroMoneySkinConfig>();
             new GameObject("Progress config").AddComponent<TavroProgressSkinConfig>();
-            TavroTemplates.MoneySkins(new GameObject("Configs").transform);
+            var configs = TavroTemplates.MoneySkins(new GameObject("Configs").transform);
+            if (progressSkins > 0)
+            {
+                // The first is owned; the others are the skins' faces, drawn dark until filled.
+                var progress = configs.gameObject.AddComponent<ProgressSkinsViewConfig>();
+                for (var i = 0; i < progressSkins; i++)
+                {
+                    var face = TavroGaugePaint.SkinIcon(TavroCharacterLook.Get((i + 1) % TavroCharacterLook.SkinsCount), 256);
+                    progress.items.Add(new ProgressSkinViewConfig { startUnlocked = i == 0, ico = face, icoFilled = face });
+                }
+            }
             Object.Instantiate(TavroTemplates.Level(0));
             var ui = InterfaceSetup.Create<TavroWindows>();
             Object.Instantiate(TavroTemplates.Joystick(), ui.root);
@@ -235,8 +248,17 @@ public sealed class ScreensPictureTests
         OnScreen(stage, skins.header.transform.parent!);
 
         tab.OnUnlockRandomSkinPressed();
-        stage.Shoot("screen-skins-bought" + suffix);
         var bought = tab.shownItems[stage.root.GetComponent<ScreensRoot>()!.Get<TavroMoneySkinController>()!.activeSkinInd];
+        // The new skin's stars, caught spreading: every sizeable one is drawn gold where it flies, over the grid.
+        var burst = bought.unlockParticles!;
+        Assert.True(stage.RunUntil(() => burst.particleCount > 0 && burst.aliveParticles[0].startLifetime - burst.aliveParticles[0].remainingLifetime >= 0.2f));
+        stage.Shoot("screen-skins-burst" + suffix, settle: 0);
+        var stars = burst.GetComponent<TavroCanvasParticles>()!.dots.Where(d => d.gameObject.activeSelf && d.rectTransform.sizeDelta.X > 40f).ToList();
+        Assert.True(stars.Count >= TavroTemplates.UnlockSparkles / 2, stars.Count + " stars in flight");
+        Assert.True(stars.Count(d => Gold(stage.At(ScreenRect(d).center))) >= stars.Count * 0.7f, "the stars are not drawn gold where they fly");
+        Assert.Contains(stars, d => !ScreenRect(bought).Contains(ScreenRect(d).center));
+        Assert.All(tab.shownItems.Where(i => i != bought), i => Assert.False(i.unlockParticles!.gameObject.activeSelf));
+        stage.Shoot("screen-skins-bought" + suffix);
         Assert.NotSame(owned, bought);
         Assert.Equal("400", tab.unlockPriceText.text);
         var frame = ScreenRect(bought.selectionParent!.transform);
@@ -253,6 +275,67 @@ public sealed class ScreensPictureTests
         Assert.Equal("***..", string.Concat(rate.stars.Select(r => Share(stage, ScreenRect(r), Gold, 0.35f) > 0.6f ? '*' : '.')));
         Assert.True(Share(stage, ScreenRect(rate.rateButton!), Green) > 0.6f, "the rate button is not green");
         OnScreen(stage, rate.closeButton!);
+        Assert.Empty(stage.host.engine.errors);
+    }
+
+    /// <summary>The part of <paramref name="area"/> between the fractions <paramref name="x0"/>..<paramref name="x1"/> across and <paramref name="y0"/>..<paramref name="y1"/> up.</summary>
+    private static Rect Part(Rect area, float x0, float x1, float y0, float y1) =>
+        Rect.MinMaxRect(area.xMin + (area.width * x0), area.yMin + (area.height * y0), area.xMin + (area.width * x1), area.yMin + (area.height * y1));
+
+    /// <summary>The skin's picture under the darkening tint of the empty state.</summary>
+    private static bool Dark(Color32 c) => Near(c, new Color(0.28f, 0.3f, 0.48f), 70);
+
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void TheRewardProgressAndUnlockSkinWindowsFillTheSkinBeingWorkedToward(int width, int height)
+    {
+        using var stage = new Stage(width, height, progressSkins: 3);
+        var suffix = width > height ? "-landscape" : string.Empty;
+        var progress = stage.root.Get<TavroProgressSkinController>()!;
+
+        // After a win the skin fills from the bottom to the level's progress: coloured below the line, dark above it.
+        MainMenuWindow.Show();
+        stage.root.levels!.Play();
+        stage.root.levels.DoWin();
+        var reward = RewardProgressWindow.Show()!;
+        Assert.True(stage.RunUntil(() => reward.nextLevelButton!.gameObject.activeSelf));
+        stage.Shoot("screen-reward-progress" + suffix);
+        Assert.InRange(progress.percents, 20, 40);
+        Assert.Equal(progress.percents + "%", reward.progressText!.text);
+        Assert.Equal("LEVEL 1\nCOMPLETED!", reward.shownTextLabel!.text);
+        Assert.True(Share(stage, ScreenRect(reward.shownTextLabel), Gold, 0.1f) > 0.05f, "the title is not gold");
+        var line = progress.progress;
+        var picture = ScreenRect(reward.skinIcoFilled!);
+        Assert.True(Share(stage, Part(picture, 0.35f, 0.65f, 0.1f, line - 0.04f), Dark, 0f) < 0.1f, "the filled part of the skin is dark");
+        Assert.True(Share(stage, Part(picture, 0.35f, 0.65f, line + 0.12f, 0.85f), Dark, 0f) > 0.5f, "the part still to fill is not dark");
+        Assert.True(Share(stage, ScreenRect(reward.progressText), White, 0.2f) > 0.08f, "no percentage");
+        Assert.False(ScreenRect(reward.progressText).Overlaps(picture));
+        Assert.True(Share(stage, ScreenRect(reward.nextLevelButton!), Green) > 0.6f, "the next button is not green");
+        Assert.False(reward.multiplyRewardButton!.gameObject.activeSelf || reward.restartLevelButton!.gameObject.activeSelf);
+        OnScreen(stage, reward.shownTextLabel.transform.parent!);
+
+        // A finished skin is offered whole, in colour, for free.
+        while (!progress.unlockAvailable)
+        {
+            progress.GiveWinProgress();
+        }
+        var unlock = UnlockProgressSkinWindow.Show()!;
+        stage.Shoot("screen-unlock-skin" + suffix);
+        Assert.False(reward.shown);
+        var whole = ScreenRect(unlock.icoFilled!);
+        Assert.True(Share(stage, Part(whole, 0.3f, 0.7f, 0.1f, 0.85f), Dark, 0f) < 0.1f, "the offered skin is not in colour");
+        Assert.True(Share(stage, ScreenRect(unlock.unlockFreeButton!), Green) > 0.6f, "the take button is not green");
+        Assert.False(unlock.unlockButton!.gameObject.activeSelf);
+        var close = unlock.GetComponentsInChildren<Button>().Single(b => b.name == "CloseButton");
+        Assert.False(ScreenRect(close).Overlaps(whole));
+        OnScreen(stage, close);
+        OnScreen(stage, unlock.unlockFreeButton!.transform.parent!);
+
+        // Closing declines; the next level's menu follows.
+        unlock.OnClosePressed();
+        Assert.True(stage.RunUntil(() => stage.screens.mainMenu.shown));
+        Assert.Equal(1, stage.root.levels.currLocationInd);
         Assert.Empty(stage.host.engine.errors);
     }
 }

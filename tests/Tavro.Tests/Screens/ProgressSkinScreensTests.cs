@@ -80,4 +80,58 @@ public sealed class ProgressSkinScreensTests : IDisposable
         Assert.True(scene.screens.mainMenu.shown);
         Assert.Equal(1, scene.root.levels.currLocationInd);
     }
+
+    public static TheoryData<int> startPercents => new() { 0, 7, 13, 29, 41, 58 };
+
+    [Theory]
+    [MemberData(nameof(startPercents))]
+    public void TheFillEndsExactlyOnTheNewProgressAndShowsItsWholePercents(int start)
+    {
+        MainMenuWindow.Show();
+        scene.root.levels!.Play();
+        scene.root.levels.DoWin();
+        var data = progress.data;
+        data.percentsProgress = start;
+        ECSUtils.SetComponentData(progress.entity, data);
+        var window = RewardProgressWindow.Show()!;
+
+        Assert.True(scene.RunUntil(() => window.nextLevelButton!.gameObject.activeSelf || unlock.shown, 3f));
+
+        Assert.Equal(progress.progress, window.skinIcoFilled!.fillAmount);
+        Assert.Equal(progress.percents + "%", window.progressText!.text);
+    }
+
+    [Fact]
+    public void TheUnlockWindowBurstsStarsEveryTimeItOpens()
+    {
+        for (var opening = 0; opening < 2; opening++)
+        {
+            WinWithAFinishedSkin();
+            var burst = unlock.GetComponentInChildren<Engine.Particles.ParticleSystem>()!;
+            Assert.True(burst.particleCount > 0, "no stars at opening " + opening);
+
+            // The stars are gone while the window still asks.
+            scene.Run(1.5f);
+            Assert.True(unlock.shown);
+            Assert.Equal(0, burst.particleCount);
+            unlock.OnClosePressed();
+            scene.Step(2);
+        }
+    }
+
+    [Fact]
+    public void AnUnlockWindowClosedMidBurstBurstsAfreshWhenItOpensAgain()
+    {
+        WinWithAFinishedSkin();
+        var burst = unlock.GetComponentInChildren<Engine.Particles.ParticleSystem>()!;
+        scene.Run(0.3f);
+        unlock.OnClosePressed();
+        scene.Step(2);
+        Assert.False(unlock.shown);
+
+        WinWithAFinishedSkin();
+
+        Assert.Equal(Tavro.Content.TavroTemplates.UnlockSparkles, burst.particleCount);
+        Assert.All(burst.aliveParticles.ToArray(), p => Assert.True(p.startLifetime - p.remainingLifetime < 0.1f));
+    }
 }

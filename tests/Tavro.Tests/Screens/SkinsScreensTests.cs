@@ -1,4 +1,6 @@
 using Engine.UI;
+using Tavro.Content;
+using Tavro.Screens;
 using TrelworksTools.ECSGame;
 
 namespace Tavro.Tests.Screens;
@@ -67,6 +69,40 @@ public sealed class SkinsScreensTests : IDisposable
         Assert.Equal("oo", Grid().Remove(3 - worn, 1));
         // Every skin owned: nothing is left to buy, so the button goes.
         Assert.False(buy.gameObject.activeSelf);
+    }
+
+    /// <summary>Which items' unlock bursts are playing, one character per item: '!' playing, '-' still.</summary>
+    private string Bursts() => string.Concat(tab.shownItems.Select(i => i.unlockParticles!.gameObject.activeSelf ? '!' : '-'));
+
+    [Fact]
+    public void BuyingBurstsStarsOutOfTheNewSkinOnlyUntilTheyAreGone()
+    {
+        Open(200);
+        Assert.Equal("---", Bursts());
+
+        scene.Tap(buy);
+        scene.Step();
+
+        var bought = skins.activeSkinInd;
+        Assert.Equal(new string('-', bought) + "!" + new string('-', 2 - bought), Bursts());
+        var burst = tab.shownItems[bought].unlockParticles!;
+        Assert.Equal(TavroTemplates.UnlockSparkles, burst.particleCount);
+        // Every live star is drawn by one image, where the particle is.
+        var dots = burst.GetComponent<TavroCanvasParticles>()!.dots;
+        var alive = burst.aliveParticles.ToArray();
+        Assert.Equal(alive.Length, dots.Count(d => d.gameObject.activeSelf));
+        for (var i = 0; i < alive.Length; i++)
+        {
+            Assert.Equal(new System.Numerics.Vector2(alive[i].position.X, alive[i].position.Y), dots[i].rectTransform.anchoredPosition);
+        }
+
+        scene.Run(TavroTemplates.UnlockBurstLifetime + 0.2f);
+        Assert.Equal("---", Bursts());
+
+        // Nothing left to afford: a tap buys nothing and bursts nothing.
+        scene.Tap(buy);
+        scene.Step();
+        Assert.Equal("---", Bursts());
     }
 
     [Fact]

@@ -73,7 +73,21 @@ public sealed class UtilsTests
     [InlineData(0.999f, "99%")]
     [InlineData(1.0f, "100%")]
     [InlineData(0.57f, "57%")]
+    [InlineData(0.53f, "53%")]
+    [InlineData(0.5299f, "52%")]
+    [InlineData(0.9999f, "99%")]
+    [InlineData(-0.255f, "-25%")]
     public void PercentsInSinglePrecision(float coef, string expected) => Assert.Equal(expected, Utils.ToShownPercents(coef));
+
+    [Fact]
+    public void EveryWholePercentMadeInSinglePrecisionReadsAsItself()
+    {
+        for (var percents = 0; percents <= 100; percents++)
+        {
+            Assert.Equal(percents + "%", Utils.ToShownPercents(percents * 0.01f));
+            Assert.Equal(percents + "%", Utils.ToShownPercents(percents / 100f));
+        }
+    }
 
     /// <summary>In double precision 0.57 × 100 lies just below 57.</summary>
     [Theory]
