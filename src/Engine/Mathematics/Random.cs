@@ -1,13 +1,12 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Engine.Hosting;
 
 namespace Engine.Mathematics;
 
 /// <summary>
 /// The one shared random generator (xoshiro128**). Unseeded runs start from the operating
-/// system's entropy; <see cref="InitState"/> makes a run reproducible.
+/// system's secure random source; <see cref="InitState"/> makes a run reproducible.
 /// </summary>
 /// <remarks>
 /// Main thread only: the state belongs to the running engine and has no locking, so calls
@@ -186,10 +185,19 @@ public static partial class Random
 
         public static Words FromEntropy()
         {
+            // A fresh random identifier comes from the operating system's secure source
+            // without loading the cryptography library (about 17 ms at start). Each holds 122
+            // random bits; a second one, a word further on, fills the six fixed ones.
             Span<uint> fresh = stackalloc uint[4];
+            Span<uint> more = stackalloc uint[4];
             do
             {
-                RandomNumberGenerator.Fill(MemoryMarshal.AsBytes(fresh));
+                Guid.NewGuid().TryWriteBytes(MemoryMarshal.AsBytes(fresh));
+                Guid.NewGuid().TryWriteBytes(MemoryMarshal.AsBytes(more));
+                for (var i = 0; i < fresh.Length; i++)
+                {
+                    fresh[i] ^= more[(i + 1) % more.Length];
+                }
             }
             while ((fresh[0] | fresh[1] | fresh[2] | fresh[3]) == 0);
             return new Words { s0 = fresh[0], s1 = fresh[1], s2 = fresh[2], s3 = fresh[3] };

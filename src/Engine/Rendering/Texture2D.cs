@@ -4,10 +4,13 @@ namespace Engine.Rendering;
 /// An image made of pixels set by code (the game ships no picture files: icons and coin faces
 /// are painted procedurally). Row 0 is the bottom row. Changes are kept in memory at once;
 /// <see cref="Apply"/> tells the renderer to upload them, through <see cref="version"/>.
+/// A texture made with a painter is painted the first time its pixels are read or written
+/// (usually its first upload), so pictures that are never drawn cost neither time nor memory.
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    private Color32[] pixelArray;
+    private Color32[]? pixelArray;
+    private Action<Texture2D>? painter;
 
     /// <summary>A texture of the given size, transparent black until painted.</summary>
     public Texture2D(int width, int height)
@@ -22,6 +25,24 @@ public sealed class Texture2D : Texture
         name = "Texture";
     }
 
+    /// <summary>
+    /// A texture of the given size that <paramref name="paint"/> paints (with <see cref="SetPixel"/>
+    /// and the like) the first time its pixels are needed. It counts as applied from the start.
+    /// </summary>
+    public Texture2D(int width, int height, Action<Texture2D> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), width + " × " + height + " is not a texture size (1 to 4096 × 4096).");
+        }
+        this.width = width;
+        this.height = height;
+        painter = paint;
+        name = "Texture";
+        version = 1;
+    }
+
     public override int width { get; }
 
     public override int height { get; }
@@ -33,39 +54,58 @@ public sealed class Texture2D : Texture
     /// <summary>Goes up by one at every <see cref="Apply"/>.</summary>
     public int version { get; private set; }
 
+    /// <summary>Whether the pixels are there yet (false for a texture whose painter has not run).</summary>
+    public bool isPainted => painter == null;
+
     /// <summary>Every pixel, row by row from the bottom, as the renderer uploads them.</summary>
-    public ReadOnlySpan<Color32> pixelData => pixelArray;
+    public ReadOnlySpan<Color32> pixelData => paintedPixels;
+
+    private Color32[] paintedPixels
+    {
+        get
+        {
+            if (pixelArray == null)
+            {
+                var paint = painter;
+                painter = null;
+                pixelArray = new Color32[width * height];
+                paint?.Invoke(this);
+            }
+            return pixelArray;
+        }
+    }
 
     /// <summary>Out-of-range coordinates are clamped to the edge, as the reference engine does for a clamped texture.</summary>
-    public Color GetPixel(int x, int y) => pixelArray[Index(x, y)];
+    public Color GetPixel(int x, int y) => paintedPixels[Index(x, y)];
 
-    /// <summary>Pixels outside the texture are ignored.</summary>
+    /// <summary>paintedPixels outside the texture are ignored.</summary>
     public void SetPixel(int x, int y, Color color)
     {
         if ((uint)x < (uint)width && (uint)y < (uint)height)
         {
-            pixelArray[y * width + x] = color;
+            paintedPixels[y * width + x] = color;
         }
     }
 
-    public Color32[] GetPixels32() => (Color32[])pixelArray.Clone();
+    public Color32[] GetPixels32() => (Color32[])paintedPixels.Clone();
 
     public void SetPixels32(Color32[] colors)
     {
         ArgumentNullException.ThrowIfNull(colors);
-        if (colors.Length != pixelArray.Length)
+        if (colors.Length != paintedPixels.Length)
         {
-            throw new ArgumentException("A " + width + " × " + height + " texture takes " + pixelArray.Length + " pixels; got " + colors.Length + ".", nameof(colors));
+            throw new ArgumentException("A " + width + " × " + height + " texture takes " + paintedPixels.Length + " pixels; got " + colors.Length + ".", nameof(colors));
         }
-        System.Array.Copy(colors, pixelArray, colors.Length);
+        System.Array.Copy(colors, paintedPixels, colors.Length);
     }
 
     public Color[] GetPixels()
     {
-        var result = new Color[pixelArray.Length];
+        var pixels = paintedPixels;
+        var result = new Color[pixels.Length];
         for (var i = 0; i < result.Length; i++)
         {
-            result[i] = pixelArray[i];
+            result[i] = pixels[i];
         }
         return result;
     }
@@ -73,20 +113,21 @@ public sealed class Texture2D : Texture
     public void SetPixels(Color[] colors)
     {
         ArgumentNullException.ThrowIfNull(colors);
-        if (colors.Length != pixelArray.Length)
+        var pixels = paintedPixels;
+        if (colors.Length != pixels.Length)
         {
-            throw new ArgumentException("A " + width + " × " + height + " texture takes " + pixelArray.Length + " pixels; got " + colors.Length + ".", nameof(colors));
+            throw new ArgumentException("A " + width + " × " + height + " texture takes " + pixels.Length + " pixels; got " + colors.Length + ".", nameof(colors));
         }
         for (var i = 0; i < colors.Length; i++)
         {
-            pixelArray[i] = colors[i];
+            pixels[i] = colors[i];
         }
     }
 
     /// <summary>Paints every pixel with one colour.</summary>
     public void Fill(Color color)
     {
-        System.Array.Fill(pixelArray, (Color32)color);
+        System.Array.Fill(paintedPixels, (Color32)color);
     }
 
     /// <summary>The texture blended between its four nearest pixels at (u, v), each 0..1 across the image.</summary>

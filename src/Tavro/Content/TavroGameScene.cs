@@ -15,8 +15,8 @@ namespace Tavro.Content;
 /// <summary>
 /// The game scene: the balance records and skin lists, the interface (the window manager with
 /// every game window, the money counter, the in-play drag control and hint, the gauge, the level
-/// label), the coin burst over the screen, the skin selector, the levels view over the ten
-/// level templates, and last the game root, so the world is made once everything it opens on
+/// label), the coin burst over the screen, the skin selector, the levels view making the ten
+/// level templates as they are first shown, and last the game root, so the world is made once everything it opens on
 /// exists. Each level copy brings its own course, characters, cameras, effects and theme.
 /// </summary>
 public static class TavroGameScene
@@ -41,10 +41,9 @@ public static class TavroGameScene
 
         var levels = new GameObject("Levels").AddComponent<TavroLevelsView>();
         levels.mode = LocationsView.Mode.instantiateProjectPrefabs;
-        for (var i = 0; i < TavroTemplates.LevelsCount; i++)
-        {
-            levels.locations.Add(TavroTemplates.Level(i));
-        }
+        // Each level's template is made when the level is first shown: the menu needs only the current one.
+        levels.makeTemplate = TavroTemplates.Level;
+        levels.templateCount = TavroTemplates.LevelsCount;
 
         new GameObject("TavroRoot").AddComponent<TavroRoot>();
     }

@@ -122,6 +122,54 @@ public sealed class RenderDataTests : IDisposable
         Assert.Throws<ArgumentException>(() => texture.SetPixels32(new Color32[3]));
     }
 
+    public static TheoryData<string> firstTouches => ["pixelData", "GetPixel", "SetPixel", "GetPixels32", "Fill"];
+
+    [Theory]
+    [MemberData(nameof(firstTouches))]
+    public void APaintedTextureIsPaintedOnceWhenItsPixelsAreFirstTouched(string touch)
+    {
+        var runs = 0;
+        var texture = new Texture2D(3, 2, t =>
+        {
+            runs++;
+            t.Fill(Color.blue);
+            t.SetPixel(2, 1, Color.red);
+        });
+
+        Assert.Equal(0, runs);
+        Assert.False(texture.isPainted);
+        Assert.Equal((3, 2), (texture.width, texture.height));
+        Assert.Equal(1, texture.version);
+
+        switch (touch)
+        {
+            case "pixelData":
+                Assert.Equal(6, texture.pixelData.Length);
+                break;
+            case "GetPixel":
+                Assert.Equal(Color.red, texture.GetPixel(2, 1));
+                break;
+            case "SetPixel":
+                texture.SetPixel(0, 0, Color.green);
+                break;
+            case "GetPixels32":
+                Assert.Equal(6, texture.GetPixels32().Length);
+                break;
+            default:
+                texture.Fill(Color.white);
+                break;
+        }
+
+        Assert.Equal(1, runs);
+        Assert.True(texture.isPainted);
+        Assert.Equal(1, texture.version);
+        // What the first touch wrote lands over the painting, never under it.
+        var expectedCorner = touch switch { "SetPixel" => Color.green, "Fill" => Color.white, _ => Color.blue };
+        Assert.Equal(expectedCorner, texture.GetPixel(0, 0));
+        _ = texture.pixelData;
+        Assert.Equal(1, runs);
+    }
+
     [Fact]
     public void ASpriteLiesInsideItsTextureAndIsSizedByPixelsPerUnit()
     {

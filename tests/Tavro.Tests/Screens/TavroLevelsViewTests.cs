@@ -106,4 +106,32 @@ public sealed class TavroLevelsViewTests : IDisposable
         Assert.Equal(1, view.transform.childCount);
         Assert.Equal(0, levels.currLocationInd);
     }
+
+    [Fact]
+    public void TemplatesMadeOnDemandAreMadeOnceWhenTheirLevelIsFirstShown()
+    {
+        var view = new GameObject("Levels").AddComponent<TavroLevelsView>();
+        var made = new List<int>();
+        view.makeTemplate = i =>
+        {
+            made.Add(i);
+            return GameObject.CreateTemplate("Level" + (i + 1)).AddComponent<TavroLevelView>();
+        };
+        view.templateCount = 3;
+        Step(0.1f);
+
+        Assert.Equal(3, view.locationsCount);
+        Assert.Equal([0], made);
+        Assert.Equal("Level1(Clone)", view.shownLocationView!.gameObject.name);
+
+        levels.RestartLocation();
+        Step(0.1f);
+        Assert.Equal([0], made);
+
+        levels.SetLocation(2);
+        Step(0.1f);
+        Assert.Equal([0, 2], made);
+        Assert.Equal("Level3(Clone)", view.shownLocationView!.gameObject.name);
+        Assert.Equal(1, view.transform.childCount);
+    }
 }

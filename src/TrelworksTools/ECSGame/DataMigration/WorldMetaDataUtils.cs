@@ -12,6 +12,7 @@ public static class WorldMetaDataUtils
 {
     private static readonly ContextLocal<RecordRegistry?> current = new();
     private static readonly ContextLocal<Func<RecordRegistry>?> factory = new();
+    private static readonly ContextLocal<Task<RecordRegistry>?> prebuilt = new();
     private static readonly ContextLocal<PrimitiveTable> primitives = new(static () => new PrimitiveTable());
 
     /// <summary>The primitive kinds a saved field may hold: the eight built-in ones, in registry order, then any the run added.</summary>
@@ -25,15 +26,42 @@ public static class WorldMetaDataUtils
     /// <see cref="UseRecords"/> once its engine runs, before the first save or load; a save or
     /// load without a table is refused, so a run never writes a file with part of its records.
     /// </summary>
-    public static RecordRegistry registry => current.value ??= (factory.value ?? throw new InvalidOperationException(
-        "No record table is installed: call WorldMetaDataUtils.UseRecords with the program's table (the framework's is FrameworkRecords.Create) before the first save or load.")).Invoke().Build();
+    public static RecordRegistry registry
+    {
+        get
+        {
+            if (current.value is { } built)
+            {
+                return built;
+            }
+            if (prebuilt.value is { } early)
+            {
+                prebuilt.value = null;
+                // A table that failed on the other thread is built again here, so its error
+                // comes as it would without the early start.
+                Task.WaitAny(early);
+                if (early.IsCompletedSuccessfully)
+                {
+                    return current.value = early.Result;
+                }
+                _ = early.Exception;
+            }
+            return current.value = (factory.value ?? throw new InvalidOperationException(
+                "No record table is installed: call WorldMetaDataUtils.UseRecords with the program's table (the framework's is FrameworkRecords.Create) before the first save or load.")).Invoke().Build();
+        }
+    }
 
-    /// <summary>Sets the table of the running program; the registry is built again on next use.</summary>
+    /// <summary>
+    /// Sets the table of the running program; the registry is built again on next use. The
+    /// building starts at once on another thread (it depends only on code: the records and
+    /// their fields), so the first load or save does not wait for it.
+    /// </summary>
     public static void UseRecords(Func<RecordRegistry> create)
     {
         ArgumentNullException.ThrowIfNull(create);
         factory.value = create;
         current.value = null;
+        prebuilt.value = Task.Run(() => create().Build());
     }
 
     public static void AddPrimitiveType(Type type, Action<SaveWriter, object> write, Func<SaveReader, object> read) =>

@@ -59,9 +59,11 @@ public abstract class LocationsView<TLocationView, TChangeLocationWindow> : Loca
         {
             return null;
         }
-        var ind = locationsController.GetPrefabInd(locationInd);
-        return ind >= 0 && ind < locations.Count ? locations[ind] : null;
+        return Template(locationsController.GetPrefabInd(locationInd));
     }
+
+    /// <summary>The template at <paramref name="ind"/> of the first mode's list, or nothing outside it; a view that makes its templates on demand overrides this and <see cref="locationsCount"/>.</summary>
+    protected virtual TLocationView? Template(int ind) => ind >= 0 && ind < locations.Count ? locations[ind] : null;
 
     /// <summary>Shows the confirmation window and prepares it; a game that moves on by itself overrides this to do nothing.</summary>
     public virtual void ShowChangeLocationWindow() => ChangeLocationsWindow.Show<TChangeLocationWindow>();
@@ -70,7 +72,7 @@ public abstract class LocationsView<TLocationView, TChangeLocationWindow> : Loca
 
     public override LocationView? ShowLocation(int locationInd)
     {
-        if (locations.Count == 0)
+        if (locationsCount == 0)
         {
             return null;
         }
