@@ -1,3 +1,4 @@
+using Tavro.Services;
 using TrelworksTools.ECSGame;
 using TrelworksTools.ECSGame.Locations;
 
@@ -32,5 +33,6 @@ public sealed class TavroRoot : GameRoot<TavroRoot>
     {
         base.OnWorldInited();
         MainMenuWindow.Show();
+        TavroNotifications.RegisterReminders();
     }
 }

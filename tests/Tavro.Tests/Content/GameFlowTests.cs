@@ -34,6 +34,27 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void LeavingTheGameSchedulesOneReminderThatARelaunchMovesRatherThanDoubles()
+    {
+        var schedule = Path.Combine(dataPath, "notifications.json");
+        using (var run = new GameRun(dataPath))
+        {
+            run.host.SendPause(true);
+            Assert.Empty(run.errors);
+        }
+        var first = File.ReadAllText(schedule);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(first, "We miss you! :\\("));
+
+        using (var again = new GameRun(dataPath))
+        {
+            again.Step(30);
+            again.Quit();
+            Assert.Empty(again.errors);
+        }
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(schedule), "We miss you! :\\("));
+    }
+
+    [Fact]
     public void AWonLevelOpensTheWinWindowHalfASecondLaterAndNextPaysExactlyTheRewardAndOpensLevelTwo()
     {
         using var run = new GameRun(dataPath);
