@@ -1,0 +1,9 @@
+namespace TrelworksTools.DebugTools;
+
+/// <summary>The tutorial module's place in the panel; it has no controls of its own.</summary>
+public sealed class TutorialDebugView : TWTModuleDebugPanel
+{
+    public override string tab => "ECS";
+
+    public override string module => "TUTORIAL";
+}
