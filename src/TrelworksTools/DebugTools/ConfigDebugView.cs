@@ -1,4 +1,3 @@
-using Engine.Platform;
 using Engine.UI;
 using TrelworksTools.UI;
 
