@@ -39,6 +39,21 @@ public sealed class LocationsDebugView : ECSModuleDebugPanel
             button.onClick.AddListener(() => controller?.DebugChangeLocation(index));
             buttons.Add(button);
         }
+        FitHeight();
+    }
+
+    /// <summary>The item grows to hold every row of buttons its grid lays out.</summary>
+    private void FitHeight()
+    {
+        if (buttonsParent is null || buttonsParent.GetComponent<GridLayoutGroup>() is not { } grid || transform is not RectTransform item)
+        {
+            return;
+        }
+        var width = buttonsParent.rect.width > 0f ? buttonsParent.rect.width : item.sizeDelta.X + buttonsParent.sizeDelta.X;
+        var perRow = Math.Max(1, (int)((width + grid.spacing.X) / (grid.cellSize.X + grid.spacing.X)));
+        var rows = Math.Max(1, (buttons.Count + perRow - 1) / perRow);
+        var margins = -buttonsParent.sizeDelta.Y;
+        item.sizeDelta = new System.Numerics.Vector2(item.sizeDelta.X, margins + (rows * grid.cellSize.Y) + ((rows - 1) * grid.spacing.Y));
     }
 
     protected override void UpdatePlaying()
