@@ -46,7 +46,7 @@ public sealed class TavroDebugPanelTab : DebugPanelItemView
             var button = Instantiate(themeButtonTemplate, themeButtonsParent);
             button.gameObject.SetActive(true);
             button.name = "Theme" + index.ToString(CultureInfo.InvariantCulture);
-            if (button.GetComponentInChildren<Text>() is { } label)
+            if (button.GetComponentInChildren<Text>(includeInactive: true) is { } label)
             {
                 label.text = ThemeCaption(index);
             }

@@ -32,7 +32,7 @@ public sealed class LocationsDebugView : ECSModuleDebugPanel
             var button = Instantiate(buttonTemplate, buttonsParent);
             button.gameObject.SetActive(true);
             button.name = "Location" + index.ToString(CultureInfo.InvariantCulture);
-            if (button.GetComponentInChildren<Text>() is { } label)
+            if (button.GetComponentInChildren<Text>(includeInactive: true) is { } label)
             {
                 label.text = Caption(index);
             }

@@ -188,7 +188,7 @@ public static partial class DebugPanelTemplates
             shape.color = secondaryButtonColor;
             shape.shadowColor = secondaryButtonLipColor;
         }
-        if (button.GetComponentInChildren<Text>() is { } label)
+        if (button.GetComponentInChildren<Text>(includeInactive: true) is { } label)
         {
             label.outlineColor = secondaryButtonLipColor * new Color(0.6f, 0.6f, 0.6f);
         }

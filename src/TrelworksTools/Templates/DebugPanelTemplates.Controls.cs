@@ -74,7 +74,7 @@ public static partial class DebugPanelTemplates
     public static Button SmallButton(string name, Transform parent, string caption, Vector2 center, Vector2 size)
     {
         var button = Button(name, parent, caption, center, size);
-        var label = button.GetComponentInChildren<Text>()!;
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         label.fontSize = ControlTextSize;
         label.resizeTextMaxSize = ControlTextSize;
         return button;

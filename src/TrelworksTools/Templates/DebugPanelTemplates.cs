@@ -142,7 +142,7 @@ public static partial class DebugPanelTemplates
         colors.highlightedColor = new Color(0.55f, 0.6f, 0.8f);
         colors.disabledColor = Color.white;
         button.colors = colors;
-        var label = button.GetComponentInChildren<Text>()!;
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         label.fontSize = textSize;
         label.resizeTextMaxSize = textSize;
         label.outlineColor = new Color(0.3f, 0.16f, 0.05f);
