@@ -34,11 +34,7 @@ public static class TavroDebugPanel
         grid.spacing = new Vector2(16f, RowGap + 8f);
         item.themeButtonsParent = themes;
         var template = SmallButton("ThemeButton", item.transform, TavroDebugPanelTab.ThemeCaption(0), Vector2.Zero, new Vector2(300f, RowHeight - 8f));
-        var ring = Rounded("Chosen", template.transform, Vector2.Zero, new Vector2(314f, RowHeight + 6f), new Color(0f, 0f, 0f, 0f));
-        ring.borderWidth = 6f;
-        ring.borderColor = Color.white;
-        ring.raycastTarget = false;
-        ring.gameObject.SetActive(false);
+        Marker(template).name = "Chosen";
         template.gameObject.SetActive(false);
         item.themeButtonTemplate = template;
 

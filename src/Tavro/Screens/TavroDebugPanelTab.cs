@@ -75,7 +75,7 @@ public sealed class TavroDebugPanelTab : DebugPanelItemView
         var active = ThemeSet.activeSet;
         for (var i = 0; i < themeButtons.Count; i++)
         {
-            // The chosen theme's button carries its ring (the last child).
+            // The chosen theme's button shows its marker (the last child).
             var button = themeButtons[i].transform;
             if (button.childCount > 1)
             {

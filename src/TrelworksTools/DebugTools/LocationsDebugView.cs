@@ -11,6 +11,9 @@ public sealed class LocationsDebugView : ECSModuleDebugPanel
     public Button? buttonTemplate;
     public RectTransform? buttonsParent;
 
+    /// <summary>Shown instead of the buttons when there are no locations to go to.</summary>
+    public Text? emptyLabel;
+
     [NonSerialized]
     public List<Button> buttons = new();
 
@@ -22,8 +25,10 @@ public sealed class LocationsDebugView : ECSModuleDebugPanel
 
     protected override void AwakePlaying()
     {
+        emptyLabel?.gameObject.SetActive(true);
         if (controller is not { } locations || buttonTemplate is null || buttonsParent is null)
         {
+            FitHeight();
             return;
         }
         for (var i = 0; i < locations.locationsCount; i++)
@@ -39,6 +44,7 @@ public sealed class LocationsDebugView : ECSModuleDebugPanel
             button.onClick.AddListener(() => controller?.DebugChangeLocation(index));
             buttons.Add(button);
         }
+        emptyLabel?.gameObject.SetActive(buttons.Count == 0);
         FitHeight();
     }
 
@@ -52,6 +58,11 @@ public sealed class LocationsDebugView : ECSModuleDebugPanel
         var width = buttonsParent.rect.width > 0f ? buttonsParent.rect.width : item.sizeDelta.X + buttonsParent.sizeDelta.X;
         var perRow = Math.Max(1, (int)((width + grid.spacing.X) / (grid.cellSize.X + grid.spacing.X)));
         var rows = Math.Max(1, (buttons.Count + perRow - 1) / perRow);
+        if (buttons.Count == 0)
+        {
+            // Only the line saying so: one row high.
+            rows = 1;
+        }
         var margins = -buttonsParent.sizeDelta.Y;
         item.sizeDelta = new System.Numerics.Vector2(item.sizeDelta.X, margins + (rows * grid.cellSize.Y) + ((rows - 1) * grid.spacing.Y));
     }

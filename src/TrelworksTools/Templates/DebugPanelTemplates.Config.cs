@@ -20,21 +20,31 @@ public static partial class DebugPanelTemplates
         FillParentRect.Fill(rect);
         var view = root.AddComponent<ConfigDebugView>();
 
-        var strip = Band("RecordTabs", rect, 0f, RowHeight);
-        var line = strip.gameObject.AddComponent<HorizontalLayoutGroup>();
-        line.spacing = 12f;
-        line.childControlWidth = true;
-        line.childControlHeight = true;
-        line.childForceExpandWidth = true;
-        line.childForceExpandHeight = true;
+        // Two lines of record tabs: a record's name is long, four to a line would not fit.
+        var strip = Band("RecordTabs", rect, 0f, (2f * RowHeight) + 12f);
+        var lines = strip.gameObject.AddComponent<VerticalLayoutGroup>();
+        lines.spacing = 12f;
+        lines.childControlWidth = true;
+        lines.childControlHeight = true;
+        lines.childForceExpandWidth = true;
+        lines.childForceExpandHeight = true;
         var tabs = strip.gameObject.AddComponent<TabView>();
-        tabs.tabButtonLines.Add(line);
+        for (var i = 0; i < 2; i++)
+        {
+            var line = new GameObject("Line" + i, strip).AddComponent<RectTransform>().gameObject.AddComponent<HorizontalLayoutGroup>();
+            line.spacing = 12f;
+            line.childControlWidth = true;
+            line.childControlHeight = true;
+            line.childForceExpandWidth = true;
+            line.childForceExpandHeight = true;
+            tabs.tabButtonLines.Add(line);
+        }
         view.recordTabs = tabs;
         view.recordTabButtonTemplate = TabButton("RecordTabButton", 34);
 
         var pages = new GameObject("Pages", rect).AddComponent<RectTransform>();
         FillParentRect.Fill(pages);
-        pages.offsetMax = new Vector2(0f, -(RowHeight + 20f));
+        pages.offsetMax = new Vector2(0f, -((2f * RowHeight) + 32f));
         pages.offsetMin = new Vector2(0f, (2f * RowHeight) + 60f);
         view.pagesParent = pages;
         view.pageTemplate = RecordPage();

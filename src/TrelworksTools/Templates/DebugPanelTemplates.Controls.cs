@@ -16,7 +16,7 @@ public static partial class DebugPanelTemplates
     public const float ItemPadding = 22f;
     public const int ControlTextSize = 38;
 
-    public static readonly Color sheetColor = new(0.07f, 0.08f, 0.16f, 0.97f);
+    public static readonly Color sheetColor = new(0.07f, 0.08f, 0.16f);
     public static readonly Color cardColor = new(0.15f, 0.17f, 0.3f);
     public static readonly Color headerColor = new(1f, 0.83f, 0.3f);
     public static readonly Color fieldColor = new(0.93f, 0.94f, 1f);
@@ -78,6 +78,22 @@ public static partial class DebugPanelTemplates
         label.fontSize = ControlTextSize;
         label.resizeTextMaxSize = ControlTextSize;
         return button;
+    }
+
+    /// <summary>
+    /// A white dot at the left end of a pill, hidden: shown, it marks the pill as the current
+    /// choice (the build mode, the theme).
+    /// </summary>
+    public static GameObject Marker(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var size = ((RectTransform)button.transform).sizeDelta;
+        var dot = Rounded("Current", button.transform, new Vector2((-size.X / 2f) + 34f, 0f), new Vector2(26f, 26f), Color.white);
+        dot.borderWidth = 4f;
+        dot.borderColor = buttonLipColor;
+        dot.raycastTarget = false;
+        dot.gameObject.SetActive(false);
+        return dot.gameObject;
     }
 
     /// <summary>A caption on the left of the row, for the control on its right.</summary>

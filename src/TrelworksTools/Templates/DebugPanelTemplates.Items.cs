@@ -71,6 +71,8 @@ public static partial class DebugPanelTemplates
         layout.cellSize = new Vector2(310f, RowHeight - 8f);
         layout.spacing = new Vector2(16f, RowGap);
         item.buttonsParent = grid;
+        item.emptyLabel = Caption(Row(item, 0), "no locations: the scene has no locations controller", ItemWidth - (2f * ItemPadding));
+        item.emptyLabel.color = new Color(0.7f, 0.74f, 0.9f);
         var template = SmallButton("LocationButton", area, LocationsDebugView.Caption(0), Vector2.Zero, new Vector2(310f, RowHeight - 8f));
         template.gameObject.SetActive(false);
         item.buttonTemplate = template;
@@ -119,14 +121,7 @@ public static partial class DebugPanelTemplates
         item.modeButtons = Buttons(Row(item, 0), "Develop", "Test", "Release");
         foreach (var button in item.modeButtons)
         {
-            // A white ring round the current mode's pill.
-            var size = ((RectTransform)button.transform).sizeDelta;
-            var ring = Rounded("Current", button.transform, Vector2.Zero, size + new Vector2(14f, 14f), new Color(0f, 0f, 0f, 0f));
-            ring.borderWidth = 6f;
-            ring.borderColor = Color.white;
-            ring.raycastTarget = false;
-            ring.gameObject.SetActive(false);
-            item.markers.Add(ring.gameObject);
+            item.markers.Add(Marker(button));
         }
         return item;
     }
