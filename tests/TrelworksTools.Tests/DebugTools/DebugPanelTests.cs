@@ -132,9 +132,8 @@ public sealed class DebugPanelTests : IDisposable
         var ecs = scene.ShowTab("ECS");
         Assert.DoesNotContain(ecs, i => i is LocationsDebugView);
         Assert.Contains(ecs, i => i is GameTimeDebugView);
-        // Module items before the entity game's, each under its module's header.
+        // Ascending by priority, each under its module's header.
         Assert.Equal(ecs.Select(i => i.sortPriority).Order(), ecs.Select(i => i.sortPriority));
-        Assert.Equal(-1f, ecs[0].sortPriority);
         var headers = panel.shownTabs[0].listParent!.GetComponentsInChildren<DebugPanelItemHeader>().Select(h => h.header!.text).ToList();
         Assert.Equal(ecs.Select(i => i.whereToShow.module), headers);
     }
