@@ -16,9 +16,9 @@ public sealed class DebugPanelPictureTests
 
     private sealed class Stage : IDisposable
     {
-        public Stage()
+        public Stage(int width = Width, int height = Height)
         {
-            host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
+            host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = width, screenHeight = height } });
             host.RegisterScene(0, "Debug", scene =>
             {
                 new PictureScene().Build(scene);
@@ -94,5 +94,22 @@ public sealed class DebugPanelPictureTests
         var row = config.pages[0].rows.Single(r => r.name == "sensitivity");
         var field = stage.At(Centre((RectTransform)row.input!.transform) + new Vector2(70f, 0f));
         Assert.True(Near(field, DebugPanelTemplates.fieldColor, 30), "the sensitivity field is " + field);
+    }
+
+    [DisplayFact]
+    public void OnALandscapeScreenThePanelIsTurnedToFillIt()
+    {
+        using var stage = new Stage(Height, Width);
+        var panel = stage.panel!;
+        panel.shown = true;
+        panel.tabView!.SetShownTab(panel.tabView.tabs.FindIndex(t => t.name == "common"));
+        stage.Shoot("debug-panel-landscape");
+        var close = (RectTransform)panel.closeButton!.transform;
+        var centre = Centre(close);
+        // Turned a quarter counter-clockwise: the close button of the top-right corner sits at the top-left.
+        Assert.True(centre.X < Height * 0.2f && centre.Y > Width * 0.7f, "the close button is at " + centre);
+        // Beside the cross's centre, between its arms: the button's own colour.
+        var beside = centre + new Vector2(18f, 0f);
+        Assert.True(Near(stage.At(beside), TemplateBuilder.secondaryButtonColor, 40), "the close button is " + stage.At(beside));
     }
 }

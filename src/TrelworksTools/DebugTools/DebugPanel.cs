@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using TrelworksTools.ECSGame;
@@ -81,6 +82,10 @@ public sealed partial class DebugPanel : HasInstance<DebugPanel>
 
     protected override void Update()
     {
+        if (shown)
+        {
+            FitOrientation();
+        }
         if (Engine.UserInput.Input.GetKeyDown(KeyCode.F12))
         {
             shown = !shown;
@@ -119,6 +124,37 @@ public sealed partial class DebugPanel : HasInstance<DebugPanel>
         }
     }
 
+    /// <summary>
+    /// The panel is laid out for a portrait screen; on a landscape one it is turned by 90 degrees
+    /// and given the screen's size the other way round, so it is read with the device turned.
+    /// </summary>
+    private void FitOrientation()
+    {
+        if (debugMenuParent?.transform is not RectTransform menu || menu.parent is not RectTransform area)
+        {
+            return;
+        }
+        var size = area.rect.size;
+        if (Screen.width > Screen.height)
+        {
+            menu.anchorMin = new Vector2(0.5f, 0.5f);
+            menu.anchorMax = new Vector2(0.5f, 0.5f);
+            menu.pivot = new Vector2(0.5f, 0.5f);
+            menu.anchoredPosition = Vector2.Zero;
+            menu.sizeDelta = new Vector2(size.Y, size.X);
+            menu.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        }
+        else
+        {
+            menu.anchorMin = Vector2.Zero;
+            menu.anchorMax = Vector2.One;
+            menu.pivot = new Vector2(0.5f, 0.5f);
+            menu.offsetMin = Vector2.Zero;
+            menu.offsetMax = Vector2.Zero;
+            menu.localRotation = Quaternion.Identity;
+        }
+    }
+
     private void SetShown(bool value)
     {
         if (debugMenuParent is null)
@@ -130,6 +166,7 @@ public sealed partial class DebugPanel : HasInstance<DebugPanel>
         debugMenuParent.SetActive(value);
         if (value)
         {
+            FitOrientation();
             if (!was)
             {
                 if (!GameTime.paused && !GameTime.IsChangingSoft)

@@ -8,10 +8,14 @@ public sealed class TouchesDebugView : CommonModuleDebugPanel
 {
     public Toggle? showTouchesToggle;
 
+    /// <summary>Shown instead of the toggle when the scene has no touch view.</summary>
+    public Text? emptyLabel;
+
     public override string module => "TOUCHES";
 
     protected override void AwakePlaying()
     {
+        emptyLabel?.gameObject.SetActive(view is null);
         if (showTouchesToggle is null)
         {
             return;

@@ -16,7 +16,7 @@ public static partial class DebugPanelTemplates
         Entry(Plain<HardCurrencyDebugView>), Entry(Plain<PlayerLevelDebugView>), Entry(Plain<BonusDebugView>),
         Entry(Plain<TutorialDebugView>), Entry(Plain<RateAppAdvancedDebugView>),
         Entry(Haptics), Entry(WindowsItem), Entry(Touches), Entry(Share), Entry(BuildModes), Entry(FrameRate), Entry(Internet),
-        Entry(Plain<LocalizationDebugView>), Entry(Config),
+        Entry(Plain<LocalizationDebugView>), Entry(Config), Entry(Ads),
     ];
 
     private static (Type type, Func<DebugPanelItemView> build) Entry<T>(Func<T> build)
@@ -30,6 +30,21 @@ public static partial class DebugPanelTemplates
         var label = Caption(Row(item, 0), "no controls", ItemWidth - (2f * ItemPadding));
         label.color = new Color(0.7f, 0.74f, 0.9f);
         return item;
+    }
+
+    /// <summary>A whole tab with one line saying there is nothing to switch.</summary>
+    private static AdsDebugView Ads()
+    {
+        var root = GameObject.CreateTemplate(nameof(AdsDebugView));
+        var rect = root.AddComponent<RectTransform>();
+        FillParentRect.Fill(rect);
+        var view = root.AddComponent<AdsDebugView>();
+        var label = Label("Caption", rect, "No advertising controls in this game", Vector2.Zero, new Vector2(ItemWidth, RowHeight), ControlTextSize);
+        label.rectTransform.anchorMin = new Vector2(0.5f, 1f);
+        label.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        label.rectTransform.anchoredPosition = new Vector2(0f, -RowHeight);
+        label.color = new Color(0.7f, 0.74f, 0.9f);
+        return view;
     }
 
     private static GameRootDebugView GameRoot()
@@ -103,6 +118,10 @@ public static partial class DebugPanelTemplates
     {
         var item = Item<TouchesDebugView>(nameof(TouchesDebugView), 1);
         item.showTouchesToggle = Toggle(Row(item, 0), "Show touches");
+        var none = Row(item, 0);
+        none.name = "None";
+        item.emptyLabel = Caption(none, "no touch view in this scene", ItemWidth - (2f * ItemPadding));
+        item.emptyLabel.color = new Color(0.7f, 0.74f, 0.9f);
         return item;
     }
 

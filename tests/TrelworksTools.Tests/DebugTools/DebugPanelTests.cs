@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using TrelworksTools.DebugTools;
 using TrelworksTools.ECSGame;
 using TrelworksTools.Settings;
@@ -128,7 +129,7 @@ public sealed class DebugPanelTests : IDisposable
         DebugPanelSettings.instance.disabledModules = ["ECS_LOCATIONS", "DEBUG_CONFIG"];
         var panel = scene.Add();
 
-        Assert.Equal(["ECS", "common"], panel.tabView!.tabs.Select(t => t.name));
+        Assert.Equal(["ECS", "common", "Ads"], panel.tabView!.tabs.Select(t => t.name));
         var ecs = scene.ShowTab("ECS");
         Assert.DoesNotContain(ecs, i => i is LocationsDebugView);
         Assert.Contains(ecs, i => i is GameTimeDebugView);
@@ -223,6 +224,29 @@ public sealed class DebugPanelTests : IDisposable
         input.text = "1x";
         Assert.Equal(12, value);
         Assert.Single(scene.errors, e => e.Contains("'1x' is not a whole number", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OnALandscapeScreenThePanelIsTurnedAndItsButtonsStillTakeTaps()
+    {
+        scene.host.SetScreenSize(960, 540);
+        scene.Add().shown = true;
+        scene.Step();
+        var menu = (RectTransform)scene.panel!.debugMenuParent!.transform;
+        Assert.True(menu.rect.height > menu.rect.width);
+        var modes = scene.Item<BuildModesDebugView>("common");
+        var test = (RectTransform)modes.modeButtons[1].transform;
+
+        scene.Tap(ScreenCentre(test));
+
+        Assert.True(BuildModeSettings.test);
+    }
+
+    private static Vector2 ScreenCentre(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
     }
 
     private sealed class PlainItem : DebugPanelItemView
