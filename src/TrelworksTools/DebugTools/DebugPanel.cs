@@ -178,8 +178,9 @@ public sealed partial class DebugPanel : HasInstance<DebugPanel>
                 {
                     pausedWhenOpened = false;
                 }
+                // Asked on opening only: showing an open panel again must not wipe the digits typed so far.
+                AskPasswordIfNeeded();
             }
-            AskPasswordIfNeeded();
         }
         else if (was)
         {
