@@ -21,30 +21,14 @@ public static partial class DebugPanelTemplates
         var view = root.AddComponent<ConfigDebugView>();
 
         // Two lines of record tabs: a record's name is long, four to a line would not fit.
-        var strip = Band("RecordTabs", rect, 0f, (2f * RowHeight) + 12f);
-        var lines = strip.gameObject.AddComponent<VerticalLayoutGroup>();
-        lines.spacing = 12f;
-        lines.childControlWidth = true;
-        lines.childControlHeight = true;
-        lines.childForceExpandWidth = true;
-        lines.childForceExpandHeight = true;
-        var tabs = strip.gameObject.AddComponent<TabView>();
-        for (var i = 0; i < 2; i++)
-        {
-            var line = new GameObject("Line" + i, strip).AddComponent<RectTransform>().gameObject.AddComponent<HorizontalLayoutGroup>();
-            line.spacing = 12f;
-            line.childControlWidth = true;
-            line.childControlHeight = true;
-            line.childForceExpandWidth = true;
-            line.childForceExpandHeight = true;
-            tabs.tabButtonLines.Add(line);
-        }
+        var tabs = TabStrip("RecordTabs", rect, 0f, 2);
         view.recordTabs = tabs;
-        view.recordTabButtonTemplate = TabButton("RecordTabButton", 34);
+        // Blue, unlike the panel's own orange tabs above them.
+        view.recordTabButtonTemplate = TabButton("RecordTabButton", 34, new Color(0.4f, 0.62f, 1f), new Color(0.16f, 0.26f, 0.62f));
 
         var pages = new GameObject("Pages", rect).AddComponent<RectTransform>();
         FillParentRect.Fill(pages);
-        pages.offsetMax = new Vector2(0f, -((2f * RowHeight) + 32f));
+        pages.offsetMax = new Vector2(0f, -(StripHeight(2) + 20f));
         pages.offsetMin = new Vector2(0f, (2f * RowHeight) + 60f);
         view.pagesParent = pages;
         view.pageTemplate = RecordPage();

@@ -16,7 +16,7 @@ public static partial class DebugPanelTemplates
         Entry(Plain<HardCurrencyDebugView>), Entry(Plain<PlayerLevelDebugView>), Entry(Plain<BonusDebugView>),
         Entry(Plain<TutorialDebugView>), Entry(Plain<RateAppAdvancedDebugView>),
         Entry(Haptics), Entry(WindowsItem), Entry(Touches), Entry(Share), Entry(BuildModes), Entry(FrameRate), Entry(Internet),
-        Entry(Plain<LocalizationDebugView>), Entry(Config), Entry(Ads),
+        Entry(Plain<LocalizationDebugView>), Entry(Config), Entry(ChromaKey), Entry(Ads),
     ];
 
     private static (Type type, Func<DebugPanelItemView> build) Entry<T>(Func<T> build)
@@ -30,6 +30,22 @@ public static partial class DebugPanelTemplates
         var label = Caption(Row(item, 0), "no controls", ItemWidth - (2f * ItemPadding));
         label.color = new Color(0.7f, 0.74f, 0.9f);
         return item;
+    }
+
+    /// <summary>A whole tab listing the scene's root objects, a switch for each.</summary>
+    private static ChromaKeyDebugView ChromaKey()
+    {
+        var root = GameObject.CreateTemplate(nameof(ChromaKeyDebugView));
+        var rect = root.AddComponent<RectTransform>();
+        FillParentRect.Fill(rect);
+        var view = root.AddComponent<ChromaKeyDebugView>();
+        view.list = ScrollList(rect);
+        var row = GameObject.CreateTemplate("ChromaKeyRow").AddComponent<RectTransform>();
+        row.sizeDelta = new Vector2(ItemWidth, RowHeight);
+        var card = Rounded("Card", row, Vector2.Zero, new Vector2(ItemWidth, RowHeight), cardColor, 22f);
+        card.raycastTarget = false;
+        view.rowTemplate = Toggle(row, "");
+        return view;
     }
 
     /// <summary>A whole tab with one line saying there is nothing to switch.</summary>

@@ -92,21 +92,14 @@ public static partial class DebugPanelTemplates
         title.color = headerColor;
         panel.closeButton = CloseButton("Close", top, new Vector2(440f, 0f));
 
-        var strip = Band("Tabs", safe, TopBarHeight + 10f, RowHeight);
-        var line = strip.gameObject.AddComponent<HorizontalLayoutGroup>();
-        line.spacing = 12f;
-        line.childControlWidth = true;
-        line.childControlHeight = true;
-        line.childForceExpandWidth = true;
-        line.childForceExpandHeight = true;
-        var tabs = strip.gameObject.AddComponent<TabView>();
-        tabs.tabButtonLines.Add(line);
+        // Two lines of tabs: the framework's, the game's and the log and performance tabs do not fit on one.
+        var tabs = TabStrip("Tabs", safe, TopBarHeight + 10f, 2);
         panel.tabView = tabs;
         panel.tabButtonTemplate = TabButton("TabButton", 38);
 
         var area = new GameObject("TabsArea", safe).AddComponent<RectTransform>();
         FillParentRect.Fill(area);
-        area.offsetMax = new Vector2(0f, -(TopBarHeight + RowHeight + 36f));
+        area.offsetMax = new Vector2(0f, -(TopBarHeight + StripHeight(2) + 36f));
         area.offsetMin = new Vector2(0f, 10f);
         panel.tabsParent = area;
         panel.tabViewTemplate = TabPage();
@@ -115,6 +108,34 @@ public static partial class DebugPanelTemplates
         go.SetActive(true);
         return panel;
     }
+
+    /// <summary>A strip of tab buttons over <paramref name="lines"/> lines, <paramref name="fromTop"/> units below the top of <paramref name="parent"/>.</summary>
+    public static TabView TabStrip(string name, RectTransform parent, float fromTop, int lines)
+    {
+        var strip = Band(name, parent, fromTop, StripHeight(lines));
+        var stack = strip.gameObject.AddComponent<VerticalLayoutGroup>();
+        stack.spacing = StripGap;
+        stack.childControlWidth = true;
+        stack.childControlHeight = true;
+        stack.childForceExpandWidth = true;
+        stack.childForceExpandHeight = true;
+        var tabs = strip.gameObject.AddComponent<TabView>();
+        for (var i = 0; i < lines; i++)
+        {
+            var line = new GameObject("Line" + i, strip).AddComponent<RectTransform>().gameObject.AddComponent<HorizontalLayoutGroup>();
+            line.spacing = StripGap;
+            line.childControlWidth = true;
+            line.childControlHeight = true;
+            line.childForceExpandWidth = true;
+            line.childForceExpandHeight = true;
+            tabs.tabButtonLines.Add(line);
+        }
+        return tabs;
+    }
+
+    private const float StripGap = 12f;
+
+    public static float StripHeight(int lines) => (lines * RowHeight) + ((lines - 1) * StripGap);
 
     /// <summary>A band across <paramref name="parent"/>, <paramref name="fromTop"/> units below its top, inset by the items' side margin.</summary>
     private static RectTransform Band(string name, RectTransform parent, float fromTop, float height)
@@ -129,14 +150,16 @@ public static partial class DebugPanelTemplates
     }
 
     /// <summary>A tab's pill: dimmed while another tab is shown, in full colour while its own is (the strip disables the shown tab's button).</summary>
-    private static Button TabButton(string name, int textSize)
+    private static Button TabButton(string name, int textSize) => TabButton(name, textSize, accentColor, new Color(0.62f, 0.32f, 0.08f));
+
+    private static Button TabButton(string name, int textSize, Color color, Color lip)
     {
         var holder = GameObject.CreateTemplate(name + "Template");
         holder.AddComponent<RectTransform>();
         var button = Button(name, holder.transform, "Tab", Vector2.Zero, new Vector2(200f, RowHeight));
         var shape = (RoundedRect)button.targetGraphic!;
-        shape.color = accentColor;
-        shape.shadowColor = new Color(0.62f, 0.32f, 0.08f);
+        shape.color = color;
+        shape.shadowColor = lip;
         var colors = button.colors;
         colors.normalColor = new Color(0.45f, 0.5f, 0.72f);
         colors.highlightedColor = new Color(0.55f, 0.6f, 0.8f);
@@ -145,7 +168,7 @@ public static partial class DebugPanelTemplates
         var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         label.fontSize = textSize;
         label.resizeTextMaxSize = textSize;
-        label.outlineColor = new Color(0.3f, 0.16f, 0.05f);
+        label.outlineColor = lip * new Color(0.5f, 0.5f, 0.5f);
         return button;
     }
 

@@ -129,7 +129,7 @@ public sealed class DebugPanelTests : IDisposable
         DebugPanelSettings.instance.disabledModules = ["ECS_LOCATIONS", "DEBUG_CONFIG"];
         var panel = scene.Add();
 
-        Assert.Equal(["ECS", "common", "Ads"], panel.tabView!.tabs.Select(t => t.name));
+        Assert.Equal(["ECS", "common", "ChromaKey", "Ads"], panel.tabView!.tabs.Select(t => t.name));
         var ecs = scene.ShowTab("ECS");
         Assert.DoesNotContain(ecs, i => i is LocationsDebugView);
         Assert.Contains(ecs, i => i is GameTimeDebugView);
@@ -224,6 +224,22 @@ public sealed class DebugPanelTests : IDisposable
         input.text = "1x";
         Assert.Equal(12, value);
         Assert.Single(scene.errors, e => e.Contains("'1x' is not a whole number", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheChromaKeyTabSwitchesTheScenesRootObjectsButNotThePanel()
+    {
+        var scenery = new GameObject("Scenery");
+        scene.Add();
+        var view = scene.Item<ChromaKeyDebugView>("ChromaKey");
+        Assert.DoesNotContain(view.rows, r => r.name == "DebugPanel");
+        var row = view.rows.Single(r => r.name == "Scenery");
+        Assert.True(row.isOn);
+
+        row.isOn = false;
+
+        Assert.False(scenery.activeSelf);
+        Assert.Contains(view.rows, r => r.name == "Canvas");
     }
 
     [Fact]
