@@ -250,12 +250,13 @@ public sealed class DebugPanelTests : IDisposable
         scene.Step();
         var menu = (RectTransform)scene.panel!.debugMenuParent!.transform;
         Assert.True(menu.rect.height > menu.rect.width);
-        var modes = scene.Item<BuildModesDebugView>("common");
-        var test = (RectTransform)modes.modeButtons[1].transform;
+        var haptics = scene.Item<HapticsDebugView>("common");
+        HapticSettings.instance.log = true;
+        var light = (RectTransform)haptics.lightButton!.transform;
 
-        scene.Tap(ScreenCentre(test));
+        scene.Tap(ScreenCentre(light));
 
-        Assert.True(BuildModeSettings.test);
+        Assert.Contains(scene.host.logs, l => l.message.StartsWith("Haptic.Vibrate(Light)", StringComparison.Ordinal));
     }
 
     private static Vector2 ScreenCentre(RectTransform rect)
