@@ -35,6 +35,8 @@ public static class TavroGameScene
         balance.AddComponent<TavroProgressSkinConfig>();
 
         var ui = InterfaceSetup.Create<TavroWindows>();
+        // First after the interface: its tabs start the log capture and the budget watch before the rest is built.
+        TavroDebugPanel.Add(ui);
         BuildInterface(ui);
         BuildCoinBurst(ui);
         new GameObject("Selector").AddComponent<TavroSelectorView>();

@@ -16,7 +16,8 @@ public static partial class DebugPanelTemplates
         Entry(Plain<HardCurrencyDebugView>), Entry(Plain<PlayerLevelDebugView>), Entry(Plain<BonusDebugView>),
         Entry(Plain<TutorialDebugView>), Entry(Plain<RateAppAdvancedDebugView>),
         Entry(Haptics), Entry(WindowsItem), Entry(Touches), Entry(Share), Entry(BuildModes), Entry(FrameRate), Entry(Internet),
-        Entry(Plain<LocalizationDebugView>), Entry(Config), Entry(ChromaKey), Entry(Ads),
+        Entry(Plain<LocalizationDebugView>), Entry(DebugToolsTemplates.LogsTab), Entry(Config),
+        Entry(DebugToolsTemplates.PerformanceTab), Entry(ChromaKey), Entry(Ads),
     ];
 
     private static (Type type, Func<DebugPanelItemView> build) Entry<T>(Func<T> build)

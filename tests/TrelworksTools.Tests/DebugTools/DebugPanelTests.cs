@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using TrelworksTools.DebugTools;
+using TrelworksTools.DebugTools.Logs;
+using TrelworksTools.DebugTools.Performance;
 using TrelworksTools.ECSGame;
 using TrelworksTools.Settings;
 using TrelworksTools.Templates;
@@ -124,12 +126,40 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheLogAndPerformanceTabsWatchFromTheStartAndFillTheirTabsAlone()
+    {
+        var panel = scene.Add();
+        // The panel is built closed: the capture and the budget watch must not wait for it to open.
+        Assert.NotNull(Object.FindObjectOfType<LogsCapturer>());
+        Assert.NotNull(Object.FindObjectOfType<PerformanceBudgetManager>());
+        Assert.False(panel.shown);
+        Debug.LogError("broke before the panel opened");
+        DebugPerformanceLocalSettings.instance.cpuSpeed = 1000;
+
+        foreach (var (tab, type) in new[] { (LogsDebugView.TabName, typeof(LogsDebugView)), (PerformanceDebugView.TabName, typeof(PerformanceDebugView)) })
+        {
+            var item = Assert.Single(scene.ShowTab(tab));
+            Assert.IsType(type, item);
+            var shownTab = panel.shownTabs[panel.tabView!.tabs.FindIndex(t => t.name == tab)];
+            Assert.Same(shownTab.singleItemParent, item.transform.parent);
+            Assert.False(shownTab.listRoot!.activeSelf);
+        }
+
+        var logs = Assert.IsType<LogsDebugView>(Assert.Single(scene.ShowTab(LogsDebugView.TabName)));
+        Assert.Contains(logs.views, v => v.gameObject.activeSelf && v.log?.logString == "broke before the panel opened" && v.generalErrorParent!.activeSelf);
+        var performance = Assert.IsType<PerformanceDebugView>(Assert.Single(scene.ShowTab(PerformanceDebugView.TabName)));
+        Assert.StartsWith("prefab shown count/budget (simulated count)", performance.status!.text, StringComparison.Ordinal);
+        Assert.Contains("fps = ", performance.status.text, StringComparison.Ordinal);
+        Assert.Equal(["broke before the panel opened"], scene.errors);
+    }
+
+    [Fact]
     public void TheTabsComeInPriorityOrderAndDisabledModulesLeaveTheirItemsAndEmptyTabsOut()
     {
         DebugPanelSettings.instance.disabledModules = ["ECS_LOCATIONS", "DEBUG_CONFIG"];
         var panel = scene.Add();
 
-        Assert.Equal(["ECS", "common", "ChromaKey", "Ads"], panel.tabView!.tabs.Select(t => t.name));
+        Assert.Equal(["ECS", "common", "Logs", "Performance", "ChromaKey", "Ads"], panel.tabView!.tabs.Select(t => t.name));
         var ecs = scene.ShowTab("ECS");
         Assert.DoesNotContain(ecs, i => i is LocationsDebugView);
         Assert.Contains(ecs, i => i is GameTimeDebugView);

@@ -8,7 +8,7 @@ namespace TrelworksTools.DebugTools.Logs;
 /// The debug panel's log tab, a whole tab: the captured entries, the selected one in full with
 /// its stack trace, and mail, copy and clear buttons.
 /// </summary>
-public sealed class LogsDebugView : MonoBehaviour
+public sealed class LogsDebugView : TWTModuleDebugPanel
 {
     public const string TabName = "Logs";
     public const string ModuleName = "DEBUG_LOGS";
@@ -34,12 +34,16 @@ public sealed class LogsDebugView : MonoBehaviour
     private LogEntry? selected;
     private Action<LogEntry>? select;
 
-    public (string tab, string module) whereToShow => (TabName, ModuleName);
+    public override string tab => TabName;
+
+    public override string module => ModuleName;
+
+    public override bool wholeTab => true;
 
     /// <summary>Called when the panel builds its tabs: capturing starts with the panel, not with the tab's first showing.</summary>
-    public void OnDebugPanelAwake() => LogsCapturer.EnsureExists();
+    public override void OnDebugPanelAwake() => LogsCapturer.EnsureExists();
 
-    protected override void Awake()
+    protected override void AwakePlaying()
     {
         select = Select;
         mailButton?.onClick.AddListener(Mail);
@@ -61,7 +65,7 @@ public sealed class LogsDebugView : MonoBehaviour
         }
     }
 
-    protected override void Update() => Refresh();
+    protected override void UpdatePlaying() => Refresh();
 
     /// <summary>Makes the entry views match the captured entries.</summary>
     public void Refresh()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Engine;
 using Engine.UI;
 using TrelworksTools.Utilities;
 
@@ -10,7 +9,7 @@ namespace TrelworksTools.DebugTools.Performance;
 /// The debug panel's performance tab, a whole tab: shown copies against their budgets, the
 /// device's speed, the frame rate and the script work, and controls to simulate a heavier load.
 /// </summary>
-public sealed class PerformanceDebugView : MonoBehaviour
+public sealed class PerformanceDebugView : TWTModuleDebugPanel
 {
     public const string TabName = "Performance";
     public const string ModuleName = "DEBUG_PERFORMANCE";
@@ -31,11 +30,16 @@ public sealed class PerformanceDebugView : MonoBehaviour
     private string header = string.Empty;
     private (int fps, int ms, float items) shown = (-1, -1, -1f);
 
-    public (string tab, string module) whereToShow => (TabName, ModuleName);
+    public override string tab => TabName;
 
-    public void OnDebugPanelAwake() => PerformanceBudgetManager.EnsureExists();
+    public override string module => ModuleName;
 
-    protected override void Awake()
+    public override bool wholeTab => true;
+
+    /// <summary>Called when the panel builds its tabs: the budgets are watched from then on, whether or not the tab is ever shown.</summary>
+    public override void OnDebugPanelAwake() => PerformanceBudgetManager.EnsureExists();
+
+    protected override void AwakePlaying()
     {
         PerformanceBudgetManager.EnsureExists();
         if (!DebugPerformanceLocalSettings.instance.CPUSpeedKnown)
@@ -51,7 +55,11 @@ public sealed class PerformanceDebugView : MonoBehaviour
         applyDistanceButton?.onClick.AddListener(() => ApplyDistance(distanceInput?.text ?? string.Empty));
     }
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnablePlaying()
+    {
+        base.OnEnablePlaying();
+        Refresh();
+    }
 
     /// <summary>
     /// Applies a simulated count: to the budget entry named <paramref name="name"/>, or to the
@@ -127,7 +135,7 @@ public sealed class PerformanceDebugView : MonoBehaviour
         UpdateStatus();
     }
 
-    protected override void Update() => UpdateStatus();
+    protected override void UpdatePlaying() => UpdateStatus();
 
     /// <summary>The fixed lines, then the frame rate and the script work; written again only when a shown number changes.</summary>
     public void UpdateStatus()
