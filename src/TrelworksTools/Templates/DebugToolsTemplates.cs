@@ -22,12 +22,17 @@ public static class DebugToolsTemplates
     private static readonly Vector2 tabSize = new(1000, 1780);
     private const int SmallSize = 34;
 
-    /// <summary>A tab's root: it fills the area it is made in, and holds the tab's panel.</summary>
+    /// <summary>
+    /// A tab's root: it fills the area it is made in, and holds the tab's panel, shrunk to fit
+    /// inside that area whenever its size changes (the panel's area is shorter than the screen:
+    /// the panel's title and tab strip lie above it).
+    /// </summary>
     private static RectTransform TabRoot(string name, out RoundedRect panel)
     {
         var root = GameObject.CreateTemplate(name).AddComponent<RectTransform>();
         FillParentRect.Fill(root);
         panel = Panel(root, tabSize);
+        panel.gameObject.AddComponent<ScaleDownToFitInParentAlways>();
         return root;
     }
 

@@ -7,7 +7,10 @@ namespace TrelworksTools.UI;
 /// <summary>Each time it is enabled, shrinks its object uniformly (never grows it) until the rectangle lies inside its parent's.</summary>
 public class ScaleDownToFitInParent : MonoBehaviour
 {
-    protected override void OnEnable()
+    protected override void OnEnable() => Fit();
+
+    /// <summary>Shrinks the object to fit its parent as it is now.</summary>
+    protected void Fit()
     {
         if (transform is not RectTransform own || transform.parent is not RectTransform parent)
         {
