@@ -16,6 +16,9 @@ public sealed class TargetFrameRateDebugView : CommonModuleDebugPanel
 
     public override string module => "EDITOR_TOOLS";
 
+    /// <summary>The budget watch starts with the panel even when the performance tab is left out.</summary>
+    public override void OnDebugPanelAwake() => Performance.PerformanceBudgetManager.EnsureExists();
+
     public static string Caption(int rate) => rate < 0 ? "no cap" : rate.ToString(CultureInfo.InvariantCulture) + " fps";
 
     protected override void AwakePlaying()

@@ -125,6 +125,18 @@ public sealed class DebugPanelTests : IDisposable
         Assert.DoesNotContain(scene.host.logs, l => l.message.Contains("4321", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("DEBUG_PERFORMANCE", "EDITOR_TOOLS")]
+    [InlineData("EDITOR_TOOLS", "DEBUG_PERFORMANCE")]
+    public void EitherThePerformanceTabOrTheFrameRateItemStartsTheBudgetWatch(string kept, string disabled)
+    {
+        DebugPanelSettings.instance.disabledModules = [disabled];
+        var panel = scene.Add();
+        Assert.Contains(DebugPanelSettings.instance.itemViews, t => t is TWTModuleDebugPanel item && item.module == kept);
+        Assert.False(panel.shown);
+        Assert.NotNull(Object.FindObjectOfType<PerformanceBudgetManager>());
+    }
+
     [Fact]
     public void TheLogAndPerformanceTabsWatchFromTheStartAndFillTheirTabsAlone()
     {
