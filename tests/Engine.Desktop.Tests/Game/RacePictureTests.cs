@@ -42,11 +42,14 @@ public sealed class RacePictureTests
         }
     }
 
-    private static DesktopHost Open(Race race, int seed)
+    /// <summary>A kept frame with its size.</summary>
+    private sealed record Frame(Color32[] pixels, int width, int height);
+
+    private static DesktopHost Open(Race race, int seed, int width = Width, int height = Height)
     {
         var host = new DesktopHost(new DesktopHostOptions
         {
-            engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = seed },
+            engine = new() { screenWidth = width, screenHeight = height, randomSeed = seed },
             // Each picture is taken a counted number of frames in, so frames step by a fixed time.
             fixedFrameTime = 1f / 60f,
         });
@@ -55,7 +58,7 @@ public sealed class RacePictureTests
         return host;
     }
 
-    private static Color32[] Picture(DesktopHost host, string file)
+    private static Frame Picture(DesktopHost host, string file)
     {
         var keep = Environment.GetEnvironmentVariable("TAVRO_PICTURE_DIR");
         host.KeepNextFramePixels();
@@ -64,8 +67,10 @@ public sealed class RacePictureTests
             host.CaptureNextFrame(Path.Combine(keep, file));
         }
         host.RunFrame();
-        return host.keptPixels!;
+        return Kept(host);
     }
+
+    private static Frame Kept(DesktopHost host) => new(host.keptPixels!, host.keptWidth, host.keptHeight);
 
     private static Vector2 Project(Vector3 world)
     {
@@ -73,10 +78,10 @@ public sealed class RacePictureTests
         return new Vector2(p.X, p.Y);
     }
 
-    private static Color32 At(Color32[] pixels, int x, int y) => pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    private static Color32 At(Frame frame, int x, int y) => frame.pixels[Math.Clamp(y, 0, frame.height - 1) * frame.width + Math.Clamp(x, 0, frame.width - 1)];
 
     /// <summary>How many pixels within <paramref name="radius"/> of <paramref name="at"/> pass <paramref name="test"/>.</summary>
-    private static int Count(Color32[] pixels, Vector2 at, int radius, Func<Color32, bool> test)
+    private static int Count(Frame pixels, Vector2 at, int radius, Func<Color32, bool> test)
     {
         var found = 0;
         for (var dy = -radius; dy <= radius; dy++)
@@ -145,7 +150,7 @@ public sealed class RacePictureTests
         race.human.trajectoryDrawer!.gameObject.SetActive(false);
         host.KeepNextFramePixels();
         host.RunFrame();
-        var hidden = host.keptPixels!;
+        var hidden = Kept(host);
         Assert.Empty(host.engine.errors);
 
         // The character: its body's colour around its middle.
@@ -181,11 +186,14 @@ public sealed class RacePictureTests
         Assert.Contains(coins, c => Count(shown, Project(c.transform.position), 6, p => p.r > 190 && p.g > 130 && p.r - p.b > 90) > 4);
     }
 
-    [DisplayFact]
-    public void AtTheFinishTheGaugeSwingsOverTheCharacterWithTheColouredStairsAhead()
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void AtTheFinishTheGaugeSwingsOverTheCharacterWithTheColouredStairsAhead(int width, int height)
     {
+        var suffix = width > height ? "-landscape" : string.Empty;
         var race = new Race { levelIndex = 0, theme = 3 };
-        using var host = Open(race, 8);
+        using var host = Open(race, 8, width, height);
         host.Run(5);
         // The character has just landed on the platform beyond the finish line.
         var platform = race.finish.transform.position;
@@ -197,7 +205,7 @@ public sealed class RacePictureTests
         Assert.True(race.indicator.gameObject.activeSelf);
         Time.timeScale = 0f;
         host.RunFrame();
-        var shown = Picture(host, "finish.png");
+        var shown = Picture(host, "finish" + suffix + ".png");
         Assert.Equal(TavroThemes.Get(race.theme).fog, RenderSettings.fogColor);
         Assert.Empty(host.engine.errors);
         Assert.Equal(race.theme, ThemeSet.activeSet);
@@ -234,6 +242,41 @@ public sealed class RacePictureTests
         // It has turned round to cheer: its eyes look at the camera.
         Assert.True(Count(shown, Project(race.human.transform.position + new Vector3(0f, 1.4f, -0.4f)), 14, c => c.r > 240 && c.g > 240 && c.b > 240) > 4, "no eyes");
 
+        // Nothing of the course stands in front of it: the character's part of the picture is
+        // the same with every hurdle, coin, post, banner and flag behind it taken away.
+        var level = race.human.transform.parent!.parent!;
+        var behind = level.GetComponentsInChildren<Renderer>()
+            .Where(r => r.enabled && r.GetComponentInParent<TavroPlayer>() is null && r.GetComponentInParent<FinishStair>() is null
+                && r.transform.position.Z < race.human.transform.position.Z + 1.5f && r.name is not ("Top" or "Soil" or "Body" or "Strip"))
+            .ToList();
+        Assert.Contains(level.GetComponentsInChildren<Renderer>(includeInactive: true), r => r.name == "Post" && r.transform.position.Z < race.human.transform.position.Z);
+        foreach (var r in behind)
+        {
+            r.enabled = false;
+        }
+        host.KeepNextFramePixels();
+        host.RunFrame();
+        var cleared = Kept(host);
+        foreach (var r in behind)
+        {
+            r.enabled = true;
+        }
+        var feet = Project(race.human.transform.position);
+        var head = Project(race.human.transform.position + new Vector3(0f, 2f, 0f));
+        var half = (int)MathF.Max(8f, (head.Y - feet.Y) * 0.45f);
+        var covered = 0;
+        for (var y = (int)feet.Y; y <= (int)head.Y; y++)
+        {
+            for (var x = (int)feet.X - half; x <= (int)feet.X + half; x++)
+            {
+                if (Difference(At(shown, x, y), At(cleared, x, y)) > 30)
+                {
+                    covered++;
+                }
+            }
+        }
+        Assert.True(covered < 10, covered + " pixels of the character's part of the picture are course pieces in front of it");
+
         // A tap at about seven tenths: the companions fly onto their stairs and the view cuts to them.
         Time.timeScale = 1f;
         for (var frame = 0; frame < 300 && race.indicator.value is < 0.62f or > 0.78f; frame++)
@@ -250,7 +293,7 @@ public sealed class RacePictureTests
         Assert.InRange(count, 1, 10);
         Time.timeScale = 0f;
         host.RunFrame();
-        var after = Picture(host, "stairs.png");
+        var after = Picture(host, "stairs" + suffix + ".png");
         Assert.Equal(TavroTemplates.FinishCameraName, CameraSwitch.instance!.cameras.Single(c => c.gameObject.activeSelf).name);
         var companions = race.human.GetComponentsInChildren<TavletBullet>();
         Assert.Equal(count, companions.Length);
