@@ -28,7 +28,7 @@ public static partial class TavroTemplates
 
         var gauge = TemplateBuilder.Rect("Gauge", root, Vector2.Zero, new Vector2(760f, 390f));
         // Upright: across the bottom, under the character. Turned: in the bottom right corner, beside it.
-        Oriented(gauge, (new Vector2(0.5f, 0f), new Vector2(0f, 400f)), (new Vector2(1f, 0f), new Vector2(-460f, 215f)));
+        Oriented(gauge, (new Vector2(0.5f, 0f), new Vector2(0f, 400f)), (new Vector2(1f, 0f), new Vector2(-460f, 240f)));
         var dial = TemplateBuilder.Image("Dial", gauge, new Vector2(0f, 0f), new Vector2(760f, 390f), Color.white);
         dial.sprite = TavroGaugePaint.Dial(512, BonusBandShare);
         dial.raycastTarget = false;
@@ -63,7 +63,7 @@ public static partial class TavroTemplates
         var touch = TemplateBuilder.Rect("TouchView", root, Vector2.Zero, new Vector2(420f, 140f));
         // Upright: between the character and the stairs, at the same share of the height the
         // shot puts that gap at. Turned: over the gauge.
-        Oriented(touch, (new Vector2(0.5f, 0.58f), Vector2.Zero), (new Vector2(1f, 0f), new Vector2(-460f, 520f)));
+        Oriented(touch, (new Vector2(0.5f, 0.58f), Vector2.Zero), (new Vector2(1f, 0f), new Vector2(-460f, 545f)));
         var prompt = TemplateBuilder.Label("Tap", touch, "TAP!", Vector2.Zero, new Vector2(420f, 140f), 110);
         prompt.outlineWidth = 10f;
         var pulse = touch.gameObject.AddComponent<TweenScale>();

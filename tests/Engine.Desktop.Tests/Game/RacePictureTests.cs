@@ -9,6 +9,7 @@ using Tavro.Jumping;
 using Tavro.Presentation;
 using Tavro.Race;
 using Tavro.Themes;
+using TrelworksTools.ECSGame.Player.Money;
 using TrelworksTools.Templates;
 
 namespace Engine.Desktop.Tests.Game;
@@ -353,6 +354,73 @@ public sealed class RacePictureTests
         hand.GetWorldCorners(corners);
         var handMiddle = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
         Assert.True(Count(shown, handMiddle, 20, c => c.r > 240 && c.g > 240 && c.b > 240) > 100, "no hand at " + handMiddle);
+    }
+
+    private static Rect OnScreen(Component c)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)c.transform).GetWorldCorners(corners);
+        return Rect.MinMaxRect(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 420)]
+    public void TheRaceInterfaceStaysOnScreenAndApartUprightAndTurned(int width, int height)
+    {
+        Hint? hint = null;
+        ShotIndicator? gauge = null;
+        PlayerMoneyView? money = null;
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = width, screenHeight = height, randomSeed = 2 } });
+        host.RegisterScene(0, "Hud", _ =>
+        {
+            TavroCourseLook.Atmosphere();
+            new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            new GameObject("General").AddComponent<TavroGeneralConfig>();
+            var ui = InterfaceSetup.Create();
+            hint = Object.Instantiate(TavroTemplates.Hint(), ui.root);
+            hint.enabled = false;
+            hint.animationParent!.SetActive(true);
+            gauge = Object.Instantiate(TavroTemplates.ShotIndicator(), ui.root);
+            money = Object.Instantiate(TavroTemplates.MoneyCounter(), ui.root);
+        });
+        host.LoadScene(0);
+        host.Run(10);
+        var frame = Picture(host, "hud-" + width + "x" + height + ".png");
+        // The gauge comes up at the finish, when the drag hint has gone.
+        hint!.animationParent!.SetActive(false);
+        gauge!.Show(true);
+        host.Run(40);
+        var finish = Picture(host, "hud-gauge-" + width + "x" + height + ".png");
+        Assert.Empty(host.engine.errors);
+
+        var hand = hint.animationParent.transform;
+        var parts = new (string name, Rect rect)[]
+        {
+            ("hand", OnScreen(hand.Find("Picture")!.GetComponent<RectTransform>()!)),
+            ("hint caption", OnScreen(hand.Find("Caption")!.GetComponent<RectTransform>()!)),
+            ("counter", OnScreen(money!.transform.GetComponentsInChildren<RectTransform>().Single(r => r.name == "Bar"))),
+            ("gauge", OnScreen(gauge.transform.Find("Gauge/Dial")!.GetComponent<RectTransform>()!)),
+            ("gauge bonus", OnScreen(gauge.transform.Find("Gauge/Bonus")!.GetComponent<RectTransform>()!)),
+            ("tap prompt", OnScreen(gauge.touchView!.GetComponent<RectTransform>()!)),
+        };
+        foreach (var (name, rect) in parts)
+        {
+            Assert.True(rect.xMin >= -1f && rect.yMin >= -1f && rect.xMax <= width + 1f && rect.yMax <= height + 1f, name + " lies at " + rect + " on " + width + "x" + height);
+        }
+        // The counter keeps clear of the hint and of the gauge with its prompt, which are never up together with the hint.
+        foreach (var other in new[] { 0, 1, 3, 4, 5 })
+        {
+            Assert.False(parts[2].rect.Overlaps(parts[other].rect), "the counter overlaps the " + parts[other].name);
+        }
+        Assert.False(parts[5].rect.Overlaps(parts[3].rect), "the tap prompt overlaps the gauge");
+        // The counter's coin is drawn gold, and the dial its bands.
+        var coin = OnScreen(money.moneyIcoTween!.GetComponent<RectTransform>()!);
+        Assert.True(Count(frame, coin.center, 4, c => c.r > 210 && c.g > 150 && c.b < 110) > 20, "no coin on the counter");
+        var dial = parts[3].rect;
+        Vector2 OnDial(float degrees) => new(dial.center.X + (MathF.Sin(degrees * Mathf.Deg2Rad) * 0.8f * dial.width / 2f), dial.yMin + (MathF.Cos(degrees * Mathf.Deg2Rad) * 0.8f * dial.width / 2f));
+        Assert.True(new[] { -53f, -46f, -39f }.Any(a => Count(finish, OnDial(a), 3, c => c.b > 200 && c.r < 140) > 10), "no blue low band");
     }
 
     /// <summary>The companions' pink, told from the red stair behind them by its share of blue.</summary>
