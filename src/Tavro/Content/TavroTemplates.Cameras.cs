@@ -16,10 +16,14 @@ public static partial class TavroTemplates
 
     public static readonly Vector3 followAngles = new(27f, 7f, 0f);
 
-    /// <summary>The shot: behind the character, low enough that the stairs rise over it above the gauge.</summary>
-    public static readonly Vector3 shootOffset = new(-2.5f, 3f, -14f);
+    /// <summary>
+    /// The shot: close behind and above the character, which stands just above the gauge with
+    /// the whole flight of stairs rising beyond it; what of the course stands behind the
+    /// character fades out as the view moves in (see <c>ShotClearance</c>).
+    /// </summary>
+    public static readonly Vector3 shootOffset = new(-0.6f, 4.2f, -9f);
 
-    public static readonly Vector3 shootAngles = new(9f, 7f, 0f);
+    public static readonly Vector3 shootAngles = new(17f, 4f, 0f);
 
     /// <summary>The stairs, framed whole from the front and a little left, the tall flight filling the tall screen.</summary>
     public static readonly Vector3 finishOffset = new(-3.5f, 0.5f, -19f);
@@ -46,7 +50,7 @@ public static partial class TavroTemplates
         brain.blendTime = 0.9f;
 
         var follow = Virtual(FollowCameraName, rig.transform, runner, followOffset, followAngles, 0.35f, 52f);
-        var shoot = Virtual(ShootCameraName, rig.transform, runner, shootOffset, shootAngles, 0.2f, 50f);
+        var shoot = Virtual(ShootCameraName, rig.transform, runner, shootOffset, shootAngles, 0.2f, 56f);
         var finish = Virtual(FinishCameraName, rig.transform, stairsFocus, finishOffset, finishAngles, 0f, 50f);
         shoot.gameObject.SetActive(false);
         finish.gameObject.SetActive(false);

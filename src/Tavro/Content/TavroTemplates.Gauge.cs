@@ -2,6 +2,8 @@ using System.Numerics;
 using Tavro.Presentation;
 using TrelworksTools.Templates;
 using TrelworksTools.UI;
+using Engine;
+using Engine.UI;
 using Image = Engine.UI.Image;
 
 namespace Tavro.Content;
@@ -24,7 +26,9 @@ public static partial class TavroTemplates
         catcher.color = new Color(1f, 1f, 1f, 0f);
         var indicator = root.gameObject.AddComponent<ShotIndicator>();
 
-        var gauge = TemplateBuilder.Rect("Gauge", root, new Vector2(0f, -560f), new Vector2(760f, 390f));
+        var gauge = TemplateBuilder.Rect("Gauge", root, Vector2.Zero, new Vector2(760f, 390f));
+        // Upright: across the bottom, under the character. Turned: in the bottom right corner, beside it.
+        Oriented(gauge, (new Vector2(0.5f, 0f), new Vector2(0f, 400f)), (new Vector2(1f, 0f), new Vector2(-460f, 240f)));
         var dial = TemplateBuilder.Image("Dial", gauge, new Vector2(0f, 0f), new Vector2(760f, 390f), Color.white);
         dial.sprite = TavroGaugePaint.Dial(512, BonusBandShare);
         dial.raycastTarget = false;
@@ -56,7 +60,10 @@ public static partial class TavroTemplates
         flash.duration = 0.3f;
         indicator.indicatorColorTween = flash;
 
-        var touch = TemplateBuilder.Rect("TouchView", root, new Vector2(0f, -200f), new Vector2(420f, 140f));
+        var touch = TemplateBuilder.Rect("TouchView", root, Vector2.Zero, new Vector2(420f, 140f));
+        // Upright: between the character and the stairs, at the same share of the height the
+        // shot puts that gap at. Turned: over the gauge.
+        Oriented(touch, (new Vector2(0.5f, 0.58f), Vector2.Zero), (new Vector2(1f, 0f), new Vector2(-460f, 545f)));
         var prompt = TemplateBuilder.Label("Tap", touch, "TAP!", Vector2.Zero, new Vector2(420f, 140f), 110);
         prompt.outlineWidth = 10f;
         var pulse = touch.gameObject.AddComponent<TweenScale>();
@@ -76,7 +83,11 @@ public static partial class TavroTemplates
     {
         var root = TemplateBuilder.WindowRoot("Hint");
         var hint = root.gameObject.AddComponent<Hint>();
-        var hand = TemplateBuilder.Rect("Hand", root, new Vector2(60f, -520f), new Vector2(320f, 420f));
+        // The hand bobs inside its place; the place follows the screen's orientation: low in the
+        // middle when upright, in the bottom right corner when turned.
+        var place = TemplateBuilder.Rect("Place", root, Vector2.Zero, Vector2.Zero);
+        Oriented(place, (new Vector2(0.5f, 0.5f), new Vector2(60f, -520f)), (new Vector2(1f, 0f), new Vector2(-360f, 260f)));
+        var hand = TemplateBuilder.Rect("Hand", place, Vector2.Zero, new Vector2(320f, 420f));
         var picture = TemplateBuilder.Image("Picture", hand, new Vector2(0f, 40f), new Vector2(260f, 260f), Color.white);
         picture.sprite = TavroGaugePaint.Hand(256);
         picture.raycastTarget = false;
@@ -84,5 +95,30 @@ public static partial class TavroTemplates
         hint.animationParent = hand.gameObject;
         hand.gameObject.SetActive(false);
         return hint;
+    }
+
+    /// <summary>
+    /// Places <paramref name="rect"/> by the screen's orientation: at an anchor point of its
+    /// parent and an offset from it, one pair for an upright screen and one for a turned one,
+    /// switched as the window changes.
+    /// </summary>
+    private static void Oriented(RectTransform rect, (Vector2 anchor, Vector2 position) upright, (Vector2 anchor, Vector2 position) turned)
+    {
+        var layouts = new GameObject(rect.name + "Layouts", rect.parent!).AddComponent<RectTransform>();
+        FillParentRect.Fill(layouts);
+        layouts.gameObject.SetActive(false);
+        RectTransform Layout(string name, (Vector2 anchor, Vector2 position) place)
+        {
+            var layout = new GameObject(name, layouts).AddComponent<RectTransform>();
+            layout.anchorMin = place.anchor;
+            layout.anchorMax = place.anchor;
+            layout.anchoredPosition = place.position;
+            layout.sizeDelta = rect.sizeDelta;
+            return layout;
+        }
+        var orientation = rect.gameObject.AddComponent<OrientationFromRect>();
+        orientation.vertical = Layout("Upright", upright);
+        orientation.horizontal = Layout("Turned", turned);
+        orientation.Apply();
     }
 }

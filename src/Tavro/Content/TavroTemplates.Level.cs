@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Tavro.Course;
+using Tavro.FinishShow;
 using Tavro.Race;
 using Tavro.Screens;
 
@@ -85,11 +86,30 @@ public static partial class TavroTemplates
         }
 
         var cameras = CameraRig(root.transform, human.transform, stairsFocus, out var camera);
-        _ = cameras;
+        ClearShot(cameras, human.transform, generator, finish.transform);
         Effects(root.transform);
         Theme(root.transform, camera);
         ThemeCourse([root, generator.groundPrefab!, generator.stepPrefab!, generator.obstaclePrefab!.gameObject]);
         return view;
+    }
+
+    /// <summary>The shot's camera fades out what stands between it and the player: hurdles, coins, the finish line's arch and the run-out's flags.</summary>
+    private static void ClearShot(CameraSelector cameras, Transform runner, LevelGenerator generator, Transform finishArea)
+    {
+        var clearance = cameras.shootCamera!.AddComponent<ShotClearance>();
+        clearance.runner = runner;
+        var pieces = new List<Transform?> { generator.obstaclesParent, generator.coinsParent, generator.bonusParent };
+        foreach (var parent in new[] { generator.finish!, finishArea })
+        {
+            foreach (Transform child in parent)
+            {
+                if (child.name is "Post" or "Banner" or "Pole" or "Flag")
+                {
+                    pieces.Add(child);
+                }
+            }
+        }
+        clearance.pieces = [.. pieces];
     }
 
     private static TavroPlayer Racer(Transform parent, int skin, float lane, PlayerType type)

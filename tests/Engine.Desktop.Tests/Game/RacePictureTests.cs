@@ -9,6 +9,7 @@ using Tavro.Jumping;
 using Tavro.Presentation;
 using Tavro.Race;
 using Tavro.Themes;
+using TrelworksTools.ECSGame.Player.Money;
 using TrelworksTools.Templates;
 
 namespace Engine.Desktop.Tests.Game;
@@ -42,11 +43,14 @@ public sealed class RacePictureTests
         }
     }
 
-    private static DesktopHost Open(Race race, int seed)
+    /// <summary>A kept frame with its size.</summary>
+    private sealed record Frame(Color32[] pixels, int width, int height);
+
+    private static DesktopHost Open(Race race, int seed, int width = Width, int height = Height)
     {
         var host = new DesktopHost(new DesktopHostOptions
         {
-            engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = seed },
+            engine = new() { screenWidth = width, screenHeight = height, randomSeed = seed },
             // Each picture is taken a counted number of frames in, so frames step by a fixed time.
             fixedFrameTime = 1f / 60f,
         });
@@ -55,7 +59,7 @@ public sealed class RacePictureTests
         return host;
     }
 
-    private static Color32[] Picture(DesktopHost host, string file)
+    private static Frame Picture(DesktopHost host, string file)
     {
         var keep = Environment.GetEnvironmentVariable("TAVRO_PICTURE_DIR");
         host.KeepNextFramePixels();
@@ -64,8 +68,10 @@ public sealed class RacePictureTests
             host.CaptureNextFrame(Path.Combine(keep, file));
         }
         host.RunFrame();
-        return host.keptPixels!;
+        return Kept(host);
     }
+
+    private static Frame Kept(DesktopHost host) => new(host.keptPixels!, host.keptWidth, host.keptHeight);
 
     private static Vector2 Project(Vector3 world)
     {
@@ -73,10 +79,10 @@ public sealed class RacePictureTests
         return new Vector2(p.X, p.Y);
     }
 
-    private static Color32 At(Color32[] pixels, int x, int y) => pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    private static Color32 At(Frame frame, int x, int y) => frame.pixels[Math.Clamp(y, 0, frame.height - 1) * frame.width + Math.Clamp(x, 0, frame.width - 1)];
 
     /// <summary>How many pixels within <paramref name="radius"/> of <paramref name="at"/> pass <paramref name="test"/>.</summary>
-    private static int Count(Color32[] pixels, Vector2 at, int radius, Func<Color32, bool> test)
+    private static int Count(Frame pixels, Vector2 at, int radius, Func<Color32, bool> test)
     {
         var found = 0;
         for (var dy = -radius; dy <= radius; dy++)
@@ -145,7 +151,7 @@ public sealed class RacePictureTests
         race.human.trajectoryDrawer!.gameObject.SetActive(false);
         host.KeepNextFramePixels();
         host.RunFrame();
-        var hidden = host.keptPixels!;
+        var hidden = Kept(host);
         Assert.Empty(host.engine.errors);
 
         // The character: its body's colour around its middle.
@@ -181,11 +187,14 @@ public sealed class RacePictureTests
         Assert.Contains(coins, c => Count(shown, Project(c.transform.position), 6, p => p.r > 190 && p.g > 130 && p.r - p.b > 90) > 4);
     }
 
-    [DisplayFact]
-    public void AtTheFinishTheGaugeSwingsOverTheCharacterWithTheColouredStairsAhead()
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void AtTheFinishTheGaugeSwingsOverTheCharacterWithTheColouredStairsAhead(int width, int height)
     {
+        var suffix = width > height ? "-landscape" : string.Empty;
         var race = new Race { levelIndex = 0, theme = 3 };
-        using var host = Open(race, 8);
+        using var host = Open(race, 8, width, height);
         host.Run(5);
         // The character has just landed on the platform beyond the finish line.
         var platform = race.finish.transform.position;
@@ -197,7 +206,7 @@ public sealed class RacePictureTests
         Assert.True(race.indicator.gameObject.activeSelf);
         Time.timeScale = 0f;
         host.RunFrame();
-        var shown = Picture(host, "finish.png");
+        var shown = Picture(host, "finish" + suffix + ".png");
         Assert.Equal(TavroThemes.Get(race.theme).fog, RenderSettings.fogColor);
         Assert.Empty(host.engine.errors);
         Assert.Equal(race.theme, ThemeSet.activeSet);
@@ -234,6 +243,41 @@ public sealed class RacePictureTests
         // It has turned round to cheer: its eyes look at the camera.
         Assert.True(Count(shown, Project(race.human.transform.position + new Vector3(0f, 1.4f, -0.4f)), 14, c => c.r > 240 && c.g > 240 && c.b > 240) > 4, "no eyes");
 
+        // Nothing of the course stands in front of it: the character's part of the picture is
+        // the same with every hurdle, coin, post, banner and flag behind it taken away.
+        var level = race.human.transform.parent!.parent!;
+        var behind = level.GetComponentsInChildren<Renderer>()
+            .Where(r => r.enabled && r.GetComponentInParent<TavroPlayer>() is null && r.GetComponentInParent<FinishStair>() is null
+                && r.transform.position.Z < race.human.transform.position.Z + 1.5f && r.name is not ("Top" or "Soil" or "Body" or "Strip"))
+            .ToList();
+        Assert.Contains(level.GetComponentsInChildren<Renderer>(includeInactive: true), r => r.name == "Post" && r.transform.position.Z < race.human.transform.position.Z);
+        foreach (var r in behind)
+        {
+            r.enabled = false;
+        }
+        host.KeepNextFramePixels();
+        host.RunFrame();
+        var cleared = Kept(host);
+        foreach (var r in behind)
+        {
+            r.enabled = true;
+        }
+        var feet = Project(race.human.transform.position);
+        var head = Project(race.human.transform.position + new Vector3(0f, 2f, 0f));
+        var half = (int)MathF.Max(8f, (head.Y - feet.Y) * 0.45f);
+        var covered = 0;
+        for (var y = (int)feet.Y; y <= (int)head.Y; y++)
+        {
+            for (var x = (int)feet.X - half; x <= (int)feet.X + half; x++)
+            {
+                if (Difference(At(shown, x, y), At(cleared, x, y)) > 30)
+                {
+                    covered++;
+                }
+            }
+        }
+        Assert.True(covered < 10, covered + " pixels of the character's part of the picture are course pieces in front of it");
+
         // A tap at about seven tenths: the companions fly onto their stairs and the view cuts to them.
         Time.timeScale = 1f;
         for (var frame = 0; frame < 300 && race.indicator.value is < 0.62f or > 0.78f; frame++)
@@ -250,7 +294,7 @@ public sealed class RacePictureTests
         Assert.InRange(count, 1, 10);
         Time.timeScale = 0f;
         host.RunFrame();
-        var after = Picture(host, "stairs.png");
+        var after = Picture(host, "stairs" + suffix + ".png");
         Assert.Equal(TavroTemplates.FinishCameraName, CameraSwitch.instance!.cameras.Single(c => c.gameObject.activeSelf).name);
         var companions = race.human.GetComponentsInChildren<TavletBullet>();
         Assert.Equal(count, companions.Length);
@@ -310,6 +354,73 @@ public sealed class RacePictureTests
         hand.GetWorldCorners(corners);
         var handMiddle = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
         Assert.True(Count(shown, handMiddle, 20, c => c.r > 240 && c.g > 240 && c.b > 240) > 100, "no hand at " + handMiddle);
+    }
+
+    private static Rect OnScreen(Component c)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)c.transform).GetWorldCorners(corners);
+        return Rect.MinMaxRect(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 420)]
+    public void TheRaceInterfaceStaysOnScreenAndApartUprightAndTurned(int width, int height)
+    {
+        Hint? hint = null;
+        ShotIndicator? gauge = null;
+        PlayerMoneyView? money = null;
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = width, screenHeight = height, randomSeed = 2 } });
+        host.RegisterScene(0, "Hud", _ =>
+        {
+            TavroCourseLook.Atmosphere();
+            new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            new GameObject("General").AddComponent<TavroGeneralConfig>();
+            var ui = InterfaceSetup.Create();
+            hint = Object.Instantiate(TavroTemplates.Hint(), ui.root);
+            hint.enabled = false;
+            hint.animationParent!.SetActive(true);
+            gauge = Object.Instantiate(TavroTemplates.ShotIndicator(), ui.root);
+            money = Object.Instantiate(TavroTemplates.MoneyCounter(), ui.root);
+        });
+        host.LoadScene(0);
+        host.Run(10);
+        var frame = Picture(host, "hud-" + width + "x" + height + ".png");
+        // The gauge comes up at the finish, when the drag hint has gone.
+        hint!.animationParent!.SetActive(false);
+        gauge!.Show(true);
+        host.Run(40);
+        var finish = Picture(host, "hud-gauge-" + width + "x" + height + ".png");
+        Assert.Empty(host.engine.errors);
+
+        var hand = hint.animationParent.transform;
+        var parts = new (string name, Rect rect)[]
+        {
+            ("hand", OnScreen(hand.Find("Picture")!.GetComponent<RectTransform>()!)),
+            ("hint caption", OnScreen(hand.Find("Caption")!.GetComponent<RectTransform>()!)),
+            ("counter", OnScreen(money!.transform.GetComponentsInChildren<RectTransform>().Single(r => r.name == "Bar"))),
+            ("gauge", OnScreen(gauge.transform.Find("Gauge/Dial")!.GetComponent<RectTransform>()!)),
+            ("gauge bonus", OnScreen(gauge.transform.Find("Gauge/Bonus")!.GetComponent<RectTransform>()!)),
+            ("tap prompt", OnScreen(gauge.touchView!.GetComponent<RectTransform>()!)),
+        };
+        foreach (var (name, rect) in parts)
+        {
+            Assert.True(rect.xMin >= -1f && rect.yMin >= -1f && rect.xMax <= width + 1f && rect.yMax <= height + 1f, name + " lies at " + rect + " on " + width + "x" + height);
+        }
+        // The counter keeps clear of the hint and of the gauge with its prompt, which are never up together with the hint.
+        foreach (var other in new[] { 0, 1, 3, 4, 5 })
+        {
+            Assert.False(parts[2].rect.Overlaps(parts[other].rect), "the counter overlaps the " + parts[other].name);
+        }
+        Assert.False(parts[5].rect.Overlaps(parts[3].rect), "the tap prompt overlaps the gauge");
+        // The counter's coin is drawn gold, and the dial its bands.
+        var coin = OnScreen(money.moneyIcoTween!.GetComponent<RectTransform>()!);
+        Assert.True(Count(frame, coin.center, 4, c => c.r > 210 && c.g > 150 && c.b < 110) > 20, "no coin on the counter");
+        var dial = parts[3].rect;
+        Vector2 OnDial(float degrees) => new(dial.center.X + (MathF.Sin(degrees * Mathf.Deg2Rad) * 0.8f * dial.width / 2f), dial.yMin + (MathF.Cos(degrees * Mathf.Deg2Rad) * 0.8f * dial.width / 2f));
+        Assert.True(new[] { -53f, -46f, -39f }.Any(a => Count(finish, OnDial(a), 3, c => c.b > 200 && c.r < 140) > 10), "no blue low band");
     }
 
     /// <summary>The companions' pink, told from the red stair behind them by its share of blue.</summary>
