@@ -88,6 +88,19 @@ public sealed class DesktopHost : IDisposable
 
     public void LoadScene(int buildIndex) => engine.LoadScene(buildIndex);
 
+    /// <summary>Whether the window covers the whole display, without borders.</summary>
+    public bool fullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Switches between the window and a borderless window over the whole display (F11 does it
+    /// too); the game sees the new size on the next frame, as after any resize.
+    /// </summary>
+    public void ToggleFullScreen()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Raylib.ToggleBorderlessWindowed();
+    }
+
     /// <summary>Writes the picture of the next frame drawn to <paramref name="path"/> as PNG.</summary>
     public void CaptureNextFrame(string path) => screenshotPath = Path.GetFullPath(path);
 
@@ -130,6 +143,10 @@ public sealed class DesktopHost : IDisposable
         {
             engine.Quit();
             return false;
+        }
+        if (input.TakeFullScreenPress())
+        {
+            ToggleFullScreen();
         }
         Raylib.BeginDrawing();
         try

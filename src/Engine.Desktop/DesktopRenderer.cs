@@ -183,7 +183,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         pixelsPerUnit = h * 0.5f / (orthographicView
             ? MathF.Max(camera.orthographicSize, 1e-6f)
             : MathF.Tan(camera.fieldOfView * 0.5f * (MathF.PI / 180f)));
-        Clear(camera, aspect);
+        Clear(camera, aspect, intoTexture: target is not null);
 
         // The engine's view, wrapped in the mirror on both sides, is the right-handed view.
         var view = mirrorZ * camera.worldToCameraMatrix * mirrorZ;
@@ -258,7 +258,8 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 
-    private static void Clear(Camera camera, float aspect)
+    /// <summary>A camera drawing into a texture keeps its background's alpha, so a clear background lets the picture be laid over others.</summary>
+    private static void Clear(Camera camera, float aspect, bool intoTexture)
     {
         switch (camera.clearFlags)
         {
@@ -268,7 +269,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
                 break;
             case CameraClearFlags.SolidColor:
                 var c = camera.backgroundColor;
-                Rlgl.ClearColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
+                Rlgl.ClearColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), intoTexture ? ToByte(c.a) : (byte)255);
                 NativeGl.Clear(NativeGl.ColorBufferBit | NativeGl.DepthBufferBit);
                 break;
             case CameraClearFlags.Depth:

@@ -36,6 +36,16 @@ internal sealed class InputSampler
     /// <summary>True once Escape was pressed: the window's way to ask to quit.</summary>
     public bool escapePressed { get; private set; }
 
+    /// <summary>Whether F11 was pressed since the last call: the window's way to ask for full screen and back.</summary>
+    public bool TakeFullScreenPress()
+    {
+        var pressed = fullScreenPresses > 0;
+        fullScreenPresses = 0;
+        return pressed;
+    }
+
+    private int fullScreenPresses;
+
     public void Sample()
     {
         var height = Raylib.GetScreenHeight();
@@ -115,6 +125,10 @@ internal sealed class InputSampler
             if (key == KeyboardKey.Escape)
             {
                 escapePressed = true;
+            }
+            else if (key == KeyboardKey.F11)
+            {
+                fullScreenPresses++;
             }
             var code = KeyMap.ToKeyCode(key);
             if (code != KeyCode.None && held.Add(key))

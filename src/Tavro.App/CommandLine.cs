@@ -7,8 +7,14 @@ public sealed record CommandLine
 {
     public const string Usage =
         "usage: Tavro.App [--headless] [--frames N] [--data-dir DIR] [--size WxH] [--seed N] [--screenshot FILE] [--notch PIXELS]\n"
-        + "       Tavro.App save dump FILE | save check FILE"
-        + "\n       Tavro.App --notifications [--data-dir DIR]   (lists the pending reminders and exits)";
+        + "                 [--autoplay] [--levels N] [--screenshot-at EVENT:FILE ...]\n"
+        + "       Tavro.App save dump FILE | save check FILE\n"
+        + "       Tavro.App --notifications [--data-dir DIR]   (lists the pending reminders and exits)\n"
+        + "       Tavro.App icon FILE      writes the program's icon as PNG\n"
+        + "  --autoplay               the bot plays: it presses play, drags to start, aims, taps the gauge, presses next or restart\n"
+        + "  --levels N               stop after N levels have ended; prints 'levels: N played, N won, N lost'\n"
+        + "  --screenshot-at EVENT:FILE  with --autoplay, a picture of the window at EVENT (menu, race, gauge, win, coins, lose, skins); repeatable\n"
+        + "  F11 in the window switches between the window and full screen";
 
     /// <summary>The widest and tallest window asked for: the renderer and the display server draw windows up to this size.</summary>
     public const int MaxWindowSide = 8192;
@@ -21,6 +27,15 @@ public sealed record CommandLine
     public int height { get; init; } = 960;
     public int? seed { get; init; }
     public bool help { get; init; }
+
+    /// <summary>The autoplay bot plays the human.</summary>
+    public bool autoplay { get; init; }
+
+    /// <summary>Levels to play before the program stops.</summary>
+    public int? levels { get; init; }
+
+    /// <summary>Pictures to write at named moments of an autoplay run, by moment.</summary>
+    public IReadOnlyDictionary<string, string> screenshotsAt { get; init; } = new Dictionary<string, string>();
 
     /// <summary>List the reminders pending in the data folder and exit.</summary>
     public bool notifications { get; init; }
@@ -81,6 +96,17 @@ public sealed record CommandLine
                     case "--notch":
                         result = result with { notch = NonNegativeInt(arg, Value()) };
                         break;
+                    case "--autoplay":
+                        result = result with { autoplay = true };
+                        break;
+                    case "--levels":
+                        result = result with { levels = PositiveInt(arg, Value()) };
+                        break;
+                    case "--screenshot-at":
+                        var (moment, file) = MomentAndFile(Value());
+                        var pictures = new Dictionary<string, string>(result.screenshotsAt) { [moment] = file };
+                        result = result with { screenshotsAt = pictures };
+                        break;
                     case "--notifications":
                         result = result with { notifications = true };
                         break;
@@ -103,7 +129,28 @@ public sealed record CommandLine
                 return null;
             }
         }
+        if (result.screenshotsAt.Count > 0 && !result.autoplay)
+        {
+            error = "--screenshot-at needs --autoplay: the moments are those of the bot's run";
+            return null;
+        }
         return result;
+    }
+
+    /// <summary>"EVENT:FILE" with a moment the pilot names and a file name that is not empty.</summary>
+    private static (string moment, string file) MomentAndFile(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == text.Length - 1)
+        {
+            throw new FormatException("--screenshot-at must look like win:win.png, not '" + text + "'");
+        }
+        var moment = text[..colon];
+        if (!AutoplayPilot.moments.Contains(moment))
+        {
+            throw new FormatException("--screenshot-at knows the moments " + string.Join(", ", AutoplayPilot.moments) + ", not '" + moment + "'");
+        }
+        return (moment, text[(colon + 1)..]);
     }
 
     /// <summary>A whole number in an option's value; the error names the option, not the parser.</summary>

@@ -11,6 +11,17 @@ if (args.Length > 0 && args[0] == "save")
     return SaveTool.Run(args[1..], Console.Out, Console.Error);
 }
 
+if (args.Length > 0 && args[0] == "icon")
+{
+    if (args.Length != 2)
+    {
+        Console.Error.WriteLine("usage: Tavro.App icon FILE");
+        return 2;
+    }
+    DataFiles.WriteAllBytesAtomic(Path.GetFullPath(args[1]), IconPainter.Png());
+    return 0;
+}
+
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {
@@ -49,7 +60,8 @@ var engineOptions = new EngineHostOptions
     randomSeed = options.seed,
 };
 
-var written = new WrittenFiles(dataPath, options.headless ? null : options.screenshot);
+var pictures = options.headless ? [] : options.screenshotsAt.Values.Append(options.screenshot).OfType<string>().ToArray();
+var written = new WrittenFiles(dataPath, pictures);
 if (options.headless)
 {
     var headlessExit = RunHeadless(options, engineOptions);
@@ -64,9 +76,21 @@ if (display is null)
     return 3;
 }
 
+var exit = 0;
 using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOptions }))
 {
     Prepare(options, desktop.RegisterScene);
+    var pilot = Pilot(options, desktop.engine);
+    if (pilot is not null)
+    {
+        pilot.Moment += moment =>
+        {
+            if (options.screenshotsAt.TryGetValue(moment, out var file))
+            {
+                desktop.CaptureNextFrame(file);
+            }
+        };
+    }
     desktop.LoadScene(TavroScenes.BootIndex);
     var ran = 0;
     while (options.frames is not { } limit || ran < limit)
@@ -75,6 +99,11 @@ using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOpt
         if (options.screenshot is { } path && options.frames is { } total && ran == total - 1)
         {
             desktop.CaptureNextFrame(path);
+        }
+        pilot?.BeforeFrame();
+        if (pilot is { finished: true })
+        {
+            break;
         }
         if (!desktop.RunFrame())
         {
@@ -86,14 +115,22 @@ using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOpt
     {
         Console.Error.WriteLine("tavro: --screenshot needs --frames N to know which frame is the last; no picture was written");
     }
+    exit = Finish(options, pilot);
 }
 var files = written.Changed();
 if (options.screenshot is { } shot && options.frames is not null && !files.Contains(Path.GetFullPath(shot)))
 {
     Console.Error.WriteLine("tavro: the screenshot could not be written to " + Path.GetFullPath(shot));
 }
+foreach (var (moment, file) in options.screenshotsAt)
+{
+    if (!files.Contains(Path.GetFullPath(file)))
+    {
+        Console.Error.WriteLine("tavro: the run never reached the moment '" + moment + "'; no picture was written to " + Path.GetFullPath(file));
+    }
+}
 WrittenFiles.Report(files, Console.Error);
-return 0;
+return exit;
 
 // What both hosts do before the boot scene loads, once their engine runs.
 static void Prepare(CommandLine options, Action<int, string, Action<Scene>> register)
@@ -112,21 +149,46 @@ static int RunHeadless(CommandLine options, EngineHostOptions engineOptions)
 {
     const int defaultHeadlessFrames = 60;
     const float frameTime = 1f / 60f;
-    var frames = options.frames ?? defaultHeadlessFrames;
-    if (options.screenshot is not null)
+    // A counted run of levels goes on until they are played, unless --frames also limits it.
+    int? frames = options.frames ?? (options.levels is null ? defaultHeadlessFrames : null);
+    if (options.screenshot is not null || options.screenshotsAt.Count > 0)
     {
         Console.Error.WriteLine("tavro: --screenshot needs the desktop window; the headless host draws nothing, so no picture is written");
     }
     using var host = new EngineHost(engineOptions);
     Prepare(options, host.RegisterScene);
+    var pilot = Pilot(options, host);
     host.LoadScene(TavroScenes.BootIndex);
     var ran = 0;
-    while (ran < frames && !host.hasQuit)
+    while ((frames is not { } limit || ran < limit) && !host.hasQuit)
     {
+        pilot?.BeforeFrame();
+        if (pilot is { finished: true })
+        {
+            break;
+        }
         host.Step(frameTime);
         ran++;
     }
+    var exit = Finish(options, pilot);
     host.Quit();
-    Console.Error.WriteLine("tavro: ran " + ran + " headless frames of the boot scene (data folder " + engineOptions.dataPath + ")");
-    return 0;
+    Console.Error.WriteLine("tavro: ran " + ran + " headless frames (data folder " + engineOptions.dataPath + ")");
+    return exit;
+}
+
+// The pilot plays with --autoplay; with only --levels it counts the levels the player plays.
+static AutoplayPilot? Pilot(CommandLine options, EngineHost host) =>
+    options.autoplay || options.levels is not null
+        ? new AutoplayPilot(host, options.levels, visitSkins: options.screenshotsAt.ContainsKey(AutoplayPilot.SkinsMoment), drives: options.autoplay)
+        : null;
+
+// The one line of a counted run; a run that got stuck or stopped short fails.
+static int Finish(CommandLine options, AutoplayPilot? pilot)
+{
+    if (pilot is null || options.levels is not { } wanted)
+    {
+        return pilot is { stuck: true } ? 1 : 0;
+    }
+    Console.WriteLine(pilot.summary);
+    return pilot.stuck || pilot.played < wanted ? 1 : 0;
 }

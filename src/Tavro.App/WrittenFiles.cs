@@ -9,15 +9,23 @@ namespace Tavro.App;
 public sealed class WrittenFiles
 {
     private readonly string folder;
-    private readonly string? extra;
+    private readonly string[] extras;
     private readonly Dictionary<string, byte[]> before;
 
     /// <param name="folder">The data folder.</param>
     /// <param name="extra">One more file the run may write elsewhere (the screenshot), or null.</param>
     public WrittenFiles(string folder, string? extra = null)
+        : this(folder, extra is null ? [] : [extra])
     {
+    }
+
+    /// <param name="folder">The data folder.</param>
+    /// <param name="extras">More files the run may write elsewhere (the screenshots).</param>
+    public WrittenFiles(string folder, IEnumerable<string> extras)
+    {
+        ArgumentNullException.ThrowIfNull(extras);
         this.folder = folder;
-        this.extra = extra is null ? null : Path.GetFullPath(extra);
+        this.extras = extras.Select(Path.GetFullPath).Distinct(StringComparer.Ordinal).ToArray();
         before = Fingerprints();
     }
 
@@ -46,10 +54,7 @@ public sealed class WrittenFiles
     {
         var prints = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         var paths = DataFiles.GetFiles(folder, "*").AsEnumerable();
-        if (extra is not null && DataFiles.Exists(extra))
-        {
-            paths = paths.Append(extra);
-        }
+        paths = paths.Concat(extras.Where(DataFiles.Exists));
         foreach (var path in paths)
         {
             try

@@ -65,6 +65,83 @@ public sealed class RenderTargetTests
     }
 
     [DisplayFact]
+    public void ATargetCameraWithAClearBackgroundLaysOnlyWhatItDrewOverTheInterface()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
+        RawImage shown = null!;
+        host.RegisterScene(0, "Overlay", _ =>
+        {
+            var screenCamera = new GameObject("Screen camera").AddComponent<Camera>();
+            screenCamera.clearFlags = CameraClearFlags.SolidColor;
+            screenCamera.backgroundColor = new Color(0f, 0f, 0f);
+            screenCamera.cullingMask = ~(1 << 8);
+
+            var target = new RenderTexture(Width, Height);
+            var overlay = new GameObject("Overlay camera").AddComponent<Camera>();
+            overlay.clearFlags = CameraClearFlags.SolidColor;
+            overlay.backgroundColor = new Color(0f, 0f, 0f, 0f);
+            overlay.targetTexture = target;
+            overlay.cullingMask = 1 << 8;
+            overlay.transform.position = new Vector3(0f, 0f, -5f);
+            // A flat red square, as the game's screen effects are drawn (sprites and particles).
+            var white = new Texture2D(8, 8);
+            white.Fill(Color.white);
+            white.Apply();
+            var box = new GameObject("Box") { layer = 8 };
+            box.transform.position = new Vector3(0f, 1.2f, 0f);
+            var square = box.AddComponent<SpriteRenderer>();
+            square.sprite = Sprite.Create(white, 8f);
+            square.color = new Color(1f, 0f, 0f);
+
+            var canvas = new GameObject("Canvas", typeof(RectTransform));
+            canvas.AddComponent<Canvas>();
+            var panel = new GameObject("Panel", typeof(RectTransform));
+            ((RectTransform)panel.transform).SetParent(canvas.transform, worldPositionStays: false);
+            var rect = (RectTransform)panel.transform;
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = Vector2.One;
+            panel.AddComponent<Image>().color = new Color(0f, 0f, 1f);
+            var picture = new GameObject("Picture", typeof(RectTransform));
+            var pictureRect = (RectTransform)picture.transform;
+            pictureRect.SetParent(canvas.transform, worldPositionStays: false);
+            pictureRect.anchorMin = Vector2.Zero;
+            pictureRect.anchorMax = Vector2.One;
+            shown = picture.AddComponent<RawImage>();
+            shown.texture = target;
+        });
+        host.LoadScene(0);
+        host.Run(3);
+        host.KeepNextFramePixels();
+        host.RunFrame();
+
+        var box = At(host, Width / 2, (int)(Height * 0.7f));
+        var beside = At(host, 10, 10);
+        Assert.True(box.r > 200 && box.b < 60, "the drawn box is " + box);
+        Assert.True(beside.b > 200 && beside.r < 60, "the panel under the clear background is " + beside);
+        Assert.Empty(host.engine.errors);
+    }
+
+    [DisplayFact]
+    public void TheWindowGoesFullScreenAndBack()
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
+        host.RegisterScene(0, "Empty", _ => new GameObject("Camera").AddComponent<Camera>());
+        host.LoadScene(0);
+        host.Run(2);
+        Assert.False(host.fullScreen);
+
+        host.ToggleFullScreen();
+        host.Run(3);
+        Assert.True(host.fullScreen);
+        Assert.True(Screen.width > Width && Screen.height > Height, "full screen is " + Screen.width + "×" + Screen.height);
+
+        host.ToggleFullScreen();
+        host.Run(3);
+        Assert.False(host.fullScreen);
+        Assert.Equal((Width, Height), (Screen.width, Screen.height));
+    }
+
+    [DisplayFact]
     public void CodeMadeTexturesAndMeshesAreUploadedOnceAndAgainOnlyAfterAChange()
     {
         using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });

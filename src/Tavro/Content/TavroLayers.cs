@@ -14,6 +14,9 @@ public static class TavroLayers
     public const int Pickups = 10;
     public const int Characters = 11;
 
+    /// <summary>Effects drawn over the scene in screen space (the coin burst); the level's camera does not see it.</summary>
+    public const int Overlay = 12;
+
     public const int GroundMask = (1 << Ground) | (1 << Obstacles);
 
     /// <summary>Names the layers in the running engine; building any template does it first.</summary>
@@ -23,5 +26,6 @@ public static class TavroLayers
         LayerMask.SetLayerName(Obstacles, "Obstacles");
         LayerMask.SetLayerName(Pickups, "Pickups");
         LayerMask.SetLayerName(Characters, "Characters");
+        LayerMask.SetLayerName(Overlay, "Overlay");
     }
 }

@@ -40,6 +40,7 @@ public static partial class TavroTemplates
         camera = main.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 400f;
+        camera.cullingMask = ~(1 << TavroLayers.Overlay);
         camera.backgroundColor = TavroThemes.Get(0).fog;
         var brain = main.AddComponent<CameraBrain>();
         brain.blendTime = 0.9f;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Tavro.Course;
 using Tavro.Race;
-using TrelworksTools.ECSGame.Locations;
+using Tavro.Screens;
 
 namespace Tavro.Content;
 
@@ -42,12 +42,12 @@ public static partial class TavroTemplates
     /// the active money skin, opponents started by the player's first take-off), the cameras, the
     /// effects and the theme.
     /// </summary>
-    public static LevelView Level(int index)
+    public static TavroLevelView Level(int index)
     {
         index = ((index % LevelsCount) + LevelsCount) % LevelsCount;
         TavroLayers.Register();
         var root = GameObject.CreateTemplate("Level" + (index + 1));
-        var view = root.AddComponent<LevelView>();
+        var view = root.AddComponent<TavroLevelView>();
 
         var generator = Course(levelInds[index]);
         generator.transform.SetParent(root.transform, worldPositionStays: false);

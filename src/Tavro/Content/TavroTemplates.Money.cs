@@ -15,25 +15,37 @@ public static partial class TavroTemplates
     public static readonly Color softCoinColor = new(1f, 0.82f, 0.2f);
     public static readonly Color hardCoinColor = new(0.45f, 0.85f, 1f);
 
+    /// <summary>Height of the money counter's pill, in interface units.</summary>
+    public const float CounterHeight = 112f;
+
     /// <summary>
-    /// The money counter at the top of the screen: a coin icon with its bump tween, the balance
-    /// and the income line. The icon is where the coin burst lands.
+    /// The money counter: a dark pill holding the coin with its bump tween and the balance, in
+    /// the top right corner of the screen clear of the notch. The coin is where the coin burst
+    /// lands. The game earns nothing by the minute, so there is no income line.
     /// </summary>
     public static PlayerMoneyView MoneyCounter()
     {
         var root = TemplateBuilder.WindowRoot("MoneyCounter");
-        var bar = TemplateBuilder.Rect("Bar", root, new Vector2(0, 860), new Vector2(520, 120));
+        var safe = TemplateBuilder.SafeArea(root);
         var view = root.gameObject.AddComponent<PlayerMoneyView>();
-        var icon = TemplateBuilder.Image("MoneyIcon", bar, new Vector2(-200, 0), new Vector2(96, 96), Color.white);
+        var bar = TemplateBuilder.Rounded("Bar", safe, Vector2.Zero, new Vector2(330f, CounterHeight), new Color(0.05f, 0.05f, 0.2f, 0.38f));
+        var rect = bar.rectTransform;
+        rect.anchorMin = new Vector2(1f, 1f);
+        rect.anchorMax = new Vector2(1f, 1f);
+        rect.pivot = new Vector2(1f, 1f);
+        rect.anchoredPosition = new Vector2(-36f, -36f);
+        bar.raycastTarget = false;
+        var icon = TemplateBuilder.Image("MoneyIcon", rect, new Vector2(-109f, 0f), new Vector2(96f, 96f), Color.white);
         icon.sprite = TavroScreenPaint.Coin(128);
+        icon.raycastTarget = false;
         var tween = icon.gameObject.AddComponent<TweenScale>();
         tween.tgt = icon.rectTransform;
         tween.tgtScale = 1.25f;
         tween.duration = 0.12f;
         tween.realtime = true;
         view.moneyIcoTween = tween;
-        view.money = TemplateBuilder.Label("Money", bar, "$0", new Vector2(40, 14), new Vector2(360, 70), 56);
-        view.income = TemplateBuilder.Label("Income", bar, "+$0 /min", new Vector2(40, -42), new Vector2(360, 40), 28);
+        view.money = TemplateBuilder.Label("Money", rect, "$0", new Vector2(48f, 2f), new Vector2(220f, 80f), 58);
+        view.money.raycastTarget = false;
         return view;
     }
 

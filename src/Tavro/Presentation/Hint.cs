@@ -41,7 +41,9 @@ public sealed class Hint : MonoBehaviour
             lastTouchTime = now;
         }
         var state = levels?.state;
-        Show(now - lastTouchTime >= delay && state is Level.State.inMenu or Level.State.playing);
+        // While the gauge swings it carries its own "TAP!" hint; the drag hint would lie under it.
+        var gaugeUp = ShotIndicator.instance is { } gauge && IsAlive(gauge) && gauge.gameObject.activeInHierarchy;
+        Show(now - lastTouchTime >= delay && state is Level.State.inMenu or Level.State.playing && !gaugeUp);
         if (animationParent is not null)
         {
             animationParent.transform.localPosition = startPosition + (Vector3.UnitY * (Mathf.PingPong(now * 1.5f, 1f) * BobHeight));

@@ -66,6 +66,30 @@ public sealed class CommandLineTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void TheAutoplayOptionsAreRead()
+    {
+        var options = CommandLine.Parse(
+            ["--autoplay", "--levels", "20", "--screenshot-at", "menu:docs/menu.png", "--screenshot-at", "win:/tmp/w.png", "--screenshot-at", "menu:again.png"],
+            out var error);
+
+        Assert.NotNull(options);
+        Assert.Equal("", error);
+        Assert.True(options.autoplay);
+        Assert.Equal(20, options.levels);
+        // The last picture asked for a moment wins.
+        Assert.Equal(new Dictionary<string, string> { ["menu"] = "again.png", ["win"] = "/tmp/w.png" }, options.screenshotsAt);
+    }
+
+    [Fact]
+    public void TheUsageNamesEveryOption()
+    {
+        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--size", "--seed", "--screenshot", "--notch", "--autoplay", "--levels", "--screenshot-at", "F11", "save dump", "save check", "icon" })
+        {
+            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void NoOptionsGiveThePortraitWindowAndNoSeed()
     {
         var options = CommandLine.Parse([], out _)!;
@@ -100,6 +124,11 @@ public sealed class CommandLineTests(ITestOutputHelper output)
     [InlineData(new[] { "--size", "1x2x3" }, "--size must look like 540x960, not 1x2x3")]
     [InlineData(new[] { "--notch", "2147483648" }, "--notch is out of range")]
     [InlineData(new[] { "--headless", "--frames", "--seed" }, "--frames needs a whole number, not '--seed'")]
+    [InlineData(new[] { "--levels", "0" }, "--levels must be a positive number, not 0")]
+    [InlineData(new[] { "--autoplay", "--screenshot-at", "win" }, "--screenshot-at must look like win:win.png, not 'win'")]
+    [InlineData(new[] { "--autoplay", "--screenshot-at", "win:" }, "--screenshot-at must look like win:win.png, not 'win:'")]
+    [InlineData(new[] { "--autoplay", "--screenshot-at", "finish:f.png" }, "--screenshot-at knows the moments menu, race, gauge, win, coins, lose, skins, not 'finish'")]
+    [InlineData(new[] { "--screenshot-at", "win:w.png" }, "--screenshot-at needs --autoplay: the moments are those of the bot's run")]
     public void MistakesAreReportedNotGuessed(string[] args, string expected)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -70,6 +70,23 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
+    public void TheHintMakesWayForTheGaugeWhileItSwings()
+    {
+        root.levels!.Play();
+        var gauge = Object.Instantiate(Tavro.Content.TavroTemplates.ShotIndicator());
+        Run(2.5f);
+        Assert.True(hand.activeSelf);
+
+        gauge.Show(true);
+        Run(0.25f);
+        Assert.False(hand.activeSelf);
+
+        gauge.Hide();
+        Run(0.25f);
+        Assert.True(hand.activeSelf);
+    }
+
+    [Fact]
     public void TheHandBobsUpFromWhereItStarted()
     {
         Run(2f + (1f / 3f));

@@ -88,15 +88,18 @@ public partial class PlayerMoneyController
                     continue;
                 }
                 var soaking = manager.GetComponentData<MoneySoaking>(entity);
+                // The time past the step's end belongs to the next step: dropping it would let the
+                // credit fall a little further behind the coins at every chunk.
+                var over = process.elapsed - process.duration;
                 switch (soaking.state)
                 {
                     case MoneySoaking.State.Explosion:
                         soaking.state = MoneySoaking.State.FirstAddingDelay;
-                        process = DurableProcess.Create(timings.particleFlyDuration - timings.timeBetweenParticlesLaunch, 0f, ticksOffline: false);
+                        process = DurableProcess.Create(timings.particleFlyDuration - timings.timeBetweenParticlesLaunch, over, ticksOffline: false);
                         break;
                     case MoneySoaking.State.FirstAddingDelay:
                         soaking.state = MoneySoaking.State.AddingMoney;
-                        process = DurableProcess.Create(timings.timeBetweenParticlesLaunch, 0f, ticksOffline: false);
+                        process = DurableProcess.Create(timings.timeBetweenParticlesLaunch, over, ticksOffline: false);
                         break;
                     default:
                         var before = CreditedAfter(soaking.totalIncome, soaking.moneyChunksCompleted, coins);
@@ -111,7 +114,7 @@ public partial class PlayerMoneyController
                             manager.DestroyEntity(entity);
                             continue;
                         }
-                        process.elapsed = 0f;
+                        process.elapsed = over;
                         break;
                 }
                 manager.SetComponentData(entity, soaking);
