@@ -136,6 +136,7 @@ return exit;
 static void Prepare(CommandLine options, Action<int, string, Action<Scene>> register)
 {
     TavroRecords.Install();
+    GameRoot.autosaveEvery = options.saveEvery;
     if (options.notch is { } notch)
     {
         ScreenSettings.SimulateTopMargin(notch);
@@ -180,6 +181,10 @@ static int RunHeadless(CommandLine options, EngineHostOptions engineOptions)
 static AutoplayPilot? Pilot(CommandLine options, EngineHost host) =>
     options.autoplay || options.levels is not null
         ? new AutoplayPilot(host, options.levels, visitSkins: options.screenshotsAt.ContainsKey(AutoplayPilot.SkinsMoment), drives: options.autoplay)
+        {
+            loseEvery = options.loseEvery,
+            heapEvery = options.heapEvery,
+        }
         : null;
 
 // The one line of a counted run; a run that got stuck or stopped short fails.
