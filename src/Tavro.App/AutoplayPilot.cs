@@ -68,6 +68,7 @@ public sealed class AutoplayPilot
     private int countedAfter = -1;
     private readonly HashSet<int> playedCopy = new();
     private readonly HashSet<int> inCopies = new();
+    private readonly List<WeakReference<TavroLevelView>> copiesPlayed = new();
 
     /// <param name="host">The running engine whose input the pilot feeds.</param>
     /// <param name="levelsToPlay">Levels to play before <see cref="finished"/>; null plays on.</param>
@@ -110,7 +111,7 @@ public sealed class AutoplayPilot
     public int leftBehind { get; private set; }
 
     /// <summary>All the levels asked for have been played and the menu is back, or the run got stuck.</summary>
-    public bool finished => stuck || (levelsToPlay is { } n && played >= n && steps.Count == 0 && (!drives || MenuUp(out _)));
+    public bool finished => stuck || (levelsToPlay is { } n && played >= n && steps.Count == 0 && countedAfter == played && (!drives || MenuUp(out _)));
 
     /// <summary>No level ended for <see cref="StuckSeconds"/>.</summary>
     public bool stuck { get; private set; }
@@ -166,8 +167,9 @@ public sealed class AutoplayPilot
             Debug.LogError("Autoplay: no level ended for " + StuckSeconds + " s; the run stops. " + Situation(levels));
             return;
         }
-        if (state == Level.State.inMenu && MenuUp(out var menu))
+        if (state == Level.State.inMenu && MenuUp(out var menu) && idle > LookSeconds)
         {
+            // Looked at a while, as before pressing anything: the replaced copy is gone by then.
             CountAfterLevel(levels);
         }
         if (!drives)
@@ -285,12 +287,21 @@ public sealed class AutoplayPilot
         lastCount = (played, outside);
         if (heapEvery is { } every && played % every == 0)
         {
-            GC.Collect();
+            // Compacted, the large objects too, so the figure is what is alive and not how it lies.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
-            GC.Collect();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             var heap = GC.GetTotalMemory(forceFullCollection: true);
+            // After the collection, a destroyed copy still reachable is held by something that outlived it.
+            copiesPlayed.RemoveAll(static w => !w.TryGetTarget(out _));
+            var held = copiesPlayed.Count(static w => w.TryGetTarget(out var copy) && !Engine.Object.IsAlive(copy));
+            if (held > 0)
+            {
+                Debug.LogError("Autoplay: after " + played + " levels " + held + " destroyed level copies are still held in memory");
+            }
             Debug.Log(HeapLine + string.Create(CultureInfo.InvariantCulture,
-                $"{played} levels: {heap} bytes; scene objects {all} ({inCopies} in the copy of level template {levels.currSourceLocationInd}, {outside} outside, {leftBehind} left behind by earlier copies); {skinsBought} skins bought"));
+                $"{played} levels: {heap} bytes; scene objects {all} ({inCopies} in the copy of level template {levels.currSourceLocationInd}, {outside} outside, {leftBehind} left behind by earlier copies); {held} destroyed copies held; {skinsBought} skins bought"));
         }
     }
 
@@ -333,6 +344,10 @@ public sealed class AutoplayPilot
         playedCopy.Clear();
         foreach (var copy in Engine.Object.FindObjectsOfType<TavroLevelView>(includeInactive: true))
         {
+            if (!copiesPlayed.Exists(w => w.TryGetTarget(out var seen) && ReferenceEquals(seen, copy)))
+            {
+                copiesPlayed.Add(new WeakReference<TavroLevelView>(copy));
+            }
             foreach (var part in copy.GetComponentsInChildren<Engine.Transform>(includeInactive: true))
             {
                 playedCopy.Add(part.gameObject.GetInstanceID());
