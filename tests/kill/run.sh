@@ -133,7 +133,7 @@ done
 echo "kill test: $kills kills, $survived saves examined and loaded, $inside kills inside a save, $failures faults; last save: level index, levels played, balance, skins owned = ${previous:-none}"
 if [ "$failures" -ne 0 ] || [ "$ever_saved" -eq 0 ]; then
   [ "$ever_saved" -eq 0 ] && echo "kill test: no run ever logged a save"
-  echo "kill test: FAILED (logs in $runs)"
+  echo "kill test: FAILED$([ -n "$keep" ] && echo " (logs in $runs)" || echo " (--keep DIR keeps the logs)")"
   exit 1
 fi
 echo "kill test: passed"

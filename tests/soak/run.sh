@@ -85,7 +85,7 @@ if [ "$left" -ne 0 ]; then
   failed=1
 fi
 if [ "$failed" -ne 0 ]; then
-  echo "soak: FAILED (log: $log)"
+  echo "soak: FAILED$([ -n "$keep" ] && echo " (log: $log)" || echo " (--keep DIR keeps the log)")"
   exit 1
 fi
 echo "soak: passed"
