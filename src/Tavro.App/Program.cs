@@ -58,6 +58,7 @@ var engineOptions = new EngineHostOptions
     screenHeight = options.height,
     logEcho = Console.Error,
     randomSeed = options.seed,
+    keepLogs = false,
 };
 
 var pictures = options.headless ? [] : options.screenshotsAt.Values.Append(options.screenshot).OfType<string>().ToArray();
