@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
@@ -17,7 +18,11 @@ namespace Tavro.App;
 /// restart on the lose window. During the race the autoplay bot reads the drawn arc and aims the
 /// player's jumps and taps the gauge at the finish. It counts the levels that ended and names
 /// the moments worth a picture (<see cref="Moment"/>): the menu, the race, the gauge, the win
-/// window and, once, the skins window.
+/// window and, once, the skins window. Whenever the balance covers the next skin it opens the
+/// skins window from the menu and presses the buy button, as a player saving up for skins does.
+/// Asked to, it makes the bot lose every few levels and logs the managed heap and the scene's
+/// objects every few levels, checking that a level's copy leaves nothing behind when the next
+/// one replaces it.
 /// </summary>
 public sealed class AutoplayPilot
 {
@@ -57,6 +62,13 @@ public sealed class AutoplayPilot
     private float coinsTime;
     private bool skinsVisited;
     private Vector2 pointer;
+    private bool buying;
+    private int ownedBeforeBuy = -1;
+    private int priceOfBuy;
+    private int countedAfter = -1;
+    private readonly HashSet<int> playedCopy = new();
+    private readonly HashSet<int> inCopies = new();
+    private readonly List<WeakReference<TavroLevelView>> copiesPlayed = new();
 
     /// <param name="host">The running engine whose input the pilot feeds.</param>
     /// <param name="levelsToPlay">Levels to play before <see cref="finished"/>; null plays on.</param>
@@ -80,8 +92,26 @@ public sealed class AutoplayPilot
 
     public int lost { get; private set; }
 
+    /// <summary>Skins the pilot bought through the skins window.</summary>
+    public int skinsBought { get; private set; }
+
+    /// <summary>Every this many levels the bot aims to lose the level; null: it always plays to win.</summary>
+    public int? loseEvery { get; init; }
+
+    /// <summary>Every this many levels the heap after a full collection and the scene's objects are logged; null: never.</summary>
+    public int? heapEvery { get; init; }
+
+    /// <summary>The line the heap figures are logged with, before them.</summary>
+    public const string HeapLine = "Autoplay: heap after ";
+
+    /// <summary>Levels ended and the scene's objects outside the shown level's copy, when the objects were last counted.</summary>
+    public (int levels, int objects) lastCount { get; private set; } = (-1, -1);
+
+    /// <summary>Objects of destroyed level copies found still in the scene, over the run.</summary>
+    public int leftBehind { get; private set; }
+
     /// <summary>All the levels asked for have been played and the menu is back, or the run got stuck.</summary>
-    public bool finished => stuck || (levelsToPlay is { } n && played >= n && steps.Count == 0 && (!drives || MenuUp(out _)));
+    public bool finished => stuck || (levelsToPlay is { } n && played >= n && steps.Count == 0 && countedAfter == played && (!drives || MenuUp(out _)));
 
     /// <summary>No level ended for <see cref="StuckSeconds"/>.</summary>
     public bool stuck { get; private set; }
@@ -103,6 +133,7 @@ public sealed class AutoplayPilot
         {
             return;
         }
+        NoteBuy();
         var state = levels.state;
         if (prevState == Level.State.playing && state is Level.State.win or Level.State.lose)
         {
@@ -117,6 +148,12 @@ public sealed class AutoplayPilot
             }
             sinceLevelEnded = 0f;
         }
+        if (prevState != Level.State.playing && state == Level.State.playing)
+        {
+            // The copy the level is played on, which the next level's start must find destroyed whole.
+            CheckLeftBehind();
+            TakePlayedCopy();
+        }
         prevState = state;
         sinceLevelEnded += dt;
         coinsTime = MoneySoakEffect.instance is { isPlaying: true } ? coinsTime + dt : 0f;
@@ -129,6 +166,11 @@ public sealed class AutoplayPilot
             stuck = true;
             Debug.LogError("Autoplay: no level ended for " + StuckSeconds + " s; the run stops. " + Situation(levels));
             return;
+        }
+        if (state == Level.State.inMenu && MenuUp(out var menu) && idle > LookSeconds)
+        {
+            // Looked at a while, as before pressing anything: the replaced copy is gone by then.
+            CountAfterLevel(levels);
         }
         if (!drives)
         {
@@ -146,8 +188,23 @@ public sealed class AutoplayPilot
             if (idle > LookSeconds)
             {
                 Name(SkinsMoment);
+                if (buying && BuyButton(skins) is { } buy)
+                {
+                    buying = false;
+                    var moneySkins = GameRoot.instance.Get<TavroMoneySkinController>()!;
+                    ownedBeforeBuy = moneySkins.unlockedSkinsCount;
+                    priceOfBuy = moneySkins.nextSkinPrice;
+                    Click(buy);
+                    return;
+                }
                 if (idle > LookSeconds * 2f)
                 {
+                    if (ownedBeforeBuy >= 0)
+                    {
+                        ownedBeforeBuy = -1;
+                        Debug.LogError("Autoplay: the skins window's buy button was pressed with " + priceOfBuy + " affordable, and no skin was bought");
+                    }
+                    buying = false;
                     Close(skins);
                 }
             }
@@ -166,10 +223,16 @@ public sealed class AutoplayPilot
             }
             return;
         }
-        if (state == Level.State.inMenu && MenuUp(out var menu) && idle > LookSeconds)
+        if (state == Level.State.inMenu && MenuUp(out menu) && idle > LookSeconds)
         {
             Name(MenuMoment);
-            if (!skinsVisited && won > 0 && menu._buttonCustomization is { } customization && Usable(customization))
+            if (GameRoot.instance.Get<TavroMoneySkinController>() is { buySkinAvailable: true } && menu._buttonCustomization is { } shop && Usable(shop))
+            {
+                buying = true;
+                skinsVisited = true;
+                Click(shop);
+            }
+            else if (!skinsVisited && won > 0 && menu._buttonCustomization is { } customization && Usable(customization))
             {
                 skinsVisited = true;
                 Click(customization);
@@ -183,6 +246,112 @@ public sealed class AutoplayPilot
         if (state == Level.State.playing)
         {
             Race(dt);
+        }
+    }
+
+    /// <summary>The money page's buy button when it can be pressed.</summary>
+    private static Button? BuyButton(SkinsWindow skins) =>
+        skins.activeTab is MoneySkinTabView { unlockButton: { } button } && Usable(button) ? button : null;
+
+    /// <summary>Logs a purchase once the pressed buy button has unlocked the skin.</summary>
+    private void NoteBuy()
+    {
+        if (ownedBeforeBuy < 0 || GameRoot.instance?.Get<TavroMoneySkinController>() is not { } moneySkins || moneySkins.unlockedSkinsCount <= ownedBeforeBuy)
+        {
+            return;
+        }
+        skinsBought++;
+        Debug.Log("Autoplay: bought a skin for " + priceOfBuy + "; " + moneySkins.unlockedSkinsCount + " of " + moneySkins.skinsCount + " owned");
+        ownedBeforeBuy = -1;
+    }
+
+    /// <summary>
+    /// Once per level ended, when the menu is back: looks for objects of the copy the level was
+    /// played on that are still in the scene outside a level copy, and on <see cref="heapEvery"/>
+    /// levels logs the heap after a full collection and the scene's objects. The same look is
+    /// taken when the next level starts, when the played copy has surely been replaced.
+    /// </summary>
+    private void CountAfterLevel(TavroLevelsController levels)
+    {
+        if (countedAfter == played || played == 0)
+        {
+            return;
+        }
+        countedAfter = played;
+        var (all, inCopies, copies) = CheckLeftBehind();
+        if (copies != 1)
+        {
+            Debug.LogError("Autoplay: after level " + (levels.currLocationInd + 1) + " the scene holds " + copies + " level copies, not one");
+        }
+        var outside = all - inCopies;
+        lastCount = (played, outside);
+        if (heapEvery is { } every && played % every == 0)
+        {
+            // Compacted, the large objects too, so the figure is what is alive and not how it lies.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            // After the collection, a destroyed copy still reachable is held by something that outlived it.
+            copiesPlayed.RemoveAll(static w => !w.TryGetTarget(out _));
+            var held = copiesPlayed.Count(static w => w.TryGetTarget(out var copy) && !Engine.Object.IsAlive(copy));
+            if (held > 0)
+            {
+                Debug.LogError("Autoplay: after " + played + " levels " + held + " destroyed level copies are still held in memory");
+            }
+            Debug.Log(HeapLine + string.Create(CultureInfo.InvariantCulture,
+                $"{played} levels: {heap} bytes; scene objects {all} ({inCopies} in the copy of level template {levels.currSourceLocationInd}, {outside} outside, {leftBehind} left behind by earlier copies); {held} destroyed copies held; {skinsBought} skins bought"));
+        }
+    }
+
+    /// <summary>
+    /// Counts the objects of the played copy still in the scene outside every level copy, logs
+    /// them once, and answers the scene's objects, those in level copies, and the copies.
+    /// </summary>
+    private (int all, int inCopies, int copies) CheckLeftBehind()
+    {
+        var all = Engine.Object.FindObjectsOfType<Engine.GameObject>(includeInactive: true);
+        var copies = Engine.Object.FindObjectsOfType<TavroLevelView>(includeInactive: true);
+        inCopies.Clear();
+        foreach (var copy in copies)
+        {
+            foreach (var part in copy.GetComponentsInChildren<Engine.Transform>(includeInactive: true))
+            {
+                inCopies.Add(part.gameObject.GetInstanceID());
+            }
+        }
+        var left = 0;
+        foreach (var go in all)
+        {
+            var id = go.GetInstanceID();
+            if (playedCopy.Contains(id) && !inCopies.Contains(id))
+            {
+                left++;
+            }
+        }
+        if (left > 0)
+        {
+            leftBehind += left;
+            playedCopy.Clear();
+            Debug.LogError("Autoplay: after " + played + " levels " + left + " objects of the previous level's copy are still in the scene");
+        }
+        return (all.Length, inCopies.Count, copies.Length);
+    }
+
+    private void TakePlayedCopy()
+    {
+        playedCopy.Clear();
+        foreach (var copy in Engine.Object.FindObjectsOfType<TavroLevelView>(includeInactive: true))
+        {
+            if (!copiesPlayed.Exists(w => w.TryGetTarget(out var seen) && ReferenceEquals(seen, copy)))
+            {
+                copiesPlayed.Add(new WeakReference<TavroLevelView>(copy));
+            }
+            foreach (var part in copy.GetComponentsInChildren<Engine.Transform>(includeInactive: true))
+            {
+                playedCopy.Add(part.gameObject.GetInstanceID());
+            }
         }
     }
 
@@ -235,6 +404,7 @@ public sealed class AutoplayPilot
             bot.player = human;
             // The bot aims; the race starts with the pilot's drag, as a player's finger starts it.
             bot.startDelay = float.MaxValue;
+            bot.stumble = loseEvery is { } every && (played + 1) % every == 0;
             raceTime = 0f;
             gaugeTime = 0f;
         }

@@ -8,11 +8,15 @@ public sealed record CommandLine
     public const string Usage =
         "usage: Tavro.App [--headless] [--frames N] [--data-dir DIR] [--size WxH] [--seed N] [--screenshot FILE] [--notch PIXELS]\n"
         + "                 [--autoplay] [--levels N] [--screenshot-at EVENT:FILE ...]\n"
+        + "                 [--save-every SECONDS] [--lose-every N] [--heap-every N]\n"
         + "       Tavro.App save dump FILE | save check FILE\n"
         + "       Tavro.App --notifications [--data-dir DIR]   (lists the pending reminders and exits)\n"
         + "       Tavro.App icon FILE      writes the program's icon as PNG\n"
         + "  --autoplay               the bot plays: it presses play, drags to start, aims, taps the gauge, presses next or restart\n"
         + "  --levels N               stop after N levels have ended; prints 'levels: N played, N won, N lost'\n"
+        + "  --save-every SECONDS     autosave every SECONDS of game time instead of every minute (for crash tests)\n"
+        + "  --lose-every N           with --autoplay, the bot aims into a wall on every Nth level, so runs see losses too\n"
+        + "  --heap-every N           log the managed heap after a full collection, and the scene's objects, every N levels\n"
         + "  --screenshot-at EVENT:FILE  with --autoplay, a picture of the window at EVENT (menu, race, gauge, win, coins, lose, skins); repeatable\n"
         + "  F11 in the window switches between the window and full screen";
 
@@ -36,6 +40,15 @@ public sealed record CommandLine
 
     /// <summary>Pictures to write at named moments of an autoplay run, by moment.</summary>
     public IReadOnlyDictionary<string, string> screenshotsAt { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Seconds of game time between autosaves in place of the game's minute.</summary>
+    public float? saveEvery { get; init; }
+
+    /// <summary>With the bot playing, every this many levels it aims to lose.</summary>
+    public int? loseEvery { get; init; }
+
+    /// <summary>Levels between the logged heap and object counts.</summary>
+    public int? heapEvery { get; init; }
 
     /// <summary>List the reminders pending in the data folder and exit.</summary>
     public bool notifications { get; init; }
@@ -107,6 +120,15 @@ public sealed record CommandLine
                         var pictures = new Dictionary<string, string>(result.screenshotsAt) { [moment] = file };
                         result = result with { screenshotsAt = pictures };
                         break;
+                    case "--save-every":
+                        result = result with { saveEvery = PositiveSeconds(arg, Value()) };
+                        break;
+                    case "--lose-every":
+                        result = result with { loseEvery = PositiveInt(arg, Value()) };
+                        break;
+                    case "--heap-every":
+                        result = result with { heapEvery = PositiveInt(arg, Value()) };
+                        break;
                     case "--notifications":
                         result = result with { notifications = true };
                         break;
@@ -128,6 +150,11 @@ public sealed record CommandLine
                 error = arg + " is out of range";
                 return null;
             }
+        }
+        if (result.loseEvery is not null && !result.autoplay)
+        {
+            error = "--lose-every needs --autoplay: it is the bot that loses";
+            return null;
         }
         if (result.screenshotsAt.Count > 0 && !result.autoplay)
         {
@@ -179,6 +206,16 @@ public sealed record CommandLine
         if (value <= 0)
         {
             throw new FormatException(option + " must be a positive number, not " + text);
+        }
+        return value;
+    }
+
+    /// <summary>A positive, finite number of seconds, written with a point for decimals.</summary>
+    private static float PositiveSeconds(string option, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || value <= 0f)
+        {
+            throw new FormatException(option + " needs a positive number of seconds, not '" + text + "'");
         }
         return value;
     }

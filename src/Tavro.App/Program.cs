@@ -58,6 +58,7 @@ var engineOptions = new EngineHostOptions
     screenHeight = options.height,
     logEcho = Console.Error,
     randomSeed = options.seed,
+    keepLogs = false,
 };
 
 var pictures = options.headless ? [] : options.screenshotsAt.Values.Append(options.screenshot).OfType<string>().ToArray();
@@ -136,6 +137,7 @@ return exit;
 static void Prepare(CommandLine options, Action<int, string, Action<Scene>> register)
 {
     TavroRecords.Install();
+    GameRoot.autosaveEvery = options.saveEvery;
     if (options.notch is { } notch)
     {
         ScreenSettings.SimulateTopMargin(notch);
@@ -180,6 +182,10 @@ static int RunHeadless(CommandLine options, EngineHostOptions engineOptions)
 static AutoplayPilot? Pilot(CommandLine options, EngineHost host) =>
     options.autoplay || options.levels is not null
         ? new AutoplayPilot(host, options.levels, visitSkins: options.screenshotsAt.ContainsKey(AutoplayPilot.SkinsMoment), drives: options.autoplay)
+        {
+            loseEvery = options.loseEvery,
+            heapEvery = options.heapEvery,
+        }
         : null;
 
 // The one line of a counted run; a run that got stuck or stopped short fails.

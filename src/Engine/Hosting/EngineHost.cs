@@ -32,7 +32,10 @@ public sealed partial class EngineHost : IDisposable
         context.screen.SetSize(options.screenWidth, options.screenHeight);
         context.application.openUrl = url => openedUrls.Add(url);
         context.log.echo = options.logEcho;
-        context.log.messageReceived += (condition, stackTrace, type) => logs.Add(new LogEntry(type, condition, stackTrace));
+        if (options.keepLogs)
+        {
+            context.log.messageReceived += (condition, stackTrace, type) => logs.Add(new LogEntry(type, condition, stackTrace));
+        }
         if (options.wallClockUtc is { } start)
         {
             context.clock.Set(start);
@@ -47,7 +50,7 @@ public sealed partial class EngineHost : IDisposable
 
     public EngineLoop loop => context.loop;
 
-    /// <summary>Every message logged while this host ran, in order.</summary>
+    /// <summary>Every message logged while this host ran, in order; empty when its options say not to keep them.</summary>
     public List<LogEntry> logs { get; } = new(InitialLogCapacity);
 
     /// <summary>Links the game asked to open; the headless host records them instead of starting a browser.</summary>

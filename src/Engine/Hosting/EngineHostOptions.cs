@@ -19,6 +19,13 @@ public sealed class EngineHostOptions
     /// <summary>Where the log is echoed; null keeps the console quiet (tests read <see cref="EngineHost.logs"/>).</summary>
     public TextWriter? logEcho { get; init; }
 
+    /// <summary>
+    /// Whether <see cref="EngineHost.logs"/> keeps every message of the run (tests read it). The
+    /// game's own run says false: it logs for as long as it is played, and its messages are in
+    /// the log file and the echo already.
+    /// </summary>
+    public bool keepLogs { get; init; } = true;
+
     /// <summary>The wall clock's start; null uses the system's clock.</summary>
     public DateTime? wallClockUtc { get; init; }
 

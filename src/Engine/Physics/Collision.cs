@@ -36,6 +36,14 @@ public sealed class Collision
 
     public ContactPoint GetContact(int index) => contacts[index];
 
+    /// <summary>Lets go of the last notice's collider and contacts once the notices are sent.</summary>
+    internal void Clear()
+    {
+        collider = null!;
+        contacts = [];
+        relativeVelocity = Vector3.Zero;
+    }
+
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(collider), nameof(contacts))]
     internal void Set(Collider other, ContactPoint[] contactPoints, Vector3 velocity)
     {

@@ -13,6 +13,9 @@ internal sealed partial class PhysicsWorld
     private ContactConstraint[] constraints = new ContactConstraint[64];
     private int constraintCount;
 
+    // The most constraints any substep of this step built: what ReleaseConstraints clears.
+    private int constraintsUsed;
+
     private void BuildConstraints()
     {
         constraintCount = 0;
@@ -57,6 +60,19 @@ internal sealed partial class PhysicsWorld
                 };
             }
         }
+        constraintsUsed = Math.Max(constraintsUsed, constraintCount);
+    }
+
+    /// <summary>
+    /// Constraints live for one substep; once the step is solved the bodies they name are let
+    /// go, so a body destroyed later is not kept alive by the buffer until a later contact
+    /// overwrites its slot.
+    /// </summary>
+    private void ReleaseConstraints()
+    {
+        Array.Clear(constraints, 0, constraintsUsed);
+        constraintsUsed = 0;
+        constraintCount = 0;
     }
 
     private static void Combine(PhysicsMaterial? first, PhysicsMaterial? second, out float staticFriction, out float dynamicFriction, out float restitution)

@@ -33,6 +33,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>Contact arrays for the notices, one per number of contacts a manifold can hold.</summary>
     private readonly ContactPoint[][] noticeContacts = NoticeContacts();
 
+    // Whether a notice went out this step, so the notice and its arrays are emptied afterwards.
+    private bool noticeFilled;
+
     private void FindContacts()
     {
         currentPairs.Clear();
@@ -75,6 +78,8 @@ internal sealed partial class PhysicsWorld
             }
         }
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
+        // The spare list holds the step before's pairs, whose colliders may be destroyed by the next.
+        currentPairs.Clear();
     }
 
     /// <summary>
@@ -182,6 +187,26 @@ internal sealed partial class PhysicsWorld
         }
         beginning.Clear();
         ending.Clear();
+        ReleaseNotice();
+    }
+
+    /// <summary>
+    /// Empties the notice and the contact arrays it was told through: they are reused by every
+    /// notice, and left filled they would keep the colliders of the last contacts (and the
+    /// objects around them) alive after those are destroyed.
+    /// </summary>
+    private void ReleaseNotice()
+    {
+        if (!noticeFilled)
+        {
+            return;
+        }
+        noticeFilled = false;
+        notice.Clear();
+        for (var k = 1; k < noticeContacts.Length; k++)
+        {
+            Array.Clear(noticeContacts[k]);
+        }
     }
 
     private static ContactPoint[][] NoticeContacts()
@@ -196,6 +221,7 @@ internal sealed partial class PhysicsWorld
 
     private Collision Notice(Collider other, ContactPoint[] contacts, Vector3 relativeVelocity)
     {
+        noticeFilled = true;
         notice.Set(other, contacts, relativeVelocity);
         return notice;
     }

@@ -159,6 +159,7 @@ internal sealed partial class PhysicsWorld
             }
             SolveContactVelocities(h);
         }
+        ReleaseConstraints();
         for (var i = 0; i < activeBodies.Count; i++)
         {
             var body = activeBodies[i];
@@ -167,6 +168,8 @@ internal sealed partial class PhysicsWorld
             body.poseChanged = true;
         }
         UpdateSleep(dt);
+        // The pairs are found afresh every step; kept, they would hold on to colliders destroyed meanwhile.
+        candidates.Clear();
     }
 
     private void Integrate(Rigidbody body, float h)

@@ -122,6 +122,7 @@ public sealed partial class Rigidbody
         if (shapes is null || totalVolume <= 1e-12f)
         {
             // No solid shape: behave like a ball of half a unit's radius at the origin.
+            shapes?.Clear();
             comLocal = Vector3.Zero;
             inverseInertia = new Vector3(1f / (0.1f * massValue));
             return;
@@ -142,6 +143,8 @@ public sealed partial class Rigidbody
                 (m.M12 * m.M12 * own.X) + (m.M22 * m.M22 * own.Y) + (m.M32 * m.M32 * own.Z) + (share * ((d.X * d.X) + (d.Z * d.Z))),
                 (m.M13 * m.M13 * own.X) + (m.M23 * m.M23 * own.Y) + (m.M33 * m.M33 * own.Z) + (share * ((d.X * d.X) + (d.Y * d.Y))));
         }
+        // The world's reused list, emptied so it holds no collider past this body's use of it.
+        shapes.Clear();
         comLocal = centre;
         var floor = massValue * 1e-6f;
         inverseInertia = new Vector3(1f / MathF.Max(inertia.X, floor), 1f / MathF.Max(inertia.Y, floor), 1f / MathF.Max(inertia.Z, floor));

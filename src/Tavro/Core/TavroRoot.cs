@@ -1,5 +1,7 @@
+using System.Globalization;
 using Tavro.Services;
 using TrelworksTools.ECSGame;
+using TrelworksTools.ECSGame.DataMigration;
 using TrelworksTools.ECSGame.Locations;
 
 namespace Tavro.Core;
@@ -27,6 +29,20 @@ public sealed class TavroRoot : GameRoot<TavroRoot>
     {
         ArgumentNullException.ThrowIfNull(list);
         list.Add<LocationsViewController>();
+    }
+
+    /// <summary>The line every completed save logs, before its figures: what a crash test compares the next start's save with.</summary>
+    public const string SavedLine = "World saved: ";
+
+    /// <summary>Saves the world and, once the file is in place, logs what it holds of the player's progress.</summary>
+    public override void Save()
+    {
+        if (!Serialization.SaveWorld())
+        {
+            return;
+        }
+        Debug.Log(SavedLine + string.Create(CultureInfo.InvariantCulture,
+            $"level index {levels?.currLocationInd}, levels played {levels?.levelsPlayed}, balance {money?.amount:R}, money skins owned {Get<TavroMoneySkinController>()?.unlockedSkinsCount}"));
     }
 
     protected override void OnWorldInited()

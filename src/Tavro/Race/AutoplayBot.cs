@@ -53,6 +53,13 @@ public sealed class AutoplayBot : MonoBehaviour
     /// <summary>Jumps with no safe angle at all (the bot took the first that lands, or kept its aim).</summary>
     public int blindJumps;
 
+    /// <summary>
+    /// Aims to lose: of the angles whose arc lands, the flattest one whose body meets a side (else
+    /// one that misses its footing), the jump a careless player makes. For runs that must see
+    /// losses too; a stretch with nothing to strike is still cleared.
+    /// </summary>
+    public bool stumble;
+
     private Trajectory? scratch;
     private LevelGenerator? course;
     private readonly List<Vector3> landingsSeen = new();
@@ -154,6 +161,12 @@ public sealed class AutoplayBot : MonoBehaviour
             // Nearest to a landing the course was laid out for: from there the next tile's arc is clear.
             candidates[n++] = new Candidate(angle, landing, nextMultiplier, CostOf(landing, start, landings), points.Length);
         }
+        if (stumble && !player!.finished && Stumble(n, stride) is { } wrong)
+        {
+            chosenAngle = wrong;
+            HoldAim(jumper);
+            return;
+        }
         var depth = lookAhead + (multiplier > 1f ? 1 : 0);
         var best = float.NaN;
         var fallback = float.NaN;
@@ -198,6 +211,33 @@ public sealed class AutoplayBot : MonoBehaviour
         }
         chosenAngle = target;
         HoldAim(jumper);
+    }
+
+    /// <summary>
+    /// The careless jump among the <paramref name="n"/> candidates: the flattest whose body meets a
+    /// side, else the flattest without footing at its landing; null when every jump is safe.
+    /// </summary>
+    private float? Stumble(int n, int stride)
+    {
+        for (var k = 0; k < n; k++)
+        {
+            var points = candidatePoints.AsSpan(k * stride, candidates[k].length);
+            for (var i = 1; i < points.Length; i++)
+            {
+                if (StrikesASide(points[i - 1], points[i], i == points.Length - 1))
+                {
+                    return candidates[k].angle;
+                }
+            }
+        }
+        for (var k = 0; k < n; k++)
+        {
+            if (!Clear(candidatePoints.AsSpan(k * stride, candidates[k].length)))
+            {
+                return candidates[k].angle;
+            }
+        }
+        return null;
     }
 
     /// <summary>An angle whose arc makes a jump, with its landing, its nearness cost and how many of its points <see cref="candidatePoints"/> holds.</summary>

@@ -88,7 +88,7 @@ public abstract partial class GameRoot
         {
             return;
         }
-        remainingToAutoSave = autosaveInterval;
+        remainingToAutoSave = autosaveEvery ?? autosaveInterval;
         Save();
     }
 }

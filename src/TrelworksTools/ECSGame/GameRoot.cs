@@ -82,6 +82,26 @@ public abstract partial class GameRoot : TWTGameRoot
     /// <summary>Seconds of game time between autosaves; a negative value switches autosave off.</summary>
     public virtual float autosaveInterval => 60f;
 
+    /// <summary>
+    /// Seconds of game time between autosaves for this run in place of <see cref="autosaveInterval"/>,
+    /// set by the program before the game scene loads (a crash test saves many times a second);
+    /// null keeps the root's own interval. A root that switches autosave off stays off.
+    /// </summary>
+    public static float? autosaveEvery
+    {
+        get => autosaveEverySlot.value;
+        set
+        {
+            if (value is { } seconds && !(seconds > 0f && float.IsFinite(seconds)))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The autosave interval must be a positive number of seconds.");
+            }
+            autosaveEverySlot.value = value;
+        }
+    }
+
+    private static readonly ContextLocal<float?> autosaveEverySlot = new();
+
     /// <summary>The game's time multiplier; setting it re-applies the engine time scale, keeping a hard pause.</summary>
     public virtual float timeSpeed
     {

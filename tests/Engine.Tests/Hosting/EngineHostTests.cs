@@ -17,6 +17,29 @@ public sealed class EngineHostTests
         protected override void OnDestroy() => heard.Add("destroy");
     }
 
+    [Theory]
+    [InlineData(true, 4_000)]
+    [InlineData(false, 0)]
+    public void AHostThatKeepsNoLogsHoldsNoneOfAnEndlessRunsMessagesButStillWritesThem(bool keep, int held)
+    {
+        using var host = new EngineHost(new EngineHostOptions { keepLogs = keep });
+        var heard = 0;
+        Application.logMessageReceived += (_, _, _) => heard++;
+
+        for (var i = 0; i < 2_000; i++)
+        {
+            Debug.Log("jump");
+            Debug.LogError("bump");
+        }
+        host.Step(0.02f);
+
+        Assert.Equal(held, host.logs.Count);
+        Assert.Equal(held / 2, host.errors.Count());
+        // Written and raised all the same.
+        Assert.Equal(4_000, heard);
+        Assert.Contains("error: bump", File.ReadAllText(Path.Combine(host.dataPath, "log.txt")), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void EachHostHasItsOwnDataFolderAndRemovesItOnDispose()
     {

@@ -12,6 +12,7 @@ public sealed class CommandLineTests(ITestOutputHelper output)
     private static readonly string[] Words =
     [
         "--headless", "--frames", "--data-dir", "--size", "--seed", "--screenshot", "--notch", "-h", "--help", "--fast", "-", "--",
+        "--autoplay", "--save-every", "--lose-every", "--heap-every", "NaN", "Infinity", "0.05", "1e-45",
         "", " ", "0", "-1", "1", "60", "540x960", "0x0", "8192x8192", "8193x1", "x", "1x", "2147483647", "2147483648", "-2147483648",
         "99999999999999999999", "1.5", "1e3", "+7", "+-7", "٣", "\u00a0", "/tmp/d", "shot.png", "a\u0000b", "\uD800",
     ];
@@ -44,6 +45,9 @@ public sealed class CommandLineTests(ITestOutputHelper output)
         Assert.True(options.notch is null or >= 0);
         Assert.True(options.dataDir is null || !string.IsNullOrWhiteSpace(options.dataDir));
         Assert.True(options.screenshot is null || !string.IsNullOrWhiteSpace(options.screenshot));
+        Assert.True(options.saveEvery is not { } seconds || (seconds > 0f && float.IsFinite(seconds)));
+        Assert.True(options.loseEvery is null || (options.loseEvery > 0 && options.autoplay));
+        Assert.True(options.heapEvery is null or > 0);
         return "options";
     }
 
@@ -69,7 +73,8 @@ public sealed class CommandLineTests(ITestOutputHelper output)
     public void TheAutoplayOptionsAreRead()
     {
         var options = CommandLine.Parse(
-            ["--autoplay", "--levels", "20", "--screenshot-at", "menu:docs/menu.png", "--screenshot-at", "win:/tmp/w.png", "--screenshot-at", "menu:again.png"],
+            ["--autoplay", "--levels", "20", "--screenshot-at", "menu:docs/menu.png", "--screenshot-at", "win:/tmp/w.png", "--screenshot-at", "menu:again.png",
+             "--save-every", "0.05", "--lose-every", "7", "--heap-every", "1000"],
             out var error);
 
         Assert.NotNull(options);
@@ -78,12 +83,15 @@ public sealed class CommandLineTests(ITestOutputHelper output)
         Assert.Equal(20, options.levels);
         // The last picture asked for a moment wins.
         Assert.Equal(new Dictionary<string, string> { ["menu"] = "again.png", ["win"] = "/tmp/w.png" }, options.screenshotsAt);
+        Assert.Equal(0.05f, options.saveEvery);
+        Assert.Equal(7, options.loseEvery);
+        Assert.Equal(1000, options.heapEvery);
     }
 
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--size", "--seed", "--screenshot", "--notch", "--autoplay", "--levels", "--screenshot-at", "F11", "save dump", "save check", "icon" })
+        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--size", "--seed", "--screenshot", "--notch", "--autoplay", "--levels", "--screenshot-at", "--save-every", "--lose-every", "--heap-every", "F11", "save dump", "save check", "icon" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }
@@ -97,6 +105,7 @@ public sealed class CommandLineTests(ITestOutputHelper output)
         Assert.Null(options.seed);
         Assert.Null(options.frames);
         Assert.False(options.headless);
+        Assert.Null(options.saveEvery);
     }
 
     [Theory]
@@ -129,6 +138,21 @@ public sealed class CommandLineTests(ITestOutputHelper output)
     [InlineData(new[] { "--size", "1x2x3" }, "--size must look like 540x960, not 1x2x3")]
     [InlineData(new[] { "--notch", "2147483648" }, "--notch is out of range")]
     [InlineData(new[] { "--headless", "--frames", "--seed" }, "--frames needs a whole number, not '--seed'")]
+    [InlineData(new[] { "--levels", "0" }, "--levels must be a positive number, not 0")]
+    [InlineData(new[] { "--autoplay", "--screenshot-at", "win" }, "--screenshot-at must look like win:win.png, not 'win'")]
+    [InlineData(new[] { "--autoplay", "--screenshot-at", "win:" }, "--screenshot-at must look like win:win.png, not 'win:'")]
+    [InlineData(new[] { "--autoplay", "--screenshot-at", "finish:f.png" }, "--screenshot-at knows the moments menu, race, gauge, win, coins, lose, skins, not 'finish'")]
+    [InlineData(new[] { "--screenshot-at", "win:w.png" }, "--screenshot-at needs --autoplay: the moments are those of the bot's run")]
+    [InlineData(new[] { "--save-every", "0" }, "--save-every needs a positive number of seconds, not '0'")]
+    [InlineData(new[] { "--save-every", "-1" }, "--save-every needs a positive number of seconds, not '-1'")]
+    [InlineData(new[] { "--save-every", "NaN" }, "--save-every needs a positive number of seconds, not 'NaN'")]
+    [InlineData(new[] { "--save-every", "Infinity" }, "--save-every needs a positive number of seconds, not 'Infinity'")]
+    [InlineData(new[] { "--save-every", "1e39" }, "--save-every needs a positive number of seconds, not '1e39'")]
+    [InlineData(new[] { "--save-every", "0,5" }, "--save-every needs a positive number of seconds, not '0,5'")]
+    [InlineData(new[] { "--save-every" }, "--save-every needs a value")]
+    [InlineData(new[] { "--autoplay", "--lose-every", "0" }, "--lose-every must be a positive number, not 0")]
+    [InlineData(new[] { "--lose-every", "7" }, "--lose-every needs --autoplay: it is the bot that loses")]
+    [InlineData(new[] { "--heap-every", "-3" }, "--heap-every must be a positive number, not -3")]
     public void MistakesAreReportedNotGuessed(string[] args, string expected)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

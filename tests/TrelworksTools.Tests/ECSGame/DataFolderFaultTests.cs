@@ -17,7 +17,7 @@ public sealed class DataFolderFaultTests
     {
         using var frame = new FrameworkHost(dataPath: folder);
         ECSUtils.CreateEntity(new Level { state = Level.State.win, levelsPlayed = 4 }, new Id { id = 1 });
-        Serialization.SaveWorld();
+        Assert.True(Serialization.SaveWorld());
         PlayerPrefs.SetInt("level_count", 4);
         PlayerPrefs.Save();
         Assert.Empty(frame.errors);
@@ -49,7 +49,7 @@ public sealed class DataFolderFaultTests
             }
             PlayerPrefs.SetString("name", new string('n', 300_000));
 
-            Serialization.SaveWorld();
+            Assert.False(Serialization.SaveWorld());
             PlayerPrefs.Save();
 
             Assert.Contains(frame.errors, e => e.StartsWith("The world could not be written to " + Serialization.path, StringComparison.Ordinal) && e.EndsWith("the previous save is kept.", StringComparison.Ordinal));
@@ -109,7 +109,7 @@ public sealed class DataFolderFaultTests
             File.WriteAllBytes(folder, save);
 
             ECSUtils.CreateEntity(new Id { id = 2 });
-            Serialization.SaveWorld();
+            Assert.False(Serialization.SaveWorld());
             PlayerPrefs.SetInt("level_count", 5);
             PlayerPrefs.Save();
 

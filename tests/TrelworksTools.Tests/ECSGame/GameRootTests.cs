@@ -139,6 +139,44 @@ public sealed class GameRootTests : IDisposable
         Assert.Equal(countdown - lastStep, root.remainingToAutoSave, 4);
     }
 
+    /// <summary>The run's interval, the root's own, and the saves in ten seconds of quarter-second frames.</summary>
+    public static TheoryData<float?, float, int> autosaveIntervals => new()
+    {
+        { null, 60f, 1 },
+        { null, 1f, 10 },
+        { 1f, 60f, 10 },
+        { 2.5f, 60f, 4 },
+        { 0.25f, 60f, 40 },
+        // A root that never autosaves is not made to.
+        { 1f, -1f, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(autosaveIntervals))]
+    public void TheRunsAutosaveIntervalTakesThePlaceOfTheRootsOwn(float? run, float own, int saves)
+    {
+        GameRoot.autosaveEvery = run;
+        var root = CreateRoot(r => r.interval = own);
+
+        for (var i = 0; i < 40; i++)
+        {
+            frame.host.Step(0.25f);
+        }
+
+        Assert.Equal(saves, root.saves);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AnAutosaveIntervalThatIsNoTimeIsRefused(float seconds)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameRoot.autosaveEvery = seconds);
+        Assert.Null(GameRoot.autosaveEvery);
+    }
+
     [Fact]
     public void PauseAndQuitSaveResumingDoesNot()
     {

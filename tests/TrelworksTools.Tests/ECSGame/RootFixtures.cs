@@ -66,6 +66,11 @@ public sealed class TestRoot : GameRoot<TestRoot>
     public ProbeController? abstractSlot;
     public int saves;
 
+    /// <summary>The root's own autosave interval.</summary>
+    public float interval = 60f;
+
+    public override float autosaveInterval => interval;
+
     public override void Save()
     {
         saves++;

@@ -61,18 +61,19 @@ public static class Serialization
     /// <summary>
     /// Writes the live world to <see cref="path"/> through a temporary file that is flushed and
     /// then renamed over the old save, so a crash or a full disk never leaves a damaged or empty
-    /// save. A save that fails is logged and the old file stays as it was.
+    /// save. A save that fails is logged and the old file stays as it was. True once the new
+    /// file is in place; false when nothing was written.
     /// </summary>
-    public static void SaveWorld()
+    public static bool SaveWorld()
     {
         // The reason was logged once, when the load found it.
         if (saveRefused is not null)
         {
-            return;
+            return false;
         }
         if (RecordsOrLog("The world was not saved and the previous save is kept: ") is not { } registry)
         {
-            return;
+            return false;
         }
         SaveWriter file;
         try
@@ -82,7 +83,7 @@ public static class Serialization
         catch (SaveFormatException e)
         {
             Debug.LogError("The world was not saved: " + e.Message);
-            return;
+            return false;
         }
         try
         {
@@ -96,7 +97,9 @@ public static class Serialization
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError("The world could not be written to " + path + " (" + e.Message + "); the previous save is kept.");
+            return false;
         }
+        return true;
     }
 
     /// <summary>

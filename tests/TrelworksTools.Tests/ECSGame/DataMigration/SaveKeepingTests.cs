@@ -63,8 +63,8 @@ public sealed class SaveKeepingTests : IDisposable
         Assert.Contains(said, error, StringComparison.Ordinal);
         Assert.Equal(error, Serialization.saveRefused);
         ECSUtils.CreateEntity(new Id { id = 1 });
-        Serialization.SaveWorld();
-        Serialization.SaveWorld();
+        Assert.False(Serialization.SaveWorld());
+        Assert.False(Serialization.SaveWorld());
         Assert.Single(frame.errors);
         if (how == "a folder")
         {
