@@ -131,22 +131,7 @@ public static partial class DebugPanelTemplates
         var box = RightAligned("Field", row, new Vector2(width, RowHeight - 20f)).gameObject.AddComponent<RoundedRect>();
         box.color = fieldColor;
         box.cornerRadius = 20f;
-        box.borderWidth = 5f;
-        box.borderColor = panelRimColor;
-        var text = new GameObject("Text", box.transform).AddComponent<RectTransform>();
-        FillParentRect.Fill(text);
-        text.offsetMin = new Vector2(22f, 0f);
-        text.offsetMax = new Vector2(-22f, 0f);
-        var label = text.gameObject.AddComponent<Text>();
-        label.fontSize = ControlTextSize;
-        label.color = inkColor;
-        label.alignment = TextAnchor.MiddleLeft;
-        label.raycastTarget = false;
-        var input = box.gameObject.AddComponent<InputField>();
-        input.targetGraphic = box;
-        input.textComponent = label;
-        input.contentType = InputField.ContentType.DecimalNumber;
-        return input;
+        return FieldIn(box, 22f, InputField.ContentType.DecimalNumber);
     }
 
     private static Toggle ToggleRight(RectTransform row)

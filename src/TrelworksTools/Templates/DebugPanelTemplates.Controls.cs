@@ -136,12 +136,18 @@ public static partial class DebugPanelTemplates
         var full = ItemWidth - (2f * ItemPadding);
         Caption(row, caption, full - boxWidth - 20f);
         var box = Rounded("Field", row, new Vector2((full / 2f) - (boxWidth / 2f), 0f), new Vector2(boxWidth, RowHeight - 12f), fieldColor, 22f);
+        return FieldIn(box, 24f, content);
+    }
+
+    /// <summary>Makes <paramref name="box"/> a text box: a rim, the text inset from its sides, and the input over it.</summary>
+    private static InputField FieldIn(RoundedRect box, float inset, InputField.ContentType content)
+    {
         box.borderWidth = 5f;
         box.borderColor = panelRimColor;
         var text = new GameObject("Text", box.transform).AddComponent<RectTransform>();
         FillParentRect.Fill(text);
-        text.offsetMin = new Vector2(24f, 0f);
-        text.offsetMax = new Vector2(-24f, 0f);
+        text.offsetMin = new Vector2(inset, 0f);
+        text.offsetMax = new Vector2(-inset, 0f);
         var label = text.gameObject.AddComponent<Text>();
         label.fontSize = ControlTextSize;
         label.color = inkColor;
