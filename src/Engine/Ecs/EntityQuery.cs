@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Engine.Ecs;
 
 /// <summary>
@@ -97,50 +100,56 @@ public class EntityQuery
     /// <summary>
     /// Steps along the query's list of matches. At every step one read tells whether anything in
     /// the store changed shape since the walk began (its epoch); only then are the query's own storages
-    /// asked. Nothing here takes the enumerator by reference and its hot part is five values, so
-    /// the runtime can keep most of it in registers beside the loop body's own work.
+    /// asked. The walk holds a reference to the current match and one to the end of the list, so a
+    /// step is one add and one compare with no index to test against the array, and its hot part
+    /// is four values the runtime can keep in registers beside the loop body's own work.
     /// </summary>
-    public struct Enumerator
+    public ref struct Enumerator
     {
-        private readonly Entity[] matches;
-        private readonly int count;
-        private int index;
-        private readonly EntityManager manager;
+        private ref Entity current;
+        private readonly ref Entity end;
         private readonly long began;
         private readonly EntityQuery query;
 
         internal Enumerator(EntityQuery query, QueryRuns runs)
         {
-            matches = runs.Matches();
-            count = runs.matched;
-            index = -1;
-            manager = query.manager;
-            began = manager.NextEpoch();
+            var matches = runs.Matches();
+            ref var first = ref MemoryMarshal.GetArrayDataReference(matches);
+            // The cursor starts one place before the first match (still inside the array object,
+            // on its length) and moves only onto places MoveNext has checked against the end.
+            current = ref Unsafe.Subtract(ref first, 1);
+            end = ref Unsafe.Add(ref first, runs.matched);
+            began = query.manager.NextEpoch();
             this.query = query;
         }
 
         /// <summary>The walk of a query one of whose types this world has never stored.</summary>
         internal Enumerator(EntityQuery query)
         {
-            matches = [];
-            count = 0;
-            index = -1;
-            manager = query.manager;
-            began = manager.NextEpoch();
+            current = ref Unsafe.NullRef<Entity>();
+            end = ref Unsafe.NullRef<Entity>();
+            began = query.manager.NextEpoch();
             this.query = query;
         }
 
 #pragma warning disable IDE1006 // The foreach pattern requires this exact name.
-        public readonly Entity Current => matches[index];
+        public readonly Entity Current => current;
 #pragma warning restore IDE1006
 
         public bool MoveNext()
         {
-            if (manager.lastChange >= began)
+            if (query.manager.lastChange >= began)
             {
                 Recheck(query, began);
             }
-            return ++index < count;
+            // The cursor stays on the last match once the walk is over, so it never leaves the array.
+            ref var next = ref Unsafe.Add(ref current, 1);
+            if (Unsafe.IsAddressLessThan(ref next, ref end))
+            {
+                current = ref next;
+                return true;
+            }
+            return false;
         }
 
         /// <summary>
