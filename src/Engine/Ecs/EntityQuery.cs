@@ -100,14 +100,14 @@ public class EntityQuery
     /// <summary>
     /// Steps along the query's list of matches. At every step one read tells whether anything in
     /// the store changed shape since the walk began (its epoch); only then are the query's own storages
-    /// asked. The walk holds a reference to the current match and one to the end of the list, so a
+    /// asked. The walk holds a reference to the current match and one to the last, so a
     /// step is one add and one compare with no index to test against the array, and its hot part
     /// is four values the runtime can keep in registers beside the loop body's own work.
     /// </summary>
     public ref struct Enumerator
     {
         private ref Entity current;
-        private readonly ref Entity end;
+        private readonly ref Entity last;
         private readonly long began;
         private readonly EntityQuery query;
 
@@ -115,10 +115,12 @@ public class EntityQuery
         {
             var matches = runs.Matches();
             ref var first = ref MemoryMarshal.GetArrayDataReference(matches);
-            // The cursor starts one place before the first match (still inside the array object,
-            // on its length) and moves only onto places MoveNext has checked against the end.
+            // Both references stay inside the array object at all times, even while the collector
+            // moves it: the cursor starts one place before the first match (on the array's length)
+            // and never passes the last match, and with no matches the last is that same place.
+            // A reference just past the end could be taken for one into the next object.
             current = ref Unsafe.Subtract(ref first, 1);
-            end = ref Unsafe.Add(ref first, runs.matched);
+            last = ref Unsafe.Add(ref current, runs.matched);
             began = query.manager.NextEpoch();
             this.query = query;
         }
@@ -127,7 +129,7 @@ public class EntityQuery
         internal Enumerator(EntityQuery query)
         {
             current = ref Unsafe.NullRef<Entity>();
-            end = ref Unsafe.NullRef<Entity>();
+            last = ref Unsafe.NullRef<Entity>();
             began = query.manager.NextEpoch();
             this.query = query;
         }
@@ -142,11 +144,10 @@ public class EntityQuery
             {
                 Recheck(query, began);
             }
-            // The cursor stays on the last match once the walk is over, so it never leaves the array.
-            ref var next = ref Unsafe.Add(ref current, 1);
-            if (Unsafe.IsAddressLessThan(ref next, ref end))
+            // The cursor stays on the last match once the walk is over.
+            if (Unsafe.IsAddressLessThan(ref current, ref last))
             {
-                current = ref next;
+                current = ref Unsafe.Add(ref current, 1);
                 return true;
             }
             return false;

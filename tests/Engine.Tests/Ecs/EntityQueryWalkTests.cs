@@ -146,6 +146,24 @@ public sealed class EntityQueryWalkTests : IDisposable
     }
 
     [Fact]
+    public void WalkSurvivesTheCollectorMovingTheMatches()
+    {
+        var made = new Entity[64];
+        manager.CreateEntities(made, new Position(), new Health());
+        var query = manager.CreateEntityQuery(typeof(Position), typeof(Health));
+        var met = new List<Entity>();
+        foreach (var e in query)
+        {
+            met.Add(e);
+            if (met.Count % 16 == 1)
+            {
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
+        }
+        Assert.Equal(made, met);
+    }
+
+    [Fact]
     public void WalkOfATypeNeverStoredEndsAtOnceAndStaysEnded()
     {
         var walk = manager.CreateEntityQuery(typeof(Armor), typeof(Health)).GetEnumerator();
