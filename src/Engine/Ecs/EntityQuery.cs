@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Engine.Ecs;
 
 /// <summary>
@@ -100,57 +97,50 @@ public class EntityQuery
     /// <summary>
     /// Steps along the query's list of matches. At every step one read tells whether anything in
     /// the store changed shape since the walk began (its epoch); only then are the query's own storages
-    /// asked. The walk holds a reference to the current match and one to the last, so a
-    /// step is one add and one compare with no index to test against the array, and its hot part
-    /// is four values the runtime can keep in registers beside the loop body's own work.
+    /// asked. Nothing here takes the enumerator by reference and its hot part is five values, so
+    /// the runtime can keep most of it in registers beside the loop body's own work.
     /// </summary>
-    public ref struct Enumerator
+    public struct Enumerator
     {
-        private ref Entity current;
-        private readonly ref Entity last;
+        private readonly Entity[] matches;
+        private readonly int count;
+        private int index;
+        private readonly EntityManager manager;
         private readonly long began;
         private readonly EntityQuery query;
 
         internal Enumerator(EntityQuery query, QueryRuns runs)
         {
-            var matches = runs.Matches();
-            ref var first = ref MemoryMarshal.GetArrayDataReference(matches);
-            // Both references stay inside the array object at all times, even while the collector
-            // moves it: the cursor starts one place before the first match (on the array's length)
-            // and never passes the last match, and with no matches the last is that same place.
-            // A reference just past the end could be taken for one into the next object.
-            current = ref Unsafe.Subtract(ref first, 1);
-            last = ref Unsafe.Add(ref current, runs.matched);
-            began = query.manager.NextEpoch();
+            matches = runs.Matches();
+            count = runs.matched;
+            index = -1;
+            manager = query.manager;
+            began = manager.NextEpoch();
             this.query = query;
         }
 
         /// <summary>The walk of a query one of whose types this world has never stored.</summary>
         internal Enumerator(EntityQuery query)
         {
-            current = ref Unsafe.NullRef<Entity>();
-            last = ref Unsafe.NullRef<Entity>();
-            began = query.manager.NextEpoch();
+            matches = [];
+            count = 0;
+            index = -1;
+            manager = query.manager;
+            began = manager.NextEpoch();
             this.query = query;
         }
 
 #pragma warning disable IDE1006 // The foreach pattern requires this exact name.
-        public readonly Entity Current => current;
+        public readonly Entity Current => matches[index];
 #pragma warning restore IDE1006
 
         public bool MoveNext()
         {
-            if (query.manager.lastChange >= began)
+            if (manager.lastChange >= began)
             {
                 Recheck(query, began);
             }
-            // The cursor stays on the last match once the walk is over.
-            if (Unsafe.IsAddressLessThan(ref current, ref last))
-            {
-                current = ref Unsafe.Add(ref current, 1);
-                return true;
-            }
-            return false;
+            return ++index < count;
         }
 
         /// <summary>
