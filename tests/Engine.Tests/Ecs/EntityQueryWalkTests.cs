@@ -114,6 +114,63 @@ public sealed class EntityQueryWalkTests : IDisposable
         Assert.Equal([e], query.ToEntityArray());
     }
 
+    /// <summary>
+    /// How many of 6 entities keep both types before the second walk: the list of matches then
+    /// holds fewer entities than it has room for, and the walk must end at the last one.
+    /// </summary>
+    public static TheoryData<int> kept => new() { 6, 5, 1, 0 };
+
+    [Theory]
+    [MemberData(nameof(kept))]
+    public void WalkEndsAtTheLastMatchAndStaysEnded(int keep)
+    {
+        var made = new Entity[6];
+        manager.CreateEntities(made, new Position(), new Health());
+        var query = manager.CreateEntityQuery(typeof(Position), typeof(Health));
+        Assert.Equal(made, query.ToEntityArray());
+        for (var i = keep; i < made.Length; i++)
+        {
+            manager.RemoveComponent<Health>(made[i]);
+        }
+
+        var walk = query.GetEnumerator();
+        var met = new List<Entity>();
+        while (walk.MoveNext())
+        {
+            met.Add(walk.Current);
+        }
+
+        Assert.Equal(made[..keep], met);
+        Assert.False(walk.MoveNext());
+        Assert.False(walk.MoveNext());
+    }
+
+    [Fact]
+    public void WalkSurvivesTheCollectorMovingTheMatches()
+    {
+        var made = new Entity[64];
+        manager.CreateEntities(made, new Position(), new Health());
+        var query = manager.CreateEntityQuery(typeof(Position), typeof(Health));
+        var met = new List<Entity>();
+        foreach (var e in query)
+        {
+            met.Add(e);
+            if (met.Count % 16 == 1)
+            {
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
+        }
+        Assert.Equal(made, met);
+    }
+
+    [Fact]
+    public void WalkOfATypeNeverStoredEndsAtOnceAndStaysEnded()
+    {
+        var walk = manager.CreateEntityQuery(typeof(Armor), typeof(Health)).GetEnumerator();
+        Assert.False(walk.MoveNext());
+        Assert.False(walk.MoveNext());
+    }
+
     [Fact]
     public void QueryNamingATypeTwiceIsRefused()
     {
