@@ -31,13 +31,7 @@ public sealed class DebugTabsPictureTests
     private static void Shoot(DesktopHost host, string name)
     {
         host.Run(3);
-        host.KeepNextFramePixels();
-        var keep = Environment.GetEnvironmentVariable("TAVRO_PICTURE_DIR");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            host.CaptureNextFrame(Path.Combine(keep, name + ".png"));
-        }
-        host.RunFrame();
+        host.DrawKept(name + ".png");
     }
 
     private static Color32 At(DesktopHost host, Vector2 p) => host.keptPixels![(int)p.Y * host.keptWidth + (int)p.X];

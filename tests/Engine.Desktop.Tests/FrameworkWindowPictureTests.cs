@@ -39,13 +39,7 @@ public sealed class FrameworkWindowPictureTests
         public void Shoot(string name)
         {
             host.Run(3);
-            host.KeepNextFramePixels();
-            var keep = Environment.GetEnvironmentVariable("TAVRO_PICTURE_DIR");
-            if (!string.IsNullOrEmpty(keep))
-            {
-                host.CaptureNextFrame(Path.Combine(keep, name + ".png"));
-            }
-            host.RunFrame();
+            host.DrawKept(name + ".png");
         }
 
         public void Dispose() => host.Dispose();

@@ -25,13 +25,7 @@ public sealed class LookTests
         host.RegisterScene(0, "Look", _ => build());
         host.LoadScene(0);
         host.Run(4);
-        host.KeepNextFramePixels();
-        var keep = Environment.GetEnvironmentVariable("TAVRO_PICTURE_DIR");
-        if (keepAs is not null && !string.IsNullOrEmpty(keep))
-        {
-            host.CaptureNextFrame(Path.Combine(keep, keepAs + ".png"));
-        }
-        host.RunFrame();
+        host.DrawKept(keepAs is null ? null : keepAs + ".png");
         check?.Invoke(host);
         Assert.Empty(host.engine.errors);
         return new Picture(host.keptPixels!, host.keptWidth);

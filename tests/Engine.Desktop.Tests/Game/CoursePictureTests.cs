@@ -92,13 +92,7 @@ public sealed class CoursePictureTests
         host.Run(30);
         // Frozen, so the spinning coins, the pulsing marker and the drifting beads hold still between the two pictures.
         Time.timeScale = 0f;
-        var keep = Environment.GetEnvironmentVariable("TAVRO_PICTURE_DIR");
-        host.KeepNextFramePixels();
-        if (!string.IsNullOrEmpty(keep))
-        {
-            host.CaptureNextFrame(Path.Combine(keep, "course.png"));
-        }
-        host.RunFrame();
+        host.DrawKept("course.png");
         var shown = host.keptPixels!;
         var aim = course.jumper.GetComponentInChildren<JumpTrajectoryDrawer>()!.gameObject;
         aim.SetActive(false);

@@ -92,13 +92,7 @@ public sealed class GameDebugPanelPictureTests
         Click(host, entry.selectButton!);
 
         host.Run(20);
-        host.KeepNextFramePixels();
-        var keep = Environment.GetEnvironmentVariable("TAVRO_PICTURE_DIR");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            host.CaptureNextFrame(Path.Combine(keep, "game-debug-panel-logs.png"));
-        }
-        host.RunFrame();
+        host.DrawKept("game-debug-panel-logs.png");
         var pixels = host.keptPixels!;
         Color32 At(Vector2 p) => pixels[Math.Clamp((int)p.Y, 0, Height - 1) * host.keptWidth + Math.Clamp((int)p.X, 0, Width - 1)];
 

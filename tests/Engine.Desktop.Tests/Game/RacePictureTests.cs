@@ -61,13 +61,7 @@ public sealed class RacePictureTests
 
     private static Frame Picture(DesktopHost host, string file)
     {
-        var keep = Environment.GetEnvironmentVariable("TAVRO_PICTURE_DIR");
-        host.KeepNextFramePixels();
-        if (!string.IsNullOrEmpty(keep))
-        {
-            host.CaptureNextFrame(Path.Combine(keep, file));
-        }
-        host.RunFrame();
+        host.DrawKept(file);
         return Kept(host);
     }
 

@@ -91,13 +91,7 @@ public sealed class ScreensPictureTests
         public void Shoot(string name, int settle = 40)
         {
             host.Run(settle);
-            host.KeepNextFramePixels();
-            var keep = Environment.GetEnvironmentVariable("TAVRO_PICTURE_DIR");
-            if (!string.IsNullOrEmpty(keep))
-            {
-                host.CaptureNextFrame(Path.Combine(keep, name + ".png"));
-            }
-            host.RunFrame();
+            host.DrawKept(name + ".png");
         }
 
         public bool RunUntil(Func<bool> done, int frames = 600)
