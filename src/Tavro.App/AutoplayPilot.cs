@@ -71,7 +71,9 @@ public sealed class AutoplayPilot
     private int countedAfter = -1;
     private readonly HashSet<int> playedCopy = new();
     private readonly HashSet<int> inCopies = new();
+    // Held weakly: the copies played, and the shown ones destroyed to measure the heap without them.
     private readonly List<WeakReference<TavroLevelView>> copiesPlayed = new();
+    // The measurement of the heap without a level copy under way: true once it is logged.
     private Func<bool>? measuring;
 
     /// <param name="host">The running engine whose input the pilot feeds.</param>
@@ -285,8 +287,9 @@ public sealed class AutoplayPilot
     /// <summary>
     /// Once per level ended, when the menu is back: looks for objects of the copy the level was
     /// played on that are still in the scene outside a level copy, and on <see cref="heapEvery"/>
-    /// levels logs the heap after a full collection and the scene's objects. The same look is
-    /// taken when the next level starts, when the played copy has surely been replaced.
+    /// levels logs the heap after a full collection and the scene's objects (<see cref="MeasureHeap"/>).
+    /// It waits until the levels view shows the next level, and answers false while it waits. The
+    /// same look is taken when the next level starts.
     /// </summary>
     private bool CountAfterLevel(TavroLevelsController levels)
     {
@@ -315,8 +318,8 @@ public sealed class AutoplayPilot
     }
 
     /// <summary>
-    /// Logs the heap twice: with the level's copy the menu shows, and, a frame after that copy has
-    /// been destroyed, without any level copy. The second figure is the one to compare between
+    /// Logs the heap twice: with the level's copy the menu shows, and, once that copy has been
+    /// destroyed and the physics has stepped twice, without any level copy. The second figure is the one to compare between
     /// checks: the shown copy differs from level to level (its template and its generated course),
     /// so only the heap without it measures what the levels played left behind. Then the current
     /// level is shown again, as restarting a level shows it. Every copy the run played, the
