@@ -46,6 +46,9 @@ public sealed class AutoplayPilot
     /// <summary>Seconds the gauge has swung when the gauge moment is named: the camera has settled on the shot by then.</summary>
     public const float GaugeMomentSeconds = 1.3f;
 
+    /// <summary>Frames the heap measurement without a level copy waits at most for the physics to step.</summary>
+    public const int MeasureFramesAtMost = 120;
+
     /// <summary>Seconds of game time without a level ending after which the run counts as stuck.</summary>
     public const float StuckSeconds = 600f;
 
@@ -68,7 +71,10 @@ public sealed class AutoplayPilot
     private int countedAfter = -1;
     private readonly HashSet<int> playedCopy = new();
     private readonly HashSet<int> inCopies = new();
+    // Held weakly: the copies played, and the shown ones destroyed to measure the heap without them.
     private readonly List<WeakReference<TavroLevelView>> copiesPlayed = new();
+    // The measurement of the heap without a level copy under way: true once it is logged.
+    private Func<bool>? measuring;
 
     /// <param name="host">The running engine whose input the pilot feeds.</param>
     /// <param name="levelsToPlay">Levels to play before <see cref="finished"/>; null plays on.</param>
@@ -111,7 +117,7 @@ public sealed class AutoplayPilot
     public int leftBehind { get; private set; }
 
     /// <summary>All the levels asked for have been played and the menu is back, or the run got stuck.</summary>
-    public bool finished => stuck || (levelsToPlay is { } n && played >= n && steps.Count == 0 && countedAfter == played && (!drives || MenuUp(out _)));
+    public bool finished => stuck || (levelsToPlay is { } n && played >= n && steps.Count == 0 && measuring is null && countedAfter == played && (!drives || MenuUp(out _)));
 
     /// <summary>No level ended for <see cref="StuckSeconds"/>.</summary>
     public bool stuck { get; private set; }
@@ -127,6 +133,14 @@ public sealed class AutoplayPilot
         if (steps.Count > 0)
         {
             steps.Dequeue()();
+            return;
+        }
+        if (measuring is { } measure)
+        {
+            if (measure())
+            {
+                measuring = null;
+            }
             return;
         }
         if (GameRoot.instance?.Get<TavroLevelsController>() is not { } levels || Windows.instance is null)
@@ -169,8 +183,13 @@ public sealed class AutoplayPilot
         }
         if (state == Level.State.inMenu && MenuUp(out var menu) && idle > LookSeconds)
         {
-            // Looked at a while, as before pressing anything: the replaced copy is gone by then.
-            CountAfterLevel(levels);
+            // Looked at a while, as before pressing anything, and counted once the next level's copy
+            // has replaced the played one; nothing is pressed before that, nor while the heap is being
+            // measured without the copy.
+            if (!CountAfterLevel(levels) || measuring is not null)
+            {
+                return;
+            }
         }
         if (!drives)
         {
@@ -268,14 +287,20 @@ public sealed class AutoplayPilot
     /// <summary>
     /// Once per level ended, when the menu is back: looks for objects of the copy the level was
     /// played on that are still in the scene outside a level copy, and on <see cref="heapEvery"/>
-    /// levels logs the heap after a full collection and the scene's objects. The same look is
-    /// taken when the next level starts, when the played copy has surely been replaced.
+    /// levels logs the heap after a full collection and the scene's objects (<see cref="MeasureHeap"/>).
+    /// It waits until the levels view shows the next level, and answers false while it waits. The
+    /// same look is taken when the next level starts.
     /// </summary>
-    private void CountAfterLevel(TavroLevelsController levels)
+    private bool CountAfterLevel(TavroLevelsController levels)
     {
         if (countedAfter == played || played == 0)
         {
-            return;
+            return true;
+        }
+        if (TavroLevelsView.instance is { } view && Engine.Object.IsAlive(view) && view.prevLocationInd != levels.currLocationInd)
+        {
+            // The menu is back but the levels view has yet to show the level it offers (it does in its update).
+            return false;
         }
         countedAfter = played;
         var (all, inCopies, copies) = CheckLeftBehind();
@@ -287,22 +312,65 @@ public sealed class AutoplayPilot
         lastCount = (played, outside);
         if (heapEvery is { } every && played % every == 0)
         {
-            // Compacted, the large objects too, so the figure is what is alive and not how it lies.
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            GC.WaitForPendingFinalizers();
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            var heap = GC.GetTotalMemory(forceFullCollection: true);
-            // After the collection, a destroyed copy still reachable is held by something that outlived it.
+            MeasureHeap(levels, all, inCopies);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Logs the heap twice: with the level's copy the menu shows, and, once that copy has been
+    /// destroyed and the physics has stepped twice, without any level copy. The second figure is the one to compare between
+    /// checks: the shown copy differs from level to level (its template and its generated course),
+    /// so only the heap without it measures what the levels played left behind. Then the current
+    /// level is shown again, as restarting a level shows it. Every copy the run played, the
+    /// destroyed shown one included, must by then be gone from memory.
+    /// </summary>
+    private void MeasureHeap(TavroLevelsController levels, int all, int inCopy)
+    {
+        var withCopy = CollectedHeap();
+        var template = levels.currSourceLocationInd;
+        if (TavroLevelsView.instance is not { } view || view.shownLocationView is not { } shown || !Engine.Object.IsAlive(shown))
+        {
+            Debug.LogError("Autoplay: after " + played + " levels the menu shows no level copy to measure the heap without");
+            return;
+        }
+        copiesPlayed.Add(new WeakReference<TavroLevelView>(shown));
+        view.shownLocationView = null;
+        Engine.Object.DestroyImmediate(shown.gameObject);
+        var destroyedAt = Time.fixedTime;
+        var frames = 0;
+        measuring = () =>
+        {
+            // The physics refills its step lists and rebuilds its tree of fixed colliders at its next
+            // step; until then they still name the destroyed copy's bodies. Measured after two steps.
+            if (Time.fixedTime < destroyedAt + (1.5f * Time.fixedDeltaTime) && ++frames < MeasureFramesAtMost)
+            {
+                return false;
+            }
+            var heap = CollectedHeap();
             copiesPlayed.RemoveAll(static w => !w.TryGetTarget(out _));
+            // After the collection, a destroyed copy still reachable is held by something that outlived it.
             var held = copiesPlayed.Count(static w => w.TryGetTarget(out var copy) && !Engine.Object.IsAlive(copy));
             if (held > 0)
             {
                 Debug.LogError("Autoplay: after " + played + " levels " + held + " destroyed level copies are still held in memory");
             }
+            var without = Engine.Object.FindObjectsOfType<Engine.GameObject>(includeInactive: true).Length;
             Debug.Log(HeapLine + string.Create(CultureInfo.InvariantCulture,
-                $"{played} levels: {heap} bytes; scene objects {all} ({inCopies} in the copy of level template {levels.currSourceLocationInd}, {outside} outside, {leftBehind} left behind by earlier copies); {held} destroyed copies held; {skinsBought} skins bought"));
-        }
+                $"{played} levels: {heap} bytes without a level copy ({withCopy} with the copy of level template {template} shown); scene objects {without} without it ({all} with it, {inCopy} in the copy; {leftBehind} left behind by earlier copies); {held} destroyed copies held; {skinsBought} skins bought"));
+            view.Reset();
+            return true;
+        };
+    }
+
+    /// <summary>The managed heap after full collections, compacted, the large objects too, so the figure is what is alive and not how it lies.</summary>
+    private static long CollectedHeap()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(forceFullCollection: true);
     }
 
     /// <summary>

@@ -179,9 +179,11 @@ static int RunHeadless(CommandLine options, EngineHostOptions engineOptions)
 }
 
 // The pilot plays with --autoplay; with only --levels it counts the levels the player plays.
+// Measuring the heap, it opens the skins window once in every run, as it does for its picture:
+// the window is made when it first opens and kept, so every run's figures then hold the same windows.
 static AutoplayPilot? Pilot(CommandLine options, EngineHost host) =>
     options.autoplay || options.levels is not null
-        ? new AutoplayPilot(host, options.levels, visitSkins: options.screenshotsAt.ContainsKey(AutoplayPilot.SkinsMoment), drives: options.autoplay)
+        ? new AutoplayPilot(host, options.levels, visitSkins: options.screenshotsAt.ContainsKey(AutoplayPilot.SkinsMoment) || options.heapEvery is not null, drives: options.autoplay)
         {
             loseEvery = options.loseEvery,
             heapEvery = options.heapEvery,

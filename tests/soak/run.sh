@@ -3,7 +3,10 @@
 # buying skins as it can afford them; the program is quit and started again every RESTART levels.
 # Every run must end cleanly with its levels played; the log must hold no error and no exception.
 # After every HEAP levels the program logs its managed heap after a full collection and the
-# scene's objects (and logs an error if objects of a destroyed level copy are still there).
+# scene's objects (and logs an error if objects of a destroyed level copy are still there, or a
+# destroyed copy is still held in memory). The heap is taken twice: with the level copy the menu
+# shows, and without any level copy (the shown one destroyed, then shown again). Only the second
+# is alike from check to check, so every such figure must be within HEAP_SPREAD percent of the first.
 #   tests/soak/run.sh [--app PROGRAM] [--levels N] [--restart-every N] [--heap-every N] [--keep DIR]
 # Without --app the release program is built first. Ends with "soak: passed" or "soak: FAILED".
 set -uo pipefail
@@ -14,6 +17,7 @@ levels=10000
 restart=500
 heap=1000
 keep=""
+spread_limit="${HEAP_SPREAD:-5}"
 while [ $# -gt 0 ]; do
   case "$1" in
     --app) app="$2"; shift 2 ;;
@@ -72,6 +76,22 @@ echo "soak: levels: $played played, $won won, $lost lost; $runs runs; $bought sk
 echo "soak: heap and objects (levels counted within each run):"
 grep '^Autoplay: heap after ' "$log" | sed 's/^Autoplay: /soak:   /'
 left=$(grep '^Autoplay: heap after ' "$log" | sed -E 's/.* ([0-9]+) left behind.*/\1/' | awk '{s+=$1} END {print s+0}')
+heaps="$(grep '^Autoplay: heap after ' "$log" | sed -nE 's/.*: ([0-9]+) bytes without a level copy.*/\1/p')"
+if [ -z "$heaps" ]; then
+  echo "soak: no heap figure was logged"
+  failed=1
+else
+  # Each figure against the first, in MB and percent; the widest departure decides.
+  read -r spread report <<<"$(echo "$heaps" | awk -v limit="$spread_limit" '
+    NR == 1 { first = $1 }
+    { d = ($1 - first) * 100 / first; if (d > hi) hi = d; if (d < lo) lo = d; list = list sprintf(" %.2f", $1 / 1048576) }
+    END { wide = (hi > -lo ? hi : -lo); printf "%d %s\n", (wide > limit ? 1 : 0), sprintf("heap without a level copy (MB):%s; from the first %+.2f %% to %+.2f %%", list, lo, hi) }')"
+  echo "soak: $report"
+  if [ "$spread" -ne 0 ]; then
+    echo "soak: a heap figure is more than $spread_limit % away from the first"
+    failed=1
+  fi
+fi
 if [ "$errors" -ne 0 ] || [ "$exceptions" -ne 0 ]; then
   grep -E '^(error|exception): ' "$log" | sort | uniq -c | sort -rn | head -20
   failed=1

@@ -57,4 +57,14 @@ public sealed class Light : Behaviour
     internal override void EngineEnable() => RenderWorld.Of(context).lights.Add(this);
 
     internal override void EngineDisable() => RenderWorld.Of(context).lights.Remove(this);
+
+    /// <summary>A destroyed sun is let go of, so the settings neither answer it nor keep its scene in memory.</summary>
+    internal override void EngineDestroy()
+    {
+        var settings = RenderWorld.Of(context).settings;
+        if (ReferenceEquals(settings.sun, this))
+        {
+            settings.sun = null;
+        }
+    }
 }

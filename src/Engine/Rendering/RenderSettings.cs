@@ -71,10 +71,10 @@ public static class RenderSettings
         set => state.skybox = value;
     }
 
-    /// <summary>The light treated as the sun; when null the renderer uses the first directional light.</summary>
+    /// <summary>The light treated as the sun; when null the renderer uses the first directional light. A destroyed light reads as null.</summary>
     public static Light? sun
     {
-        get => state.sun;
+        get => state.sun is { } light && Object.IsAlive(light) ? light : null;
         set => state.sun = value;
     }
 

@@ -54,6 +54,7 @@ public sealed class GameManager : HasInstance<GameManager>
                 shooter.WinSequenceCompleted -= OnPlayerWinSequeceCompleted;
             }
         }
+        base.OnDestroy();
     }
 
     public void OnPlayerFinished(TavroPlayer player)

@@ -41,7 +41,11 @@ public sealed class ThemeSet : HasInstance<ThemeSet>
         ActivateSet(startSet);
     }
 
-    protected override void OnDestroy() => ThemeSetChanged -= Store;
+    protected override void OnDestroy()
+    {
+        ThemeSetChanged -= Store;
+        base.OnDestroy();
+    }
 
     /// <summary>Shows theme <paramref name="index"/>; a negative one is drawn uniformly from the sets.</summary>
     public void ActivateSet(int index)

@@ -1,6 +1,9 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine.Hosting;
 using Tavro.App;
 using Tavro.Tests.Content;
+using Tavro.Screens;
 using TrelworksTools.ECSGame;
 
 namespace Tavro.Tests.App;
@@ -35,6 +38,8 @@ public sealed class AutoplayPilotTests : IDisposable
         Assert.True(pilot.finished, "the pilot did not finish: " + pilot.summary);
         Assert.False(pilot.stuck);
     }
+
+    private static long Figure(Match match, int group) => long.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
 
     private static List<string> Lines(EngineHost host, string start) =>
         host.logs.Select(e => e.message).Where(m => m.StartsWith(start, StringComparison.Ordinal)).ToList();
@@ -102,7 +107,46 @@ public sealed class AutoplayPilotTests : IDisposable
         Assert.Equal(3, Lines(run.host, AutoplayPilot.HeapLine).Count);
         Assert.Equal(leak, pilot.leftBehind > 0);
         Assert.Equal(leak ? 1 : 0, run.errors.Count(e => e.Contains("objects of the previous level's copy are still in the scene", StringComparison.Ordinal)));
-        Assert.Equal(leak ? 1 : 0, run.errors.Count);
+        // The piece left in the scene still points into the copy it came from, which is then held in memory too; nothing else is reported.
+        Assert.All(run.errors, e => Assert.True(e.Contains("objects of the previous level's copy are still in the scene", StringComparison.Ordinal)
+            || e.Contains("destroyed level copies are still held in memory", StringComparison.Ordinal), e));
+        Assert.True(leak || run.errors.Count == 0);
         Assert.Equal(3, pilot.lastCount.levels);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHeapIsMeasuredWithoutTheShownCopyAndADestroyedCopyStillHeldIsLogged(bool hold)
+    {
+        using var run = new GameRun(dataPath);
+        var pilot = new AutoplayPilot(run.host, levelsToPlay: 3, visitSkins: false) { heapEvery = 1 };
+        var kept = new List<object>();
+
+        // Held, every copy shown stays reachable from here, as from a slot that never lets go.
+        Fly(run, pilot, () =>
+        {
+            if (hold && TavroLevelsView.instance?.shownLocationView is { } shown && !kept.Contains(shown))
+            {
+                kept.Add(shown);
+            }
+        });
+
+        var lines = Lines(run.host, AutoplayPilot.HeapLine);
+        Assert.Equal(3, lines.Count);
+        foreach (var line in lines)
+        {
+            var figures = Regex.Match(line, @": (\d+) bytes without a level copy \((\d+) with the copy of level template \d+ shown\).*; (\d+) destroyed copies held;");
+            Assert.True(figures.Success, line);
+            var (without, with, held) = (Figure(figures, 1), Figure(figures, 2), Figure(figures, 3));
+            // Without the copy on show, hundreds of objects, the heap is well below the heap with it.
+            Assert.True(hold || without < with, line);
+            Assert.Equal(hold, held > 0);
+        }
+        var heldErrors = run.errors.Count(e => e.Contains("destroyed level copies are still held in memory", StringComparison.Ordinal));
+        Assert.Equal(hold ? 3 : 0, heldErrors);
+        Assert.Equal(heldErrors, run.errors.Count);
+        // Each measurement showed the level again: the next one was played on a fresh copy.
+        Assert.Equal((3, 3), (pilot.played, run.levels.levelsPlayed));
     }
 }

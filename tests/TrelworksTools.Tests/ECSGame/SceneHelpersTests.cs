@@ -64,6 +64,55 @@ public sealed class SceneHelpersTests : IDisposable
         Assert.Same(a, Published.instance);
     }
 
+    /// <summary>Which of two published objects is destroyed (the later one is the registered instance), and how.</summary>
+    public static TheoryData<bool, bool> destroyedInstances => new()
+    {
+        { true, true },
+        { true, false },
+        { false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(destroyedInstances))]
+    public void ADestroyedInstanceIsLetGoOfAndAnotherOneIsKept(bool destroyRegistered, bool immediately)
+    {
+        var (kept, destroyed) = PublishTwoAndDestroyOne(destroyRegistered, immediately);
+        frame.host.Step(0.1f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(destroyed.TryGetTarget(out _), "the destroyed object is still held");
+        if (destroyRegistered)
+        {
+            // As a reference to a destroyed object tests as none: the earlier one is not brought back by itself.
+            Assert.Null(Published.instance);
+            kept.enabled = false;
+            kept.enabled = true;
+        }
+        Assert.Same(kept, Published.instance);
+    }
+
+    /// <summary>Two published objects; one destroyed, and only a weak reference to it comes back with the other.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (Published kept, WeakReference<GameObject> destroyed) PublishTwoAndDestroyOne(bool destroyRegistered, bool immediately)
+    {
+        var earlier = new GameObject("earlier").AddComponent<Published>();
+        var later = new GameObject("later").AddComponent<Published>();
+        Assert.Same(later, Published.instance);
+        var gone = destroyRegistered ? later.gameObject : earlier.gameObject;
+        if (immediately)
+        {
+            Object.DestroyImmediate(gone);
+        }
+        else
+        {
+            Object.Destroy(gone);
+            Assert.Same(later, Published.instance);
+        }
+        return (destroyRegistered ? earlier : later, new WeakReference<GameObject>(gone));
+    }
+
     [Fact]
     public void EntityViewForwardsToTheViewsOnItsObject()
     {

@@ -121,6 +121,7 @@ public partial class MoneySoakEffect : HasInstance<MoneySoakEffect>, IMoneySoakT
         {
             PlayerMoneyController.soakView = null;
         }
+        base.OnDestroy();
     }
 
     /// <summary>Idle: looks for a credit that has just started. Playing: advances the animation by the frame's real time.</summary>
