@@ -256,26 +256,6 @@ internal sealed unsafe class GpuResources : IDisposable
             }
         }
         Raylib.UploadMesh(ref mesh, false);
-        LetGoOfCopies(ref mesh);
         return mesh;
-    }
-
-    /// <summary>
-    /// Frees the mesh's arrays once the card holds them: meshes are drawn from their buffers
-    /// only, and the engine mesh keeps the source, so they would be a third copy for nothing.
-    /// Unloading the mesh later frees its buffers and skips what is gone.
-    /// </summary>
-    private static void LetGoOfCopies(ref RlMesh mesh)
-    {
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.Indices);
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.TexCoords = null;
-        mesh.Colors = null;
-        mesh.Indices = null;
     }
 }
