@@ -67,9 +67,6 @@ internal sealed unsafe class FlatShader : IDisposable
         }
     }
 
-    /// <summary>Where the programs read each vertex attribute; the same in all of them. The text program reads them all.</summary>
-    internal Shader layout => (programs[(int)FlatLook.Text * FogKinds.Count] ??= new Program(FlatLook.Text, FogKind.None)).shader;
-
     public void Dispose()
     {
         vertices.Dispose();

@@ -181,12 +181,10 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
         vertexBuffer = Rlgl.LoadVertexBuffer(null, capacity * FlatVertex.Stride, true);
-        // Raylib binds the standard attribute names to the same places in every program it
-        // links, and the outline is placed explicitly, so one layout serves every flat program.
-        var layout = programs.layout;
-        Attribute((uint)layout.Locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, 0);
-        Attribute((uint)layout.Locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, 12);
-        Attribute((uint)layout.Locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, 20);
+        // Every flat program reads its attributes from the same places, so one layout serves them all.
+        Attribute(Shaders.PositionLocation, 3, GlFloat, false, 0);
+        Attribute(Shaders.TexCoordLocation, 2, GlFloat, false, 12);
+        Attribute(Shaders.ColorLocation, 4, GlUnsignedByte, true, 20);
         Attribute(Shaders.OutlineLocation, 4, GlUnsignedByte, true, 24);
         Rlgl.DisableVertexArray();
     }

@@ -8,6 +8,13 @@ namespace Engine.Desktop;
 /// </summary>
 internal static class Shaders
 {
+    // Where every flat program reads its vertex attributes, fixed in the program text so the
+    // flat vertex buffer binds them without asking a program. The first three are the places
+    // Raylib binds these names to in every program it links.
+    public const int PositionLocation = 0;
+    public const int TexCoordLocation = 1;
+    public const int ColorLocation = 3;
+
     /// <summary>Where the text outline's colour is read from in every flat program; the flat vertex buffer binds it there.</summary>
     public const int OutlineLocation = 12;
 
@@ -139,9 +146,9 @@ internal static class Shaders
     // from the texture coordinate (particles without a sprite), 2 text, whose atlas holds the
     // glyph's coverage in alpha and its outline's coverage in red, 3 a texture (sprites).
     private const string FlatVertexBody = """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 3) in vec4 vertexColor;
         layout(location = 12) in vec4 vertexOutline;
         uniform mat4 mvp;
         out vec4 fragColor;

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Engine.Platform;
@@ -7,7 +6,7 @@ namespace Engine.Platform;
 public static class SystemLanguages
 {
     // Two-letter ISO 639-1 names; Chinese is told apart by script below.
-    private static readonly FrozenDictionary<string, SystemLanguage> byIsoName = new Dictionary<string, SystemLanguage>(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, SystemLanguage> byIsoName = new Dictionary<string, SystemLanguage>(StringComparer.Ordinal)
     {
         ["af"] = SystemLanguage.Afrikaans,
         ["ar"] = SystemLanguage.Arabic,
@@ -52,7 +51,7 @@ public static class SystemLanguages
         ["tr"] = SystemLanguage.Turkish,
         ["uk"] = SystemLanguage.Ukrainian,
         ["vi"] = SystemLanguage.Vietnamese,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    }.AsReadOnly();
 
     /// <summary>
     /// The language of <paramref name="culture"/>. Chinese cultures say their script: Hans (and the
