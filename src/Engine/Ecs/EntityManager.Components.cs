@@ -37,21 +37,22 @@ public sealed partial class EntityManager
         where T : struct, IComponentData
     {
         // The same steps as Lookup, with every failure going straight to the throw: no null ref
-        // to carry and test afterwards, which keeps a loop of several reads in registers.
+        // to carry and test afterwards, which keeps a loop of several reads in registers. The view
+        // is read in place, not through a local reference, so each of its two arrays is one load
+        // at a fixed offset; the range tests above stand for the bounds checks left out.
         var id = TypeIndex<T>.value;
         var views = componentViews;
         var live = versions;
         if ((uint)id < (uint)views.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
         {
-            ref var view = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(views), id);
-            var sparse = view.sparse;
+            var sparse = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(views), id).sparse;
             if (sparse is not null)
             {
-                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sparse), entity.index);
-                var values = Unsafe.As<T[]>(view.values)!;
+                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sparse), (uint)entity.index);
+                var values = Unsafe.As<T[]>(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(views), id).values)!;
                 if ((uint)slot < (uint)values.Length)
                 {
-                    return ref values[slot];
+                    return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(values), (uint)slot);
                 }
             }
         }
@@ -206,15 +207,14 @@ public sealed partial class EntityManager
         var live = versions;
         if ((uint)id < (uint)views.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
         {
-            ref var view = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(views), id);
-            var sparse = view.sparse;
+            var sparse = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(views), id).sparse;
             if (sparse is not null)
             {
-                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sparse), entity.index);
-                var values = Unsafe.As<T[]>(view.values)!;
+                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sparse), (uint)entity.index);
+                var values = Unsafe.As<T[]>(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(views), id).values)!;
                 if ((uint)slot < (uint)values.Length)
                 {
-                    return ref values[slot];
+                    return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(values), (uint)slot);
                 }
             }
         }
