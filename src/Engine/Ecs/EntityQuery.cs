@@ -102,8 +102,10 @@ public class EntityQuery
     /// storages asked. The walk holds a reference to the next entry instead of an array, an index
     /// and a count: the list ends in <see cref="QueryRuns.endMark"/>, which the walk never steps
     /// past, so the reference always points into the list and the collector may move the array
-    /// under it. Its hot part is three values, so the runtime keeps it in registers beside the
-    /// loop body's own look-ups. Nothing here takes the enumerator by reference.
+    /// under it; holding that reference makes the enumerator a ref struct, which lives on the stack
+    /// of the walk. Its hot part is the reference, the entity handed out and the epoch test, so
+    /// the runtime can keep it in registers beside the loop body's own look-ups; the query is only
+    /// read when something changed. Nothing here takes the enumerator by reference.
     /// </summary>
     public ref struct Enumerator
     {
