@@ -78,6 +78,32 @@ public class StoreWalkBenchmarks
         return n;
     }
 
+    /// <summary>The parts of the foreach above: the walk alone, handing out the matching entities.</summary>
+    [Benchmark]
+    public int QueryForeach()
+    {
+        var n = 0;
+        foreach (var e in query!)
+        {
+            n += e.index;
+        }
+        return n;
+    }
+
+    /// <summary>The walk with one write through <see cref="EntityManager.GetComponentDataRW{T}(Entity)"/> per entity: the version test and one look-up.</summary>
+    [Benchmark]
+    public int QueryForeachOneGetComponentData()
+    {
+        var manager = world!.entityManager;
+        var n = 0;
+        foreach (var e in query!)
+        {
+            manager.GetComponentDataRW<Sum>(e).value++;
+            n++;
+        }
+        return n;
+    }
+
     [Benchmark(Baseline = true)]
     public int PlainArrays()
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Engine.Ecs;
+using Engine.Hosting;
 using TrelworksTools.ECSGame;
 using TrelworksTools.ECSGame.DataMigration;
 using TrelworksTools.ECSGame.Player.Money;
@@ -20,6 +21,7 @@ public class SaveBenchmarks
 {
     private const int Count = 100_000;
 
+    private EngineHost? host;
     private World? world;
     private RecordRegistry? registry;
     private byte[] file = [];
@@ -43,6 +45,8 @@ public class SaveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // The record table and the default world are per-run state: they live in a running engine.
+        host = new EngineHost();
         registry = CreateRecords().Build();
         WorldMetaDataUtils.UseRecords(CreateRecords);
         world = new World("bench");
@@ -88,7 +92,11 @@ public class SaveBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world?.Dispose();
+    public void Cleanup()
+    {
+        world?.Dispose();
+        host?.Dispose();
+    }
 
     [Benchmark]
     public int Save() => WorldWriter.WriteFile(world!.entityManager, registry!, 1).position;

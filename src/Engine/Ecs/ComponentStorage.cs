@@ -13,6 +13,8 @@ internal sealed class ComponentStorage<T> : EntityStorage<T>
 
     public override Type type => typeof(T);
 
+    protected override void ArraysReplaced() => owner.Show(TypeIndex<T>.value, sparse, values);
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get(Entity entity)
     {

@@ -37,20 +37,22 @@ public sealed partial class EntityManager
         where T : struct, IComponentData
     {
         // The same steps as Lookup, with every failure going straight to the throw: no null ref
-        // to carry and test afterwards, which keeps a loop of several reads in registers.
+        // to carry and test afterwards, which keeps a loop of several reads in registers. The view
+        // is read in place, not through a local reference, so each of its two arrays is one load
+        // at a fixed offset; the range tests above stand for the bounds checks left out.
         var id = TypeIndex<T>.value;
-        var all = componentSlots;
+        var views = componentViews;
         var live = versions;
-        if ((uint)id < (uint)all.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
+        if ((uint)id < (uint)views.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
         {
-            var storage = Unsafe.As<ComponentStorage<T>?>(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(all), id));
-            if (storage is not null)
+            var sparse = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(views), id).sparse;
+            if (sparse is not null)
             {
-                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(storage.sparseArray), entity.index);
-                var values = storage.valueArray;
+                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sparse), (uint)entity.index);
+                var values = Unsafe.As<T[]>(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(views), id).values)!;
                 if ((uint)slot < (uint)values.Length)
                 {
-                    return ref values[slot];
+                    return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(values), (uint)slot);
                 }
             }
         }
@@ -188,8 +190,9 @@ public sealed partial class EntityManager
 
     /// <summary>
     /// The entity's value, or a null ref. This is the path of every read and write by entity, so
-    /// it is kept short: the storage is taken from its slot without a type test (a component slot
-    /// only ever holds that type's <see cref="ComponentStorage{T}"/>), and the
+    /// it is kept short: the storage's two arrays are taken from its <see cref="ComponentView"/>
+    /// without a type test (a view only ever holds the arrays of that type's
+    /// <see cref="ComponentStorage{T}"/>) and without reaching the storage itself, and the
     /// handle is checked against the version array rather than the storage's own entity array,
     /// so a walk that reads several components of one entity finds that line in cache.
     /// </summary>
@@ -197,21 +200,21 @@ public sealed partial class EntityManager
     private ref T Lookup<T>(Entity entity)
         where T : struct, IComponentData
     {
-        var id = TypeIndex<T>.value;
-        var all = componentSlots;
-        var live = versions;
         // A version of 0 or below is never live, but it needs no test here: such a slot was never
         // used or its entity was destroyed, and then no storage holds the index.
-        if ((uint)id < (uint)all.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
+        var id = TypeIndex<T>.value;
+        var views = componentViews;
+        var live = versions;
+        if ((uint)id < (uint)views.Length && (uint)entity.index < (uint)live.Length && live[entity.index] == entity.version)
         {
-            var storage = Unsafe.As<ComponentStorage<T>?>(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(all), id));
-            if (storage is not null)
+            var sparse = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(views), id).sparse;
+            if (sparse is not null)
             {
-                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(storage.sparseArray), entity.index);
-                var values = storage.valueArray;
+                var slot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sparse), (uint)entity.index);
+                var values = Unsafe.As<T[]>(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(views), id).values)!;
                 if ((uint)slot < (uint)values.Length)
                 {
-                    return ref values[slot];
+                    return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(values), (uint)slot);
                 }
             }
         }

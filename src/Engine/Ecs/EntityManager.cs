@@ -20,6 +20,8 @@ public sealed partial class EntityManager
     // a type test, even for a record that is both a component and a buffer item.
     private EntityStorage?[] componentSlots = [];
     private EntityStorage?[] bufferSlots = [];
+    // The arrays of each component storage, by type number, for reads by entity (see ComponentView).
+    private ComponentView[] componentViews = [];
     private readonly List<EntityStorage> storageList = new();
 
     internal EntityManager(World world)
@@ -204,7 +206,18 @@ public sealed partial class EntityManager
     {
         var created = new ComponentStorage<T>(this);
         Register(ref componentSlots, TypeIndex<T>.value, created);
+        Show(TypeIndex<T>.value, created.sparseArray, created.valueArray);
         return created;
+    }
+
+    /// <summary>Called by a component storage whenever it replaces its sparse or value array, and once when it is made.</summary>
+    internal void Show(int id, int[] sparse, Array values)
+    {
+        if (id >= componentViews.Length)
+        {
+            Array.Resize(ref componentViews, Math.Max(id + 1, componentViews.Length * 2));
+        }
+        componentViews[id] = new ComponentView { sparse = sparse, values = values };
     }
 
     private BufferStorage<T> Buffers<T>()

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Engine.Ecs;
 
 /// <summary>
@@ -12,6 +15,9 @@ public class EntityQuery
     private readonly Type[] types;
     private readonly EntityStorage?[] found;
     private QueryRuns? runs;
+
+    // What a walk steps along while some type has never been stored in this world: the end alone.
+    private readonly Entity[] noMatches = [QueryRuns.endMark];
 
     internal EntityQuery(EntityManager manager, Type[] types)
     {
@@ -63,11 +69,7 @@ public class EntityQuery
         }
     }
 
-    public Enumerator GetEnumerator()
-    {
-        var table = UpToDate();
-        return table is null ? new Enumerator(this) : new Enumerator(this, table);
-    }
+    public Enumerator GetEnumerator() => new(this, UpToDate()?.Matches() ?? noMatches);
 
     /// <summary>The run table as the store is now; null while some type has never been stored in this world.</summary>
     private protected QueryRuns? UpToDate()
@@ -96,42 +98,34 @@ public class EntityQuery
 
     /// <summary>
     /// Steps along the query's list of matches. At every step one read tells whether anything in
-    /// the store changed shape since the walk began (its epoch); only then are the query's own storages
-    /// asked. Nothing here takes the enumerator by reference and its hot part is five values, so
-    /// the runtime can keep most of it in registers beside the loop body's own work.
+    /// the store changed shape since the walk began (its epoch); only then are the query's own
+    /// storages asked. The walk holds a reference to the next entry instead of an array, an index
+    /// and a count: the list ends in <see cref="QueryRuns.endMark"/>, which the walk never steps
+    /// past, so the reference always points into the list and the collector may move the array
+    /// under it; holding that reference makes the enumerator a ref struct, which lives on the stack
+    /// of the walk. Its hot part is the reference, the entity handed out and the epoch test, so
+    /// the runtime can keep it in registers beside the loop body's own look-ups; the query is only
+    /// read when something changed. Nothing here takes the enumerator by reference.
     /// </summary>
-    public struct Enumerator
+    public ref struct Enumerator
     {
-        private readonly Entity[] matches;
-        private readonly int count;
-        private int index;
+        private ref Entity next;
+        private Entity current;
         private readonly EntityManager manager;
         private readonly long began;
         private readonly EntityQuery query;
 
-        internal Enumerator(EntityQuery query, QueryRuns runs)
+        internal Enumerator(EntityQuery query, Entity[] matches)
         {
-            matches = runs.Matches();
-            count = runs.matched;
-            index = -1;
-            manager = query.manager;
-            began = manager.NextEpoch();
-            this.query = query;
-        }
-
-        /// <summary>The walk of a query one of whose types this world has never stored.</summary>
-        internal Enumerator(EntityQuery query)
-        {
-            matches = [];
-            count = 0;
-            index = -1;
+            next = ref MemoryMarshal.GetArrayDataReference(matches);
+            current = Entity.Null;
             manager = query.manager;
             began = manager.NextEpoch();
             this.query = query;
         }
 
 #pragma warning disable IDE1006 // The foreach pattern requires this exact name.
-        public readonly Entity Current => matches[index];
+        public readonly Entity Current => current;
 #pragma warning restore IDE1006
 
         public bool MoveNext()
@@ -140,7 +134,14 @@ public class EntityQuery
             {
                 Recheck(query, began);
             }
-            return ++index < count;
+            var entity = next;
+            if (entity.index < 0)
+            {
+                return false;
+            }
+            current = entity;
+            next = ref Unsafe.Add(ref next, 1);
+            return true;
         }
 
         /// <summary>

@@ -15,7 +15,6 @@ internal abstract class EntityStorage
 {
     protected const int Absent = -1;
 
-    private readonly EntityManager owner;
     private int walkers;
 
     protected int[] sparse = [];
@@ -27,6 +26,8 @@ internal abstract class EntityStorage
     {
         this.owner = owner;
     }
+
+    protected EntityManager owner { get; }
 
     public abstract Type type { get; }
 
@@ -126,7 +127,16 @@ internal abstract class EntityStorage
             sparse.CopyTo(grown, 0);
             grown.AsSpan(sparse.Length).Fill(Absent);
             sparse = grown;
+            ArraysReplaced();
         }
+    }
+
+    /// <summary>
+    /// Called whenever the sparse or the dense value array is replaced by a larger one, so a
+    /// component storage can show the new arrays to the store's look-ups (<see cref="ComponentView"/>).
+    /// </summary>
+    protected virtual void ArraysReplaced()
+    {
     }
 
     private void ThrowWalked() => throw new InvalidOperationException(

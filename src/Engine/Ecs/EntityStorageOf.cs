@@ -104,6 +104,7 @@ internal abstract class EntityStorage<TValue> : EntityStorage
             var size = Math.Max(wanted, values.Length * 2);
             values = Grown(values, size);
             entities = Grown(entities, size);
+            ArraysReplaced();
         }
         GrowSparse(highestIndex + 1);
         return count;
@@ -113,6 +114,7 @@ internal abstract class EntityStorage<TValue> : EntityStorage
     {
         values = Grown(values, count * 2);
         entities = Grown(entities, count * 2);
+        ArraysReplaced();
     }
 
     private T[] Grown<T>(T[] old, int size)

@@ -43,9 +43,16 @@ internal sealed class QueryRuns
     public int[] table => records;
 
     /// <summary>
-    /// The matching entities in the store's order, made from the runs on first asking after each
-    /// rebuild. A foreach then steps along one array: its enumerator stays small enough for the
-    /// runtime to keep in registers beside the look-ups in the loop body.
+    /// The mark after the last match in <see cref="Matches"/>: no entity has a negative index, so
+    /// a walk finds its end in the entry it reads anyway, with no count to keep beside it.
+    /// </summary>
+    public static Entity endMark => new(-1, 0);
+
+    /// <summary>
+    /// The matching entities in the store's order followed by <see cref="endMark"/>, made from the
+    /// runs on first asking after each rebuild. A foreach then steps along one array: its
+    /// enumerator stays small enough for the runtime to keep in registers beside the look-ups in
+    /// the loop body.
     /// </summary>
     public Entity[] Matches()
     {
@@ -53,9 +60,9 @@ internal sealed class QueryRuns
         {
             return matches;
         }
-        if (matches.Length < matched)
+        if (matches.Length < matched + 1)
         {
-            matches = new Entity[Math.Max(matched, matches.Length * 2)];
+            matches = new Entity[Math.Max(matched + 1, matches.Length * 2)];
         }
         var entities = storages[0].entityArray;
         var n = 0;
@@ -69,6 +76,7 @@ internal sealed class QueryRuns
                 position += step;
             }
         }
+        matches[n] = endMark;
         matchesBuild = build;
         return matches;
     }

@@ -49,6 +49,103 @@ public sealed class EntityManagerTests : IDisposable
         Assert.False(manager.HasComponent<Health>(e));
     }
 
+    /// <summary>How a test store grows past its first arrays before every value is read back by entity.</summary>
+    public enum Growth
+    {
+        OneByOne,
+        InOneBatch,
+        ManyEntitiesWithoutTheComponentFirst,
+        StorageMadeAfterTheEntities,
+        BatchAfterSingleAddsAndFreedSlots,
+    }
+
+    public static TheoryData<Growth> growths => new(Enum.GetValues<Growth>());
+
+    [Theory]
+    [MemberData(nameof(growths))]
+    public void ReadsByEntityFollowTheArraysWhereverTheyGrow(Growth growth)
+    {
+        var made = new List<Entity>();
+        switch (growth)
+        {
+            case Growth.OneByOne:
+                for (var i = 0; i < 1000; i++)
+                {
+                    made.Add(manager.CreateEntity());
+                    manager.AddComponentData(made[i], new Health { value = i });
+                }
+                break;
+            case Growth.InOneBatch:
+                var batch = new Entity[1000];
+                manager.CreateEntities(batch, new Health());
+                made.AddRange(batch);
+                break;
+            case Growth.ManyEntitiesWithoutTheComponentFirst:
+                made.Add(manager.CreateEntity());
+                manager.AddComponentData(made[0], new Health());
+                for (var i = 0; i < 5000; i++)
+                {
+                    manager.CreateEntity();
+                }
+                made.Add(manager.CreateEntity());
+                manager.AddComponentData(made[1], new Health());
+                break;
+            case Growth.StorageMadeAfterTheEntities:
+                for (var i = 0; i < 3000; i++)
+                {
+                    made.Add(manager.CreateEntity());
+                }
+                for (var i = made.Count - 1; i >= 0; i--)
+                {
+                    manager.AddComponentData(made[i], new Health());
+                }
+                break;
+            case Growth.BatchAfterSingleAddsAndFreedSlots:
+                for (var i = 0; i < 20; i++)
+                {
+                    made.Add(manager.CreateEntity());
+                    manager.AddComponentData(made[i], new Health());
+                }
+                manager.DestroyEntity(made[3]);
+                made.RemoveAt(3);
+                var more = new Entity[2000];
+                manager.CreateEntities(more, new Health());
+                made.AddRange(more);
+                break;
+        }
+
+        // Written by entity and read through the storage's own arrays, then the other way round,
+        // so a read by entity that kept an array the storage had replaced shows.
+        var expected = new Dictionary<Entity, int>();
+        for (var i = 0; i < made.Count; i++)
+        {
+            manager.GetComponentDataRW<Health>(made[i]).value = (i * 7) + 1;
+            expected[made[i]] = (i * 7) + 1;
+        }
+        var entities = manager.GetEntitiesWith<Health>().ToArray();
+        var values = manager.GetComponentDataSpan<Health>();
+        Assert.Equal(made.Count, entities.Length);
+        for (var i = 0; i < entities.Length; i++)
+        {
+            Assert.Equal(expected[entities[i]], values[i].value);
+            values[i].value = -entities[i].index;
+        }
+        foreach (var e in made)
+        {
+            Assert.Equal(-e.index, manager.GetComponentData<Health>(e).value);
+            Assert.True(manager.TryGetComponentData<Health>(e, out var read) && read.value == -e.index);
+            Assert.False(manager.HasComponent<Armor>(e));
+        }
+        var beyond = new Entity(made.Max(e => e.index) + 100_000, 1);
+        Assert.False(manager.HasComponent<Health>(beyond));
+        Assert.False(manager.TryGetComponentData<Health>(beyond, out _));
+        Assert.Throws<ArgumentException>(() => manager.GetComponentData<Health>(beyond));
+        var gone = made[^1];
+        manager.DestroyEntity(gone);
+        Assert.False(manager.HasComponent<Health>(gone));
+        Assert.Throws<ArgumentException>(() => manager.GetComponentDataRW<Health>(gone));
+    }
+
     [Fact]
     public void EnumerationIsInAscendingIndexOrderAfterReuseAndRemoval()
     {

@@ -86,6 +86,37 @@ public sealed class WalkStructuralChangeTests : IDisposable
         Assert.Equal(walked[..3], seen);
     }
 
+    /// <summary>
+    /// The inner walk finds the query's list of matches out of date and writes it again in place,
+    /// under the outer walk's feet: the outer walk must still throw, not carry on along the new
+    /// list (or stop early at its new end) as if nothing had happened.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(joins))]
+    public void ForeachThrowsAfterAWalkInsideItMadeTheListAgain(string change)
+    {
+        var query = manager.CreateEntityQuery(typeof(Position), typeof(Health));
+        var seen = new List<Entity>();
+        var inner = new List<Entity>();
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var e in query)
+            {
+                seen.Add(e);
+                if (seen.Count == 3)
+                {
+                    Apply(change, e);
+                    query.ToEntityList(inner);
+                }
+            }
+        });
+
+        Assert.Contains("during a foreach", error.Message);
+        Assert.Equal(walked[..3], seen);
+        Assert.Equal(query.ToEntityArray(), inner);
+    }
+
     [Fact]
     public void ForeachNoticesAChangeMadeAtItsLastEntity()
     {
