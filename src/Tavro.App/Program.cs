@@ -38,6 +38,9 @@ if (options.notifications)
     return NotificationsListing.Run(DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable), Console.Out, Console.Error);
 }
 
+// While the data folder is claimed and the window opens, a worker works out what the first
+// frames need from the code alone (behaviour messages, serialised fields, the JSON tables).
+StartupWarmup.Begin(typeof(TavroScenes).Assembly);
 Debug.SetConsole(Console.Error);
 var dataPath = DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable);
 if (DataFolder.Problem(dataPath) is { } folderProblem)
