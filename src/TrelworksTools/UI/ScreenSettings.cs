@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using TrelworksTools.Settings;
 
 namespace TrelworksTools.UI;
@@ -18,7 +17,9 @@ public sealed class ScreenSettings : SettingsScriptable<ScreenSettings>
     public ScreenMargins marginsInEditor;
 
     /// <summary>Top margins, in pixels, of device models that report their safe area wrongly.</summary>
-    public static readonly FrozenDictionary<string, int> hardcodedNotchSize = new Dictionary<string, int>(StringComparer.Ordinal)
+    /// <remarks>A read-only view of a plain dictionary: for ten keys, freezing cost the first
+    /// screen layout a noticeable moment of start-up and wins nothing on a lookup.</remarks>
+    public static readonly IReadOnlyDictionary<string, int> hardcodedNotchSize = new Dictionary<string, int>(StringComparer.Ordinal)
     {
         ["HUAWEI EML-L29"] = 100,
         ["iPhone10,3"] = 90,
@@ -30,7 +31,7 @@ public sealed class ScreenSettings : SettingsScriptable<ScreenSettings>
         ["iPhone12,5"] = 90,
         ["iPhone12,3"] = 90,
         ["iPhone12,8"] = 90,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    }.AsReadOnly();
 
     public static ScreenMargins margins
     {
