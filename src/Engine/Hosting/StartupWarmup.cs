@@ -5,8 +5,9 @@ namespace Engine.Hosting;
 /// <summary>
 /// Set-up the first frames would otherwise pay for on the main thread, done on a worker while
 /// the window opens: which frame messages each behaviour class answers and which fields each
-/// component class serialises (caches that depend only on the code), and the JSON reader's and
-/// writer's one-time tables. Nothing here reads or changes a run's state, so the main thread may
+/// component class serialises (caches that depend only on the code), each component class's
+/// default equality comparer (the runtime makes one by reflection the first time a list of that
+/// class is searched), and the JSON reader's and writer's one-time tables. Nothing here reads or changes a run's state, so the main thread may
 /// run ahead of the worker at any moment: what the worker has not reached yet is worked out where
 /// it is first needed, exactly as without it.
 /// </summary>
@@ -34,6 +35,7 @@ public static class StartupWarmup
     {
         ArgumentNullException.ThrowIfNull(program);
         WarmJson();
+        WarmComparer(typeof(GameObject));
         foreach (var assembly in EngineAssemblies(program))
         {
             foreach (var type in TypesOf(assembly))
@@ -108,11 +110,15 @@ public static class StartupWarmup
             return;
         }
         SerializedFields.Of(type);
+        WarmComparer(type);
         if (!type.IsAbstract && typeof(MonoBehaviour).IsAssignableFrom(type))
         {
             MessageTable.For(type);
         }
     }
+
+    private static void WarmComparer(Type type) =>
+        typeof(EqualityComparer<>).MakeGenericType(type).GetProperty(nameof(EqualityComparer<object>.Default))!.GetValue(null);
 
     // Reading and writing one small document builds the reader's character tables and the
     // writer's encoder, which the first settings asset read at start would otherwise wait for.
