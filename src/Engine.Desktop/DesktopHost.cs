@@ -35,12 +35,15 @@ public sealed class DesktopHost : IDisposable
         using var display = DisplayProbe.Connect() ?? throw new InvalidOperationException(DisplayProbe.Hint);
         engine = new EngineHost(options.engine);
         fixedFrameTime = options.fixedFrameTime is > 0f and var step ? step : null;
+        Task<FontAtlas.Raster?>? rasterising = null;
         try
         {
             // A real window opens links in the system's browser; the headless host only records them.
             engine.context.application.openUrl = UrlOpener.OpenWithSystem;
             NativeMemory.FixAllocationThresholds();
             RaylibLog.Route();
+            // The typeface's glyphs are rasterised on a worker while the window opens.
+            rasterising = FontAtlas.Rasterise(options.fontPath);
             // No samples are asked of the window: the scene's edges are smoothed off-screen.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             OpenWindow(options.engine.screenWidth, options.engine.screenHeight);
@@ -48,7 +51,8 @@ public sealed class DesktopHost : IDisposable
             engine.context.application.clipboard = new RaylibClipboard();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
-            font = new FontAtlas(options.fontPath);
+            font = new FontAtlas(rasterising);
+            rasterising = null;
             previousMetrics = UI.Font.fallbackMetrics;
             UI.Font.fallbackMetrics = font;
             renderer = new DesktopRenderer(engine.context, font, options.antiAliasing);
@@ -59,12 +63,30 @@ public sealed class DesktopHost : IDisposable
         }
         catch
         {
+            FreeUnusedRaster(rasterising);
             if (windowOpen)
             {
                 Raylib.CloseWindow();
             }
             engine.Dispose();
             throw;
+        }
+    }
+
+    // A window that failed to open leaves the rasterised glyphs nobody took up.
+    private static void FreeUnusedRaster(Task<FontAtlas.Raster?>? rasterising)
+    {
+        if (rasterising is null)
+        {
+            return;
+        }
+        try
+        {
+            rasterising.GetAwaiter().GetResult()?.Free();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Failed to rasterise: nothing was kept.
         }
     }
 

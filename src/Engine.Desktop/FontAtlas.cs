@@ -51,11 +51,31 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     private readonly CancellationTokenSource stopBaking = new();
 
     public FontAtlas(string? configuredPath)
+        : this(Rasterise(configuredPath))
     {
-        var path = FindFontFile(configuredPath);
-        if (path is not null)
+    }
+
+    /// <summary>
+    /// Finishes an atlas begun by <see cref="Rasterise"/>: waits for its glyphs and hands them to
+    /// the card. Call where the window's drawing context is current.
+    /// </summary>
+    public FontAtlas(Task<Raster?> rasterising)
+    {
+        ArgumentNullException.ThrowIfNull(rasterising);
+        Raster? raster;
+        try
         {
-            loaded = LoadPadded(path, Codepoints(), out coverage);
+            raster = rasterising.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogError("The font could not be rasterised (" + e.Message + "); drawing text with the built-in font.");
+            raster = null;
+        }
+        var path = raster?.path;
+        if (raster is not null)
+        {
+            loaded = raster.readable ? raster.Upload(out coverage) : default;
             if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
             {
                 Debug.LogError("The font " + path + " could not be loaded; drawing text with the built-in font.");
@@ -77,7 +97,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
         else
         {
-            Debug.LogWarning("No TrueType font was found (no setting, none in the assets, none from the system's font configuration); drawing text with the built-in font.");
             loaded = Raylib.GetFontDefault();
             builtIn = true;
         }
@@ -256,78 +275,169 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     }
 
     /// <summary>
-    /// Raylib's own TrueType rasterising, packed here with room for thick outlines round each
-    /// glyph; <paramref name="glyphCoverage"/> is the atlas, one byte a texel.
+    /// Starts an atlas: finds the font file here (its messages go to the log now), then
+    /// rasterises and packs its glyphs on a worker, which needs no window: the host starts it
+    /// before the window opens, and <see cref="FontAtlas(Task{Raster})"/> takes it up after. A
+    /// task with no raster stands for the built-in font.
     /// </summary>
-    private static Raylib_cs.Font LoadPadded(string path, int[] codepoints, out byte[]? glyphCoverage)
+    public static Task<Raster?> Rasterise(string? configuredPath)
     {
-        glyphCoverage = null;
-        var size = 0;
-        var data = Raylib.LoadFileData(path, ref size);
-        if (data == null)
+        var path = FindFontFile(configuredPath);
+        if (path is null)
         {
-            return default;
+            Debug.LogWarning("No TrueType font was found (no setting, none in the assets, none from the system's font configuration); drawing text with the built-in font.");
+            return Task.FromResult<Raster?>(null);
         }
-        GlyphInfo* glyphs;
-        fixed (int* wanted = codepoints)
+        var codepoints = Codepoints();
+        return Task.Run<Raster?>(() => Raster.Load(path, codepoints));
+    }
+
+    /// <summary>
+    /// Raylib's own TrueType rasterising, packed here with room for thick outlines round each
+    /// glyph, and the atlas's mipmap levels: everything of a font but the card's texture. Made on
+    /// any thread; handed to the card, or freed, once.
+    /// </summary>
+    internal sealed class Raster
+    {
+        private GlyphInfo* glyphs;
+        private Rectangle* recs;
+        private byte* levels;
+
+        private Raster(string path)
         {
-            glyphs = Raylib.LoadFontData(data, size, BaseSize, wanted, codepoints.Length, FontType.Default);
+            this.path = path;
+            atlas = [];
         }
-        Raylib.UnloadFileData(data);
-        if (glyphs == null)
+
+        private Raster(string path, int count, GlyphInfo* glyphs, Rectangle* recs, byte[] atlas, byte* levels, int width, int height)
         {
-            return default;
+            this.path = path;
+            this.count = count;
+            this.glyphs = glyphs;
+            this.recs = recs;
+            this.atlas = atlas;
+            this.levels = levels;
+            this.width = width;
+            this.height = height;
         }
-        var sizes = new (int width, int height)[codepoints.Length];
-        for (var i = 0; i < sizes.Length; i++)
+
+        public string path { get; }
+
+        /// <summary>False when Raylib could not read the file as a font: there is nothing to hand over.</summary>
+        public bool readable => levels != null;
+
+        private int count { get; }
+
+        private byte[] atlas { get; }
+
+        private int width { get; }
+
+        private int height { get; }
+
+        /// <summary>The glyphs of <paramref name="path"/>; not <see cref="readable"/> when Raylib cannot read it as a font.</summary>
+        public static Raster Load(string path, int[] codepoints)
         {
-            if (glyphs[i].Image.Data != null && glyphs[i].Image.Format != PixelFormat.UncompressedGrayscale)
+            var size = 0;
+            var data = Raylib.LoadFileData(path, ref size);
+            if (data == null)
             {
-                Raylib.ImageFormat(ref glyphs[i].Image, PixelFormat.UncompressedGrayscale);
+                return new Raster(path);
             }
-            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
-        }
-        var (width, height, places) = GlyphPacking.Pack(sizes, Padding);
-        var atlas = new byte[width * height];
-        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * codepoints.Length));
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            var (x, y) = places[i];
-            var (w, h) = sizes[i];
-            recs[i] = new Rectangle(x, y, w, h);
-            if (glyphs[i].Image.Data != null)
+            GlyphInfo* glyphs;
+            fixed (int* wanted = codepoints)
             {
-                var picture = new ReadOnlySpan<byte>(glyphs[i].Image.Data, w * h);
-                for (var row = 0; row < h; row++)
+                glyphs = Raylib.LoadFontData(data, size, BaseSize, wanted, codepoints.Length, FontType.Default);
+            }
+            Raylib.UnloadFileData(data);
+            if (glyphs == null)
+            {
+                return new Raster(path);
+            }
+            var sizes = new (int width, int height)[codepoints.Length];
+            for (var i = 0; i < sizes.Length; i++)
+            {
+                if (glyphs[i].Image.Data != null && glyphs[i].Image.Format != PixelFormat.UncompressedGrayscale)
                 {
-                    picture.Slice(row * w, w).CopyTo(atlas.AsSpan((y + row) * width + x, w));
+                    Raylib.ImageFormat(ref glyphs[i].Image, PixelFormat.UncompressedGrayscale);
                 }
+                sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
             }
-            // The atlas holds the pictures now; the glyphs keep their metrics.
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
+            var (width, height, places) = GlyphPacking.Pack(sizes, Padding);
+            var atlas = new byte[width * height];
+            var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * codepoints.Length));
+            for (var i = 0; i < sizes.Length; i++)
+            {
+                var (x, y) = places[i];
+                var (w, h) = sizes[i];
+                recs[i] = new Rectangle(x, y, w, h);
+                if (glyphs[i].Image.Data != null)
+                {
+                    var picture = new ReadOnlySpan<byte>(glyphs[i].Image.Data, w * h);
+                    for (var row = 0; row < h; row++)
+                    {
+                        picture.Slice(row * w, w).CopyTo(atlas.AsSpan((y + row) * width + x, w));
+                    }
+                }
+                // The atlas holds the pictures now; the glyphs keep their metrics.
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            var levels = (byte*)Raylib.MemAlloc((uint)MipChain.ByteCount(width, height, 1));
+            atlas.AsSpan().CopyTo(new Span<byte>(levels, atlas.Length));
+            MipChain.Fill(levels, width, height, 1);
+            return new Raster(path, codepoints.Length, glyphs, recs, atlas, levels, width, height);
         }
-        var levels = (byte*)Raylib.MemAlloc((uint)MipChain.ByteCount(width, height, 1));
-        atlas.AsSpan().CopyTo(new Span<byte>(levels, atlas.Length));
-        MipChain.Fill(levels, width, height, 1);
-        var texture = Upload(levels, width, height, PixelFormat.UncompressedGrayscale, mipmapped: true);
-        // Read as white, the coverage in alpha: what Raylib's text drawing expects of a font.
-        NativeGl.BindTexture(NativeGl.Texture2D, texture.Id);
-        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleR, NativeGl.One);
-        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleG, NativeGl.One);
-        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleB, NativeGl.One);
-        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleA, NativeGl.Red);
-        NativeGl.BindTexture(NativeGl.Texture2D, 0);
-        glyphCoverage = atlas;
-        return new Raylib_cs.Font
+
+        /// <summary>Hands the atlas to the card: the font Raylib draws with; <paramref name="glyphCoverage"/> is the atlas, one byte a texel.</summary>
+        public Raylib_cs.Font Upload(out byte[] glyphCoverage)
         {
-            BaseSize = BaseSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = Padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = texture,
-        };
+            if (levels == null)
+            {
+                throw new InvalidOperationException("The raster was handed over or freed already.");
+            }
+            var texture = FontAtlas.Upload(levels, width, height, PixelFormat.UncompressedGrayscale, mipmapped: true);
+            levels = null;
+            // Read as white, the coverage in alpha: what Raylib's text drawing expects of a font.
+            NativeGl.BindTexture(NativeGl.Texture2D, texture.Id);
+            NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleR, NativeGl.One);
+            NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleG, NativeGl.One);
+            NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleB, NativeGl.One);
+            NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleA, NativeGl.Red);
+            NativeGl.BindTexture(NativeGl.Texture2D, 0);
+            glyphCoverage = atlas;
+            var font = new Raylib_cs.Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = count,
+                GlyphPadding = Padding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = texture,
+            };
+            glyphs = null;
+            recs = null;
+            return font;
+        }
+
+        /// <summary>Frees what was never handed to the card (a window that failed to open).</summary>
+        public void Free()
+        {
+            if (levels != null)
+            {
+                Raylib.MemFree(levels);
+                levels = null;
+            }
+            if (recs != null)
+            {
+                Raylib.MemFree(recs);
+                recs = null;
+            }
+            if (glyphs != null)
+            {
+                Raylib.UnloadFontData(glyphs, count);
+                glyphs = null;
+            }
+        }
     }
 
     private float MeasureAdvance(int codepoint)

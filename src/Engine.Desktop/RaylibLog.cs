@@ -17,7 +17,7 @@ internal static unsafe partial class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Receive(int level, sbyte* format, sbyte* args)
     {
-        if (EngineContext.currentOrNull is null)
+        if (EngineContext.currentOrNull is not { } context)
         {
             return;
         }
@@ -28,6 +28,20 @@ internal static unsafe partial class RaylibLog
             return;
         }
         var message = "Raylib: " + Marshal.PtrToStringUTF8((IntPtr)buffer);
+        if (Environment.CurrentManagedThreadId == context.mainThreadId)
+        {
+            Log(level, message);
+        }
+        else
+        {
+            // Raylib called from a worker (the font's glyphs are rasterised on one): the log is the
+            // main thread's, so the message joins it in the next frame.
+            context.mainThread.Post(() => Log(level, message));
+        }
+    }
+
+    private static void Log(int level, string message)
+    {
         if (level >= (int)TraceLogLevel.Error)
         {
             Debug.LogError(message);

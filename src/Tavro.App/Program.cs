@@ -38,7 +38,11 @@ if (options.notifications)
     return NotificationsListing.Run(DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable), Console.Out, Console.Error);
 }
 
-Debug.SetConsole(Console.Error);
+// While the data folder is claimed and the window opens, a worker works out what the first
+// frames need from the code alone (behaviour messages, serialised fields, the JSON tables).
+StartupWarmup.Begin(typeof(TavroScenes).Assembly);
+var logConsole = new ConsoleAhead(() => Console.Error);
+Debug.SetConsole(logConsole);
 var dataPath = DataFolder.Resolve(options.dataDir, Environment.GetEnvironmentVariable);
 if (DataFolder.Problem(dataPath) is { } folderProblem)
 {
@@ -56,7 +60,7 @@ var engineOptions = new EngineHostOptions
     dataPath = dataPath,
     screenWidth = options.width,
     screenHeight = options.height,
-    logEcho = Console.Error,
+    logEcho = logConsole,
     randomSeed = options.seed,
     keepLogs = false,
 };

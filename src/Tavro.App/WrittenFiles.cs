@@ -1,16 +1,19 @@
-using System.Security.Cryptography;
-
 namespace Tavro.App;
 
 /// <summary>
 /// What a run wrote: the files of the data folder are fingerprinted at start and compared at the
 /// end, so the program can say in one line each where the save, the preferences and the log went.
+/// A fingerprint is the length and a fast non-cryptographic hash of the contents (the two lists
+/// are made by the same process, so its seeded hash compares alike): a report line needs no
+/// cryptography, and loading the crypto library cost the start a noticeable moment. The folder's
+/// lock file, held by this run, is left out; it is never written.
 /// </summary>
 public sealed class WrittenFiles
 {
     private readonly string folder;
     private readonly string[] extras;
-    private readonly Dictionary<string, byte[]> before;
+    private readonly string lockFile;
+    private readonly Dictionary<string, (long length, int hash)> before;
 
     /// <param name="folder">The data folder.</param>
     /// <param name="extra">One more file the run may write elsewhere (the screenshot), or null.</param>
@@ -25,6 +28,7 @@ public sealed class WrittenFiles
     {
         ArgumentNullException.ThrowIfNull(extras);
         this.folder = folder;
+        lockFile = Path.GetFullPath(Path.Combine(folder, DataFolder.LockFileName));
         this.extras = extras.Select(Path.GetFullPath).Distinct(StringComparer.Ordinal).ToArray();
         before = Fingerprints();
     }
@@ -33,7 +37,7 @@ public sealed class WrittenFiles
     public IReadOnlyList<string> Changed()
     {
         var now = Fingerprints();
-        return now.Where(f => !before.TryGetValue(f.Key, out var old) || !old.AsSpan().SequenceEqual(f.Value))
+        return now.Where(f => !before.TryGetValue(f.Key, out var old) || old != f.Value)
             .Select(f => f.Key)
             .Order(StringComparer.Ordinal)
             .ToList();
@@ -50,16 +54,24 @@ public sealed class WrittenFiles
         }
     }
 
-    private Dictionary<string, byte[]> Fingerprints()
+    private Dictionary<string, (long length, int hash)> Fingerprints()
     {
-        var prints = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var prints = new Dictionary<string, (long length, int hash)>(StringComparer.Ordinal);
         var paths = DataFiles.GetFiles(folder, "*").AsEnumerable();
         paths = paths.Concat(extras.Where(DataFiles.Exists));
         foreach (var path in paths)
         {
+            var full = Path.GetFullPath(path);
+            if (full == lockFile)
+            {
+                continue;
+            }
             try
             {
-                prints[Path.GetFullPath(path)] = SHA256.HashData(DataFiles.ReadAllBytes(path));
+                var bytes = DataFiles.ReadAllBytes(path);
+                var hash = new HashCode();
+                hash.AddBytes(bytes);
+                prints[full] = (bytes.LongLength, hash.ToHashCode());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

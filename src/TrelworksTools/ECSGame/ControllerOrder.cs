@@ -13,19 +13,24 @@ public static class ControllerOrder
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        if (Befores(a).Any(t => t.IsAssignableFrom(b)))
+        return Compare(a, Declared(a), b, Declared(b));
+    }
+
+    private static int Compare(Type a, Declarations ofA, Type b, Declarations ofB)
+    {
+        if (Covers(ofA.befores, b))
         {
             return -1;
         }
-        if (Befores(b).Any(t => t.IsAssignableFrom(a)))
+        if (Covers(ofB.befores, a))
         {
             return 1;
         }
-        if (Afters(a).Any(t => t.IsAssignableFrom(b)))
+        if (Covers(ofA.afters, b))
         {
             return 1;
         }
-        if (Afters(b).Any(t => t.IsAssignableFrom(a)))
+        if (Covers(ofB.afters, a))
         {
             return -1;
         }
@@ -41,6 +46,16 @@ public static class ControllerOrder
     public static void Sort(List<Type> types)
     {
         ArgumentNullException.ThrowIfNull(types);
+        // Each class's declarations are read once: the passes compare every pair, and reading
+        // attributes is the costly part of a comparison.
+        var declared = new Dictionary<Type, Declarations>();
+        foreach (var type in types)
+        {
+            if (!declared.ContainsKey(type))
+            {
+                declared[type] = Declared(type);
+            }
+        }
         bool moved;
         do
         {
@@ -51,7 +66,7 @@ public static class ControllerOrder
                 var later = -1;
                 for (var j = i + 1; j < types.Count; j++)
                 {
-                    if (Compare(types[i], types[j]) > 0)
+                    if (Compare(types[i], declared[types[i]], types[j], declared[types[j]]) > 0)
                     {
                         later = j;
                         break;
@@ -71,7 +86,21 @@ public static class ControllerOrder
         while (moved);
     }
 
-    private static IEnumerable<Type> Befores(Type t) => t.GetCustomAttributes<UpdateBeforeAttribute>(inherit: true).Select(a => a.target);
+    private static bool Covers(Type[] declared, Type other)
+    {
+        foreach (var target in declared)
+        {
+            if (target.IsAssignableFrom(other))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
-    private static IEnumerable<Type> Afters(Type t) => t.GetCustomAttributes<UpdateAfterAttribute>(inherit: true).Select(a => a.target);
+    private static Declarations Declared(Type t) => new(
+        t.GetCustomAttributes<UpdateBeforeAttribute>(inherit: true).Select(a => a.target).ToArray(),
+        t.GetCustomAttributes<UpdateAfterAttribute>(inherit: true).Select(a => a.target).ToArray());
+
+    private readonly record struct Declarations(Type[] befores, Type[] afters);
 }

@@ -17,6 +17,8 @@ public sealed class ScreenSettings : SettingsScriptable<ScreenSettings>
     public ScreenMargins marginsInEditor;
 
     /// <summary>Top margins, in pixels, of device models that report their safe area wrongly.</summary>
+    /// <remarks>A read-only view of a plain dictionary: for ten keys, freezing cost the first
+    /// screen layout a noticeable moment of start-up and wins nothing on a lookup.</remarks>
     public static readonly IReadOnlyDictionary<string, int> hardcodedNotchSize = new Dictionary<string, int>(StringComparer.Ordinal)
     {
         ["HUAWEI EML-L29"] = 100,

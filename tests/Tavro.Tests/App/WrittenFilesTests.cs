@@ -39,4 +39,16 @@ public sealed class WrittenFilesTests : IDisposable
 
         Assert.Empty(written.Changed());
     }
+
+    [Fact]
+    public void TheLockTheRunHoldsIsNotReportedBesideWhatItWrote()
+    {
+        var written = new WrittenFiles(At("data"));
+        using var claim = DataFolder.Claim(At("data"), out var problem);
+        Assert.NotNull(claim);
+        File.WriteAllText(At("data/prefs.json"), "{}");
+
+        Assert.Equal([At("data/prefs.json")], written.Changed());
+        Assert.Null(problem);
+    }
 }

@@ -16,21 +16,32 @@ public sealed class SessionBusNotifier : IDesktopNotifier
     /// <summary>Notify's arguments: app name, replaced id, icon, summary, body, actions, hints, expiry.</summary>
     public const string NotifySignature = "susssasa{sv}i";
 
-    private readonly string? address;
+    private readonly Lazy<string?> bus;
     private readonly string applicationName;
 
     /// <summary>A notifier for the bus at <paramref name="address"/>; null or empty means there is no session bus.</summary>
     public SessionBusNotifier(string? address, string applicationName)
     {
-        this.address = address;
+        bus = new Lazy<string?>(address);
         this.applicationName = applicationName;
     }
 
-    /// <summary>The bus the user's session names (DBUS_SESSION_BUS_ADDRESS), if any.</summary>
-    public static SessionBusNotifier ForSession(string applicationName) => new(DBusAddress.Session, applicationName);
+    private SessionBusNotifier(Func<string?> findAddress, string applicationName)
+    {
+        bus = new Lazy<string?>(findAddress, LazyThreadSafetyMode.ExecutionAndPublication);
+        this.applicationName = applicationName;
+    }
+
+    /// <summary>
+    /// The bus the user's session names (DBUS_SESSION_BUS_ADDRESS), if any, looked up at the
+    /// first post: without the variable the lookup asks the X server, which the game's start
+    /// need not wait for.
+    /// </summary>
+    public static SessionBusNotifier ForSession(string applicationName) => new(static () => DBusAddress.Session, applicationName);
 
     public async Task PostAsync(string title, string body, CancellationToken cancellationToken)
     {
+        var address = bus.Value;
         if (string.IsNullOrEmpty(address))
         {
             throw new DesktopNotifierUnavailableException("there is no session bus (DBUS_SESSION_BUS_ADDRESS is not set)");

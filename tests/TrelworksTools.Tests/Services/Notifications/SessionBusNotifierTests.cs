@@ -32,6 +32,29 @@ public sealed class SessionBusNotifierTests
         Assert.Contains("no notification service", e.Message, StringComparison.Ordinal);
     }
 
+    [SessionBusFact]
+    public async Task TheSessionsNotifierFindsItsBusAtTheFirstPostNotWhenMade()
+    {
+        const string variable = "DBUS_SESSION_BUS_ADDRESS";
+        var kept = Environment.GetEnvironmentVariable(variable);
+        using var bus = TestSessionBus.Start();
+        using var service = await TestNotificationService.StartAsync(bus.address);
+        try
+        {
+            Environment.SetEnvironmentVariable(variable, "unix:path=" + Path.Combine(Path.GetTempPath(), "tavro-no-bus-" + Guid.NewGuid().ToString("N")));
+            var notifier = SessionBusNotifier.ForSession("Tavro");
+            Environment.SetEnvironmentVariable(variable, bus.address);
+
+            await notifier.PostAsync("Chest", "Back soon", CancellationToken.None).WaitAsync(Patience);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, kept);
+        }
+
+        Assert.Equal("Back soon", Assert.Single(service.received).body);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
