@@ -172,6 +172,9 @@ public sealed class BalanceRecordsTests : IDisposable
     [Fact]
     public void ABalanceFileLargerThanAnyIsNotReadAndTheRecordsKeepTheirValues()
     {
+        // The first records a process makes also load their types and caches; a set made before the
+        // file is there keeps that out of the figure, which must count only what this read takes.
+        _ = CreateFour();
         using (var file = new FileStream(BalanceSettings.filePath, FileMode.Create, FileAccess.Write))
         {
             // Sparse: the length is there, the disk blocks are not.
