@@ -259,7 +259,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                // The sky itself goes in behind the opaque surfaces, at the far end of the depth range.
+                // The sky itself is drawn first over the whole viewport, in place of a colour clear.
                 NativeGl.Clear(NativeGl.DepthBufferBit);
                 break;
             case CameraClearFlags.SolidColor:
