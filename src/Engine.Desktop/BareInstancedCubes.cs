@@ -39,10 +39,14 @@ internal static class BareInstancedCubes
         }
         """;
 
-    /// <summary>Median seconds per frame over <paramref name="frames"/> frames after <paramref name="warmup"/>.</summary>
+    /// <summary>
+    /// Median seconds per frame over <paramref name="frames"/> frames after <paramref name="warmup"/>,
+    /// and the processor seconds per frame the whole program spent over them (every thread,
+    /// the software renderer's included).
+    /// </summary>
     /// <param name="worlds">The cubes' engine world matrices (left-handed, row vectors).</param>
     /// <param name="antiAliasing">The target kind the engine's run chose, so both sides pay for the same.</param>
-    public static unsafe double MedianFrameSeconds(Matrix4x4[] worlds, Vector3 eye, Vector3 forward, float fieldOfView, int width, int height, int warmup, int frames, AntiAliasing antiAliasing)
+    public static unsafe (double median, double processor) MeasureFrames(Matrix4x4[] worlds, Vector3 eye, Vector3 forward, float fieldOfView, int width, int height, int warmup, int frames, AntiAliasing antiAliasing)
     {
         if (!DisplayProbe.IsDisplayAvailable())
         {
@@ -93,8 +97,13 @@ internal static class BareInstancedCubes
         var visible = new Matrix4x4[worlds.Length];
         var target = new SceneTarget(antiAliasing);
         var times = new double[frames];
+        var processorAtStart = TimeSpan.Zero;
         for (var f = 0; f < warmup + frames && !Raylib.WindowShouldClose(); f++)
         {
+            if (f == warmup)
+            {
+                processorAtStart = ProcessorTime();
+            }
             var start = Raylib.GetTime();
             var frustum = ViewFrustum.Of(mirror * view * projection);
             var count = 0;
@@ -118,11 +127,19 @@ internal static class BareInstancedCubes
                 times[f - warmup] = Raylib.GetTime() - start;
             }
         }
+        var processor = (ProcessorTime() - processorAtStart).TotalSeconds / frames;
         target.Dispose();
         Raylib.UnloadMesh(mesh);
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
         System.Array.Sort(times);
-        return times[frames / 2];
+        return (times[frames / 2], processor);
+    }
+
+    /// <summary>Processor time of the whole program so far, every thread counted.</summary>
+    public static TimeSpan ProcessorTime()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 }

@@ -28,7 +28,7 @@ internal sealed unsafe partial class DesktopRenderer
     {
         foreach (var batch in opaque.Values)
         {
-            batch.count = 0;
+            batch.Clear();
         }
         flatCount = 0;
         var renderers = world.renderers;
@@ -79,6 +79,14 @@ internal sealed unsafe partial class DesktopRenderer
             {
                 continue;
             }
+            // Wholly opaque instances replace what is behind them: blending would only read
+            // every sample back for nothing. A texture may hold see-through texels, so
+            // textured batches blend as before.
+            var replaces = !batch.seeThrough && key.texture is null && !gpu.HasSeeThroughColors(key.mesh);
+            if (replaces)
+            {
+                Rlgl.DisableColorBlend();
+            }
             var vertices = key.mesh.vertexCount;
             var first = 0;
             if (sent < handOverAt && sent + (long)batch.count * vertices >= handOverAt)
@@ -92,6 +100,10 @@ internal sealed unsafe partial class DesktopRenderer
                 DrawBatch(key, batch.transforms, first, batch.count - first);
             }
             sent += (long)batch.count * vertices;
+            if (replaces)
+            {
+                Rlgl.EnableColorBlend();
+            }
         }
         NativeGl.Flush();
     }

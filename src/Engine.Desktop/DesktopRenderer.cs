@@ -48,7 +48,6 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     // Counts camera passes, so each program takes a pass's view and light once, when first used in it.
     private int cameraPass;
     private const int SweepFrames = 300;
-    private const float SkyDepth = 0.99999f;
 
     private int framesSinceSweep;
     private object? sceneSwept;
@@ -136,29 +135,28 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     private void DrawCamera(Camera camera)
     {
         var target = camera.targetTexture;
-        int width;
-        int height;
-        if (target is not null)
-        {
-            Raylib.BeginTextureMode(gpu.Target(target));
-            width = target.width;
-            height = target.height;
-        }
-        else
-        {
-            if (!sceneTargetOpen)
-            {
-                sceneTarget.Begin(framebufferWidth, framebufferHeight);
-                sceneTargetOpen = true;
-            }
-            width = framebufferWidth;
-            height = framebufferHeight;
-        }
+        var width = target?.width ?? framebufferWidth;
+        var height = target?.height ?? framebufferHeight;
         var r = camera.rect;
         var x = (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * width);
         var y = (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * height);
         var w = (int)MathF.Round(Math.Clamp(r.xMax, 0f, 1f) * width) - x;
         var h = (int)MathF.Round(Math.Clamp(r.yMax, 0f, 1f) * height) - y;
+        var sky = camera.clearFlags == CameraClearFlags.Skybox
+            ? RenderSettings.skybox is { kind: MaterialKind.SkyGradient } gradient ? gradient : defaultSky
+            : null;
+        if (target is not null)
+        {
+            Raylib.BeginTextureMode(gpu.Target(target));
+        }
+        else if (!sceneTargetOpen)
+        {
+            // An opaque sky over the whole target paints every pixel before anything else is
+            // drawn, so the target's colour need not be cleared first.
+            var paintsAll = sky is not null && IsOpaque(sky) && x == 0 && y == 0 && w == width && h == height;
+            sceneTarget.Begin(framebufferWidth, framebufferHeight, clearColor: !paintsAll);
+            sceneTargetOpen = true;
+        }
         if (w <= 0 || h <= 0)
         {
             if (target is not null)
@@ -191,17 +189,14 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         worldToClip = view * projection;
         // The volume in the engine's own world, where renderers keep their matrices.
         frustum = ViewFrustum.Of(mirrorZ * worldToClip);
+        if (sky is not null)
+        {
+            DrawSky(camera, aspect, sky);
+        }
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         DrawSurfaces(camera);
-        if (camera.clearFlags == CameraClearFlags.Skybox)
-        {
-            // After the opaque surfaces, so the pixels they cover are never shaded for sky.
-            DrawSky(camera, aspect, RenderSettings.skybox is { kind: MaterialKind.SkyGradient } sky ? sky : defaultSky);
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        }
         DrawFlat(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -264,7 +259,7 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                // The sky itself goes in behind the opaque surfaces, at the far end of the depth range.
+                // The sky itself is drawn first over the whole viewport, in place of a colour clear.
                 NativeGl.Clear(NativeGl.DepthBufferBit);
                 break;
             case CameraClearFlags.SolidColor:
@@ -284,15 +279,23 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
     /// <summary>
     /// The sky behind the camera: a grid over the viewport whose corners take the sky's colour
     /// along their view direction (the engine's own gradient), blended smoothly in between;
-    /// cheaper than shading every pixel under software rendering, and as smooth. It lies at
-    /// the far end of the depth range and is depth-tested without writing depth, so only the
-    /// pixels nothing else covered are filled.
+    /// cheaper than shading every pixel under software rendering, and as smooth. It goes in
+    /// first, without reading or writing depth, and everything else is drawn over it: writing
+    /// each pixel once costs less than testing every pixel's depth afterwards to fill the
+    /// ones nothing covered, and an opaque sky is written without blending, so nothing is read
+    /// back. Either way each pixel ends up the same.
     /// </summary>
     private void DrawSky(Camera camera, float aspect, Material sky)
     {
+        var opaque = IsOpaque(sky);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(colorShader);
+        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
         const int columns = 4;
         const int rows = 24;
         var tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * (MathF.PI / 180f));
@@ -323,14 +326,20 @@ internal sealed unsafe partial class DesktopRenderer : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
+        if (opaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
         Rlgl.EnableDepthMask();
     }
+
+    private static bool IsOpaque(Material sky) =>
+        sky.skyTopColor.a >= 1f && sky.skyHorizonColor.a >= 1f && sky.skyBottomColor.a >= 1f;
 
     private static void SkyVertex(Material sky, Vector3 forward, Vector3 right, Vector3 up, float x, float y)
     {
         SetColor(sky.EvaluateSky(forward + right * (x * 2f - 1f) + up * (y * 2f - 1f)));
-        // The orthographic range −1..1 turned round: −SkyDepth is just short of the far plane.
-        Rlgl.Vertex3f(x, y, -SkyDepth);
+        Rlgl.Vertex3f(x, y, 0f);
     }
 
     internal static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

@@ -67,6 +67,12 @@ internal sealed unsafe class FlatShader : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether what a program draws fades to nothing inside its quads (soft dots, glyphs with
+    /// their padding), so that its coverage need not be worked out per sample.
+    /// </summary>
+    internal static bool FadesInside(int index) => (FlatLook)(index / FogKinds.Count) is FlatLook.SoftDot or FlatLook.Text;
+
     public void Dispose()
     {
         vertices.Dispose();

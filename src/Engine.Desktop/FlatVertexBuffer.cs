@@ -117,6 +117,10 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
         }
         Rlgl.EnableVertexArray(vertexArray);
         Rlgl.ActiveTextureSlot(0);
+        // Soft dots and glyphs fade out inside their quads: in a multisampled target they are
+        // rasterized once per pixel, every sample taking the pixel's value, which looks the
+        // same and spares a software renderer testing and blending each sample on its own.
+        var perPixel = false;
         for (var i = 0; i < runCount; i++)
         {
             ref readonly var run = ref runs[i];
@@ -127,6 +131,18 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
                 continue;
             }
             programs.Activate(run.program);
+            if (FlatShader.FadesInside(run.program) != perPixel)
+            {
+                perPixel = !perPixel;
+                if (perPixel)
+                {
+                    NativeGl.Disable(NativeGl.Multisample);
+                }
+                else
+                {
+                    NativeGl.Enable(NativeGl.Multisample);
+                }
+            }
             Rlgl.EnableTexture(run.texture);
             if (run.opaque)
             {
@@ -139,6 +155,10 @@ internal sealed unsafe class FlatVertexBuffer : IDisposable
             {
                 Rlgl.EnableColorBlend();
             }
+        }
+        if (perPixel)
+        {
+            NativeGl.Enable(NativeGl.Multisample);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();

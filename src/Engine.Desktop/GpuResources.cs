@@ -13,7 +13,7 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private readonly Dictionary<Rendering.Mesh, (RlMesh mesh, int version)> meshes = new();
+    private readonly Dictionary<Rendering.Mesh, (RlMesh mesh, int version, bool seeThrough)> meshes = new();
     private readonly Dictionary<Rendering.Texture2D, (RlTexture texture, int version)> textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new();
 
@@ -31,20 +31,30 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public int textureUploads { get; private set; }
 
-    public RlMesh Mesh(Rendering.Mesh mesh)
+    public RlMesh Mesh(Rendering.Mesh mesh) => Entry(mesh).mesh;
+
+    /// <summary>Whether a corner colour of the mesh is below full alpha, as uploaded.</summary>
+    public bool HasSeeThroughColors(Rendering.Mesh mesh) => Entry(mesh).seeThrough;
+
+    private (RlMesh mesh, int version, bool seeThrough) Entry(Rendering.Mesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var entry))
         {
             if (entry.version == mesh.version)
             {
-                return entry.mesh;
+                return entry;
             }
             Raylib.UnloadMesh(entry.mesh);
         }
-        var uploaded = Upload(mesh);
-        meshes[mesh] = (uploaded, mesh.version);
+        var seeThrough = false;
+        foreach (var c in mesh.colorData)
+        {
+            seeThrough |= c.a < 1f;
+        }
+        entry = (Upload(mesh), mesh.version, seeThrough);
+        meshes[mesh] = entry;
         meshUploads++;
-        return uploaded;
+        return entry;
     }
 
     public RlTexture Texture(Rendering.Texture2D texture)
@@ -151,7 +161,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var (mesh, _) in meshes.Values)
+        foreach (var (mesh, _, _) in meshes.Values)
         {
             Raylib.UnloadMesh(mesh);
         }

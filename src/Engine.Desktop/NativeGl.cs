@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Desktop;
 
-/// <summary>The few OpenGL calls Raylib does not pass on: a depth-only clear for overlay cameras, handing work over early, reading a limit of the card, and which channels a texture's reads take.</summary>
+/// <summary>The few OpenGL calls Raylib does not pass on: a depth-only clear for overlay cameras, handing work over early, rasterizing once per pixel in a multisampled target, reading a limit of the card, and which channels a texture's reads take.</summary>
 internal static partial class NativeGl
 {
     public const uint DepthBufferBit = 0x00000100;
@@ -19,6 +19,14 @@ internal static partial class NativeGl
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     public static partial void Clear(uint mask);
+
+    public const uint Multisample = 0x809D;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
+    public static partial void Enable(uint capability);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
+    public static partial void Disable(uint capability);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     public static partial void Flush();

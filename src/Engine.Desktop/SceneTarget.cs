@@ -63,8 +63,12 @@ internal sealed class SceneTarget : IDisposable
     /// <summary>What smooths the edges: <see cref="AntiAliasing.Multisample"/>, <see cref="AntiAliasing.Fxaa"/> or <see cref="AntiAliasing.Off"/>.</summary>
     public AntiAliasing kind { get; }
 
-    /// <summary>Makes the target current for the cameras of a frame, remade when the window changed size.</summary>
-    public void Begin(int frameWidth, int frameHeight)
+    /// <summary>
+    /// Makes the target current for the cameras of a frame, remade when the window changed
+    /// size. Its depth is cleared, and its colour to black unless <paramref name="clearColor"/>
+    /// is false because what is drawn first covers every pixel.
+    /// </summary>
+    public void Begin(int frameWidth, int frameHeight, bool clearColor = true)
     {
         if (kind == AntiAliasing.Off)
         {
@@ -80,7 +84,7 @@ internal sealed class SceneTarget : IDisposable
         Bind();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
-        NativeGl.Clear(NativeGl.ColorBufferBit | NativeGl.DepthBufferBit);
+        NativeGl.Clear(clearColor ? NativeGl.ColorBufferBit | NativeGl.DepthBufferBit : NativeGl.DepthBufferBit);
     }
 
     /// <summary>Back to the target after a camera drew into a texture of its own.</summary>

@@ -13,13 +13,15 @@ namespace Tavro.Benchmarks.Window;
 /// with blob shadows on them, 200 line segments, 500 particles, 100 labels) drawn by the
 /// desktop host at 540×960 with its anti-aliased scene target for a few hundred frames, beside
 /// a bare Raylib program drawing the same cubes, culled to the view, with one instanced call
-/// into the same kind of target. Prints both median frame times and their ratio.
+/// into the same kind of target. Prints both sides' frame times, their ratio and its spread.
 /// </summary>
 /// <remarks>
-/// The two take turns for a few rounds and each keeps its best median: the machine is shared
-/// and software rendering runs on every core, so a neighbour's burst should not decide the
-/// ratio. The ratio within each round (the two measured a few seconds apart) is printed too,
-/// as a check that the best medians did not come from different spells of load.
+/// The machine is shared and software rendering runs on every core, so a neighbour's burst
+/// can slow either side for a while. The two take turns for nine rounds, which of them goes
+/// first alternating, and each round's ratio compares medians taken a few seconds apart; the
+/// figure is the median of those ratios, with the lowest and highest beside it. The processor
+/// time per frame of each side (every thread, the software renderer's included) is printed
+/// too: it is the work a frame takes, which a busy machine changes far less than the time.
 /// </remarks>
 public static class WindowRun
 {
@@ -33,7 +35,7 @@ public static class WindowRun
     private const int Characters = 24;
     private const int Warmup = 60;
     private const int Frames = 300;
-    private const int Rounds = 5;
+    private const int Rounds = 9;
 
     private static readonly Vector3 eye = new(0f, 14f, -22f);
     private static readonly Quaternion look = Quaternion.Euler(28f, 0f, 0f);
@@ -51,31 +53,73 @@ public static class WindowRun
             worlds[i] = Matrix4x4.CreateScale(CubeScale(i)) * Matrix4x4.CreateTranslation(CubePosition(i));
         }
         var forward = Vector3.Transform(Vector3.UnitZ, look);
-        var bare = double.MaxValue;
-        var engine = double.MaxValue;
+        var loadBefore = LoadAverage();
+        var engine = new Side[Rounds];
+        var bare = new Side[Rounds];
         var ratios = new double[Rounds];
-        var antiAliasing = AntiAliasing.Off;
+        // The first round's engine side picks the target kind, which the bare side then copies.
+        var (first, antiAliasing) = MeasureEngine(picture, edges);
         for (var round = 0; round < Rounds; round++)
         {
-            var (engineRound, chosen) = MeasureEngine(round == 0 ? picture : null, edges);
-            antiAliasing = chosen;
-            var bareRound = BareInstancedCubes.MedianFrameSeconds(worlds, eye, forward, 60f, Width, Height, Warmup, Frames, chosen);
-            ratios[round] = engineRound / bareRound;
-            bare = Math.Min(bare, bareRound);
-            engine = Math.Min(engine, engineRound);
+            if (round % 2 == 0)
+            {
+                engine[round] = round == 0 ? first : MeasureEngine(null, antiAliasing).side;
+                bare[round] = MeasureBare(worlds, forward, antiAliasing);
+            }
+            else
+            {
+                bare[round] = MeasureBare(worlds, forward, antiAliasing);
+                engine[round] = MeasureEngine(null, antiAliasing).side;
+            }
+            ratios[round] = engine[round].median / bare[round].median;
         }
+        var loadAfter = LoadAverage();
         System.Array.Sort(ratios);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene edges on both sides: {antiAliasing}"));
+            $"scene edges on both sides: {antiAliasing}; {Rounds} rounds of {Frames} frames, the sides taking turns"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare Raylib, 2000 cubes culled to the view, one DrawMeshInstanced: median {bare * 1000.0:F2} ms per frame"));
+            $"bare Raylib, 2000 cubes culled to the view, one DrawMeshInstanced: {Describe(bare)}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"engine scene (2000 cubes, {Characters} shadowed characters, 200 line segments, 500 particles, 100 labels): median {engine * 1000.0:F2} ms per frame"));
+            $"engine scene (2000 cubes, {Characters} shadowed characters, 200 line segments, 500 particles, 100 labels): {Describe(engine)}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"ratio {engine / bare:F2} (target at most 1.3); 60 FPS needs at most 16.7 ms"));
+            $"ratio {Median(ratios):F2}, the median of the rounds' ratios (target at most 1.3); 60 FPS needs at most 16.7 ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ratio within each round, lowest to highest: {string.Join(", ", System.Array.ConvertAll(ratios, r => r.ToString("F2", CultureInfo.InvariantCulture)))}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"processor time ratio {Median(System.Array.ConvertAll(engine, e => e.processor)) / Median(System.Array.ConvertAll(bare, b => b.processor)):F2}; load average {loadBefore} before, {loadAfter} after"));
         return 0;
+    }
+
+    /// <summary>One side's figures of one round: median seconds per frame, and processor seconds per frame.</summary>
+    private readonly record struct Side(double median, double processor);
+
+    private static Side MeasureBare(Matrix4x4[] worlds, Vector3 forward, AntiAliasing antiAliasing)
+    {
+        var (median, processor) = BareInstancedCubes.MeasureFrames(worlds, eye, forward, 60f, Width, Height, Warmup, Frames, antiAliasing);
+        return new Side(median, processor);
+    }
+
+    private static string Describe(Side[] rounds)
+    {
+        var medians = System.Array.ConvertAll(rounds, r => r.median * 1000.0);
+        var processor = System.Array.ConvertAll(rounds, r => r.processor * 1000.0);
+        System.Array.Sort(medians);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"median {Median(medians):F2} ms per frame (rounds {medians[0]:F2}–{medians[^1]:F2}), processor time {Median(processor):F1} ms per frame");
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        System.Array.Sort(sorted);
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) * 0.5;
+    }
+
+    /// <summary>The one-minute load average, where the system tells it.</summary>
+    private static string LoadAverage()
+    {
+        const string path = "/proc/loadavg";
+        return File.Exists(path) ? File.ReadAllText(path).Split(' ')[0] : "unknown";
     }
 
     private static Vector3 CubePosition(int i)
@@ -89,14 +133,19 @@ public static class WindowRun
 
     private static Vector3 CubeScale(int i) => new(1f, 0.6f + 0.4f * ((i * 7) % 5) / 4f, 1f);
 
-    private static (double median, AntiAliasing edges) MeasureEngine(string? picture, AntiAliasing edges)
+    private static (Side side, AntiAliasing edges) MeasureEngine(string? picture, AntiAliasing edges)
     {
         using var host = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height, randomSeed = 7 }, antiAliasing = edges });
         host.RegisterScene(0, "Measured", _ => Build());
         host.LoadScene(0);
         var times = new List<double>(Frames);
+        var processorAtStart = TimeSpan.Zero;
         for (var f = 0; f < Warmup + Frames; f++)
         {
+            if (f == Warmup)
+            {
+                processorAtStart = BareInstancedCubes.ProcessorTime();
+            }
             if (picture is not null && f == Warmup + Frames - 1)
             {
                 host.CaptureNextFrame(picture);
@@ -114,8 +163,9 @@ public static class WindowRun
         {
             throw new InvalidOperationException("The window closed before the measured frames.");
         }
+        var processor = (BareInstancedCubes.ProcessorTime() - processorAtStart).TotalSeconds / times.Count;
         times.Sort();
-        return (times[times.Count / 2], host.antiAliasing);
+        return (new Side(times[times.Count / 2], processor), host.antiAliasing);
     }
 
     private static void Build()
