@@ -172,15 +172,16 @@ public sealed class BalanceRecordsTests : IDisposable
     [Fact]
     public void ABalanceFileLargerThanAnyIsNotReadAndTheRecordsKeepTheirValues()
     {
-        // The first records a process makes also load their types and caches; a set made before the
-        // file is there keeps that out of the figure, which must count only what this read takes.
-        _ = CreateFour();
         using (var file = new FileStream(BalanceSettings.filePath, FileMode.Create, FileAccess.Write))
         {
             // Sparse: the length is there, the disk blocks are not.
             file.SetLength(BalanceSettings.MaxFileBytes + 1);
         }
 
+        // The first refusal a process logs also loads what the log needs (types, caches, the symbols
+        // its stack traces are read from); one set made first keeps that out of the figure, which
+        // must count only what a refused read takes.
+        _ = CreateFour();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var (general, _, _, progress) = CreateFour();
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
