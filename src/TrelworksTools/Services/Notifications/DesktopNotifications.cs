@@ -24,6 +24,8 @@ public sealed class DesktopNotifications : ILocalNotifications
     private string folder = "";
     private DateTime nextDueUtc = DateTime.MaxValue;
     private int postsInFlight;
+    private int openPasses;
+    private bool unsaved;
 
     public DesktopNotifications(IDesktopNotifier notifier)
     {
@@ -144,8 +146,31 @@ public sealed class DesktopNotifications : ILocalNotifications
         }
     }
 
+    public void BeginChanges() => openPasses++;
+
+    /// <summary>The schedule reaches the disk once for the whole pass, with what it ended on.</summary>
+    public void EndChanges()
+    {
+        if (openPasses == 0)
+        {
+            Debug.LogError("The reminder schedule was told a pass of changes ended that never began; nothing was changed.");
+            return;
+        }
+        openPasses--;
+        if (openPasses == 0 && unsaved)
+        {
+            Save();
+        }
+    }
+
     private void Save()
     {
+        if (openPasses > 0)
+        {
+            unsaved = true;
+            return;
+        }
+        unsaved = false;
         try
         {
             schedule.Save(folder);

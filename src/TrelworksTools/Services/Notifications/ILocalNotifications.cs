@@ -20,4 +20,18 @@ public interface ILocalNotifications
 
     /// <summary>Called every frame by the manager: a package that delivers reminders itself posts what fell due.</summary>
     void Poll();
+
+    /// <summary>
+    /// Brackets a scheduling pass (a cancel and a schedule that replace one reminder, or every
+    /// reminder in turn): a package that keeps the schedule itself may keep it once, at
+    /// <see cref="EndChanges"/>, instead of at every call. Passes may nest; the outermost end counts.
+    /// </summary>
+    void BeginChanges()
+    {
+    }
+
+    /// <summary>Ends what <see cref="BeginChanges"/> began: by its return every change of the pass is kept.</summary>
+    void EndChanges()
+    {
+    }
 }

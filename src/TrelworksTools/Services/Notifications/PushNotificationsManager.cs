@@ -59,7 +59,15 @@ public class PushNotificationsManager : SceneSingleton<PushNotificationsManager>
         var owner = instance;
         var config = new NotificationConfig(owner, configId, getExists, getTitle, getDesc, getWhen);
         owner.configs.Add(config);
-        config.Schedule();
+        owner.manager?.BeginChanges();
+        try
+        {
+            config.Schedule();
+        }
+        finally
+        {
+            owner.manager?.EndChanges();
+        }
         SavePreferences();
         return config;
     }
@@ -94,9 +102,18 @@ public class PushNotificationsManager : SceneSingleton<PushNotificationsManager>
     public void ScheduleNotifications()
     {
         onScheduleNotifications?.Invoke();
-        foreach (var config in configs)
+        // The schedule is written once for the pass, and before the ids that name its reminders.
+        manager?.BeginChanges();
+        try
         {
-            config.Schedule();
+            foreach (var config in configs)
+            {
+                config.Schedule();
+            }
+        }
+        finally
+        {
+            manager?.EndChanges();
         }
         SavePreferences();
     }

@@ -77,6 +77,48 @@ public sealed class DesktopNotificationsTests : IDisposable
     }
 
     [Fact]
+    public void APassOfChangesReachesTheDiskOnceWithWhatItEndedOn()
+    {
+        var package = Launch(Start);
+        var manager = PushNotificationsManager.instance;
+        var old = manager.Send("", "Old", Local(Start.AddDays(1)));
+        var before = File.ReadAllText(schedulePath);
+
+        package.BeginChanges();
+        package.BeginChanges();
+        package.Cancel(old);
+        var replacement = manager.Send("", "New", Local(Start.AddDays(2)));
+        package.EndChanges();
+        // Inside the outer pass nothing is written: a crash now leaves the schedule before the pass.
+        Assert.Equal(before, File.ReadAllText(schedulePath));
+        package.EndChanges();
+
+        var kept = NotificationSchedule.Read(folder, out var problem)!;
+        Assert.Null(problem);
+        Assert.Equal([replacement], kept.reminders.Select(r => r.id));
+        Assert.Equal(replacement + 1, kept.nextId);
+        Assert.Empty(host!.errors);
+
+        // After the pass every change is written at once again.
+        package.Cancel(replacement);
+        Assert.Empty(NotificationSchedule.Read(folder, out _)!.reminders);
+    }
+
+    [Fact]
+    public void AnEndWithoutABeginningIsReportedAndChangesNothing()
+    {
+        var package = Launch(Start);
+        var id = PushNotificationsManager.instance.Send("", "Kept", Local(Start.AddDays(1)));
+
+        package.EndChanges();
+        package.Cancel(id);
+
+        Assert.Contains(host!.errors, e => e.message.Contains("never began", StringComparison.Ordinal));
+        // The stray end left no pass open: the cancel was written at once.
+        Assert.Empty(NotificationSchedule.Read(folder, out _)!.reminders);
+    }
+
+    [Fact]
     public void AReminderDueWhileTheGameRunsIsPostedOnce()
     {
         var package = Launch(Start);
