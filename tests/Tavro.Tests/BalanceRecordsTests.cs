@@ -172,19 +172,21 @@ public sealed class BalanceRecordsTests : IDisposable
     [Fact]
     public void ABalanceFileLargerThanAnyIsNotReadAndTheRecordsKeepTheirValues()
     {
+        // Records made before the file is there load their types and caches, so the figure below
+        // counts only what the next record's registration takes.
+        _ = CreateFour();
         using (var file = new FileStream(BalanceSettings.filePath, FileMode.Create, FileAccess.Write))
         {
             // Sparse: the length is there, the disk blocks are not.
             file.SetLength(BalanceSettings.MaxFileBytes + 1);
         }
 
-        // The first refusal a process logs also loads what the log needs (types, caches, the symbols
-        // its stack traces are read from); one set made first keeps that out of the figure, which
-        // must count only what a refused read takes.
-        _ = CreateFour();
+        // Read as text, the file would cost its bytes and a string of two bytes a character, over
+        // 3 MiB; refusing it costs the registration and one logged error (0.2-0.4 MB here).
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var (general, _, _, progress) = CreateFour();
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
+        var general = Create<TavroGeneralConfig>();
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, BalanceSettings.MaxFileBytes);
+        var progress = Create<TavroProgressSkinConfig>();
 
         Assert.Equal(0.3f, general.jumpDelay);
         Assert.Equal(20, progress.percentsPerLevelMin);
