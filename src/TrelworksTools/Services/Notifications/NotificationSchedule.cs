@@ -205,17 +205,7 @@ public sealed class NotificationSchedule
             problem = null;
             return schedule;
         }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-            return null;
-        }
-        catch (FormatException e)
-        {
-            problem = e.Message;
-            return null;
-        }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             problem = e.Message;
             return null;

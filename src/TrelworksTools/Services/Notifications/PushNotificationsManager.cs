@@ -59,16 +59,7 @@ public class PushNotificationsManager : SceneSingleton<PushNotificationsManager>
         var owner = instance;
         var config = new NotificationConfig(owner, configId, getExists, getTitle, getDesc, getWhen);
         owner.configs.Add(config);
-        owner.manager?.BeginChanges();
-        try
-        {
-            config.Schedule();
-        }
-        finally
-        {
-            owner.manager?.EndChanges();
-        }
-        SavePreferences();
+        owner.SchedulePass([config]);
         return config;
     }
 
@@ -102,11 +93,16 @@ public class PushNotificationsManager : SceneSingleton<PushNotificationsManager>
     public void ScheduleNotifications()
     {
         onScheduleNotifications?.Invoke();
-        // The schedule is written once for the pass, and before the ids that name its reminders.
+        SchedulePass(configs);
+    }
+
+    /// <summary>Schedules <paramref name="toSchedule"/> in one pass: the schedule is written once, and before the ids that name its reminders.</summary>
+    private void SchedulePass(List<NotificationConfig> toSchedule)
+    {
         manager?.BeginChanges();
         try
         {
-            foreach (var config in configs)
+            foreach (var config in toSchedule)
             {
                 config.Schedule();
             }
