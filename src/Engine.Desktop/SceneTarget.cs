@@ -134,14 +134,7 @@ internal sealed class SceneTarget : IDisposable
     /// </summary>
     private void DrawResolved()
     {
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableColorBlend();
+        BeginWindowPass();
         gl!.BindMultisampled(1, colorBuffer);
         Raylib.BeginShaderMode(copyProgram);
         Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(255, 255, 255, 255));
@@ -150,7 +143,11 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    private void DrawThroughFxaa()
+    /// <summary>
+    /// The window as a flat pixel grid for one full-screen copy, with no depth test and no
+    /// blending; the copy turns blending back on when it is done.
+    /// </summary>
+    private void BeginWindowPass()
     {
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -160,6 +157,11 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
+    }
+
+    private void DrawThroughFxaa()
+    {
+        BeginWindowPass();
         Raylib.BeginShaderMode(copyProgram);
         Raylib.SetShaderValue(copyProgram, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         // Render textures lie upside down: their rows start at the bottom.

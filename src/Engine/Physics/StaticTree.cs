@@ -69,15 +69,16 @@ internal sealed class StaticTree
             ref var node = ref nodes[n];
             if (node.count > 0)
             {
-                var min = new Vector3(float.PositiveInfinity);
-                var max = new Vector3(float.NegativeInfinity);
-                for (var i = node.first; i < node.first + node.count; i++)
+                // From the boxes just copied, whose fourth lanes already hold 0 and +∞.
+                var min = itemMin[node.first];
+                var max = itemMax[node.first];
+                for (var i = node.first + 1; i < node.first + node.count; i++)
                 {
-                    min = Vector3.Min(min, items[i].boundsMin);
-                    max = Vector3.Max(max, items[i].boundsMax);
+                    min = Vector4.Min(min, itemMin[i]);
+                    max = Vector4.Max(max, itemMax[i]);
                 }
-                node.min = Low(min);
-                node.max = High(max);
+                node.min = min;
+                node.max = max;
             }
             else
             {

@@ -15,10 +15,7 @@ public sealed class Texture2D : Texture
     /// <summary>A texture of the given size, transparent black until painted.</summary>
     public Texture2D(int width, int height)
     {
-        if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
-        {
-            throw new ArgumentOutOfRangeException(nameof(width), width + " × " + height + " is not a texture size (1 to 4096 × 4096).");
-        }
+        CheckSize(width, height);
         this.width = width;
         this.height = height;
         pixelArray = new Color32[width * height];
@@ -32,15 +29,20 @@ public sealed class Texture2D : Texture
     public Texture2D(int width, int height, Action<Texture2D> paint)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
-        {
-            throw new ArgumentOutOfRangeException(nameof(width), width + " × " + height + " is not a texture size (1 to 4096 × 4096).");
-        }
+        CheckSize(width, height);
         this.width = width;
         this.height = height;
         painter = paint;
         name = "Texture";
         version = 1;
+    }
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), width + " × " + height + " is not a texture size (1 to 4096 × 4096).");
+        }
     }
 
     public override int width { get; }
@@ -78,7 +80,7 @@ public sealed class Texture2D : Texture
     /// <summary>Out-of-range coordinates are clamped to the edge, as the reference engine does for a clamped texture.</summary>
     public Color GetPixel(int x, int y) => paintedPixels[Index(x, y)];
 
-    /// <summary>paintedPixels outside the texture are ignored.</summary>
+    /// <summary>Pixels outside the texture are ignored.</summary>
     public void SetPixel(int x, int y, Color color)
     {
         if ((uint)x < (uint)width && (uint)y < (uint)height)
