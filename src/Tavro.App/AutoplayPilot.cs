@@ -35,7 +35,7 @@ public sealed class AutoplayPilot
     public const string CoinsMoment = "coins";
 
     /// <summary>Every moment the pilot names, in the order a run meets them.</summary>
-    public static readonly string[] moments = [MenuMoment, RaceMoment, GaugeMoment, WinMoment, CoinsMoment, LoseMoment, SkinsMoment];
+    public static readonly IReadOnlyList<string> moments = [MenuMoment, RaceMoment, GaugeMoment, WinMoment, CoinsMoment, LoseMoment, SkinsMoment];
 
     /// <summary>Seconds a screen is looked at before the pilot presses anything on it.</summary>
     public const float LookSeconds = 0.7f;
