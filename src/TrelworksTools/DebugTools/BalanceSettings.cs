@@ -134,6 +134,35 @@ public abstract class BalanceSettings : MonoBehaviour
         return ok;
     }
 
+    /// <summary>
+    /// Reads the balance file: <paramref name="text"/> is null when there is none. A file larger
+    /// than <see cref="MaxFileBytes"/> or one that cannot be read is logged, left unread and gives false.
+    /// </summary>
+    public static bool TryReadFile(out string? text)
+    {
+        text = null;
+        try
+        {
+            if (!DataFiles.Exists(filePath))
+            {
+                return true;
+            }
+            var length = DataFiles.Length(filePath);
+            if (length > MaxFileBytes)
+            {
+                Debug.LogError("The balance file is " + length + " bytes long, more than any balance file; it is not read and the records keep their values.");
+                return false;
+            }
+            text = DataFiles.ReadAllText(filePath);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("The balance file could not be read (" + e.Message + "); the records keep their values.");
+            return false;
+        }
+    }
+
     /// <summary>Carriage-return line feeds and lone carriage returns become line feeds.</summary>
     public static string NormalizeLineEnds(string text)
     {

@@ -41,39 +41,12 @@ public abstract class BalanceSettings<TSelf> : BalanceSettings
         if (string.IsNullOrEmpty(loadedText))
         {
             // Counted with line feeds only, so a file saved with carriage returns is applied too.
-            loadedText = NormalizeLineEnds(ReadFile());
+            TryReadFile(out var text);
+            loadedText = NormalizeLineEnds(text ?? string.Empty);
         }
         if (ConfigsCount(loadedText) == instances.Count)
         {
             Import(loadedText);
-        }
-    }
-
-    private static string ReadFile()
-    {
-        try
-        {
-            if (!DataFiles.Exists(filePath))
-            {
-                return string.Empty;
-            }
-            var length = DataFiles.Length(filePath);
-            if (length > MaxFileBytes)
-            {
-                Debug.LogError("The balance file is " + length + " bytes long, more than any balance file; it is not read and the records keep their values.");
-                return string.Empty;
-            }
-            return DataFiles.ReadAllText(filePath);
-        }
-        catch (IOException e)
-        {
-            Debug.LogError("The balance file could not be read (" + e.Message + "); the records keep their values.");
-            return string.Empty;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Debug.LogError("The balance file could not be read (" + e.Message + "); the records keep their values.");
-            return string.Empty;
         }
     }
 }

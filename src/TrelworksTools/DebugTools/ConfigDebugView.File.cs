@@ -20,28 +20,18 @@ public sealed partial class ConfigDebugView
     /// <summary>Applies the balance file to the records now.</summary>
     public void Load()
     {
-        try
+        if (!BalanceSettings.TryReadFile(out var text))
         {
-            if (!DataFiles.Exists(BalanceSettings.filePath))
-            {
-                Show("No balance file");
-                return;
-            }
-            if (DataFiles.Length(BalanceSettings.filePath) > BalanceSettings.MaxFileBytes)
-            {
-                Debug.LogError("The balance file is larger than any balance file; it is not read.");
-                Show("Load failed, see the log");
-                return;
-            }
-            var text = DataFiles.ReadAllText(BalanceSettings.filePath);
-            Show(BalanceSettings.Import(text) ? "Loaded" : "Load failed, see the log");
-            RefreshValues();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("The balance file could not be read (" + e.Message + ").");
             Show("Load failed, see the log");
+            return;
         }
+        if (text is null)
+        {
+            Show("No balance file");
+            return;
+        }
+        Show(BalanceSettings.Import(text) ? "Loaded" : "Load failed, see the log");
+        RefreshValues();
     }
 
     /// <summary>Deletes the balance file: the next start keeps the records' own values.</summary>

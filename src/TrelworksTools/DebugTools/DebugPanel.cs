@@ -146,12 +146,7 @@ public sealed partial class DebugPanel : HasInstance<DebugPanel>
         }
         else
         {
-            menu.anchorMin = Vector2.Zero;
-            menu.anchorMax = Vector2.One;
-            menu.pivot = new Vector2(0.5f, 0.5f);
-            menu.offsetMin = Vector2.Zero;
-            menu.offsetMax = Vector2.Zero;
-            menu.localRotation = Quaternion.Identity;
+            FillParentRect.Fill(menu);
         }
     }
 

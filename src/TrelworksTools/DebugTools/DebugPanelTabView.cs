@@ -1,6 +1,6 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
+using TrelworksTools.UI;
 
 namespace TrelworksTools.DebugTools;
 
@@ -57,7 +57,10 @@ public sealed class DebugPanelTabView : MonoBehaviour
             }
             singleItemParent.gameObject.SetActive(true);
             var item = Instantiate(sorted[0], singleItemParent);
-            Stretch(item.transform as RectTransform);
+            if (item.transform is RectTransform rect)
+            {
+                FillParentRect.Fill(rect);
+            }
             items.Add(item);
             return;
         }
@@ -85,18 +88,5 @@ public sealed class DebugPanelTabView : MonoBehaviour
             }
             items.Add(Instantiate(template, listParent));
         }
-    }
-
-    private static void Stretch(RectTransform? rect)
-    {
-        if (rect is null)
-        {
-            return;
-        }
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.offsetMin = Vector2.Zero;
-        rect.offsetMax = Vector2.Zero;
     }
 }

@@ -57,12 +57,8 @@ public sealed class LocationsDebugView : ECSModuleDebugPanel
         }
         var width = buttonsParent.rect.width > 0f ? buttonsParent.rect.width : item.sizeDelta.X + buttonsParent.sizeDelta.X;
         var perRow = Math.Max(1, (int)((width + grid.spacing.X) / (grid.cellSize.X + grid.spacing.X)));
+        // No buttons leave only the line saying so: one row high.
         var rows = Math.Max(1, (buttons.Count + perRow - 1) / perRow);
-        if (buttons.Count == 0)
-        {
-            // Only the line saying so: one row high.
-            rows = 1;
-        }
         var margins = -buttonsParent.sizeDelta.Y;
         item.sizeDelta = new System.Numerics.Vector2(item.sizeDelta.X, margins + (rows * grid.cellSize.Y) + ((rows - 1) * grid.spacing.Y));
     }

@@ -14,6 +14,9 @@ public sealed class TargetFrameRateDebugView : CommonModuleDebugPanel
 
     public Text? currentLabel;
 
+    /// <summary>The cap <see cref="currentLabel"/> shows; none yet at first.</summary>
+    private int? shownRate;
+
     public override string module => "EDITOR_TOOLS";
 
     /// <summary>The budget watch starts with the panel even when the performance tab is left out.</summary>
@@ -37,8 +40,10 @@ public sealed class TargetFrameRateDebugView : CommonModuleDebugPanel
         {
             rateButtons[i].interactable = rates[i] != current;
         }
-        if (currentLabel is not null && currentLabel.text != Caption(current))
+        // The caption is made only when the cap changed, not every frame the item shows.
+        if (currentLabel is not null && current != shownRate)
         {
+            shownRate = current;
             currentLabel.text = Caption(current);
         }
     }

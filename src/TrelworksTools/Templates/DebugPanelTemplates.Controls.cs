@@ -22,6 +22,9 @@ public static partial class DebugPanelTemplates
     public static readonly Color fieldColor = new(0.93f, 0.94f, 1f);
     public static readonly Color accentColor = new(1f, 0.62f, 0.2f);
 
+    /// <summary>The subdued text of a line saying an item has nothing to show or switch.</summary>
+    public static readonly Color quietColor = new(0.7f, 0.74f, 0.9f);
+
     /// <summary>
     /// An item template of <paramref name="rows"/> rows on a rounded card. Add controls to the
     /// rows from <see cref="Row"/>; the list lays items out by the template's height.

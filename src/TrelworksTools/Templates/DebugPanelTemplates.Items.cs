@@ -29,7 +29,7 @@ public static partial class DebugPanelTemplates
     {
         var item = Item<T>(typeof(T).Name, 1);
         var label = Caption(Row(item, 0), "no controls", ItemWidth - (2f * ItemPadding));
-        label.color = new Color(0.7f, 0.74f, 0.9f);
+        label.color = quietColor;
         return item;
     }
 
@@ -60,7 +60,7 @@ public static partial class DebugPanelTemplates
         label.rectTransform.anchorMin = new Vector2(0.5f, 1f);
         label.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         label.rectTransform.anchoredPosition = new Vector2(0f, -RowHeight);
-        label.color = new Color(0.7f, 0.74f, 0.9f);
+        label.color = quietColor;
         return view;
     }
 
@@ -104,7 +104,7 @@ public static partial class DebugPanelTemplates
         layout.spacing = new Vector2(16f, RowGap);
         item.buttonsParent = grid;
         item.emptyLabel = Caption(Row(item, 0), "no locations: the scene has no locations controller", ItemWidth - (2f * ItemPadding));
-        item.emptyLabel.color = new Color(0.7f, 0.74f, 0.9f);
+        item.emptyLabel.color = quietColor;
         var template = SmallButton("LocationButton", area, LocationsDebugView.Caption(0), Vector2.Zero, new Vector2(310f, RowHeight - 8f));
         template.gameObject.SetActive(false);
         item.buttonTemplate = template;
@@ -138,7 +138,7 @@ public static partial class DebugPanelTemplates
         var none = Row(item, 0);
         none.name = "None";
         item.emptyLabel = Caption(none, "no touch view in this scene", ItemWidth - (2f * ItemPadding));
-        item.emptyLabel.color = new Color(0.7f, 0.74f, 0.9f);
+        item.emptyLabel.color = quietColor;
         return item;
     }
 

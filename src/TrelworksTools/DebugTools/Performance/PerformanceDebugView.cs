@@ -67,7 +67,7 @@ public sealed class PerformanceDebugView : TWTModuleDebugPanel
     /// </summary>
     public void ApplyCount(string name, string countText)
     {
-        if (!int.TryParse(countText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
+        if (!TryParseInt(countText, out var count))
         {
             Debug.LogError("count '" + countText + "' is not a whole number; nothing changed");
             return;
@@ -106,7 +106,7 @@ public sealed class PerformanceDebugView : TWTModuleDebugPanel
 
     public void ApplyDistance(string distanceText)
     {
-        if (!float.TryParse(distanceText, NumberStyles.Float, CultureInfo.InvariantCulture, out var distance) || !float.IsFinite(distance))
+        if (!TryParseFloat(distanceText, out var distance))
         {
             Debug.LogError("distance '" + distanceText + "' is not a number; nothing changed");
             return;
