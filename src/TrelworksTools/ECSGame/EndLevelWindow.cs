@@ -20,6 +20,8 @@ public abstract class EndLevelWindow : Window
 
     public Text? shownTextLabel;
 
+    private CancellationTokenSource? showing;
+
     public static WinnableLocationsController? levelsController => GameRoot.instance?.Get<WinnableLocationsController>();
 
     /// <summary>Whether advertisements are offered for rewards.</summary>
@@ -73,6 +75,27 @@ public abstract class EndLevelWindow : Window
     protected override void Awake() => OnCreated();
 
     protected override void OnEnable() => OnShown();
+
+    /// <summary>
+    /// Cancels the routine of an earlier showing and gives the token for a new one; the token is
+    /// cancelled when the window hides or is destroyed.
+    /// </summary>
+    protected CancellationToken RestartShowing()
+    {
+        showing?.Cancel();
+        showing?.Dispose();
+        showing = new CancellationTokenSource();
+        return showing.Token;
+    }
+
+    protected override void OnDisable() => showing?.Cancel();
+
+    protected override void OnDestroy()
+    {
+        showing?.Cancel();
+        showing?.Dispose();
+        showing = null;
+    }
 
     protected static void SetActive(Component? component, bool active)
     {

@@ -36,8 +36,6 @@ public class RewardProgressWindow : EndLevelWindow
 
     public bool showingAnim;
 
-    private CancellationTokenSource? showing;
-
     public static ProgressSkinController? progressSkins => GameRoot.instance?.Get<ProgressSkinController>();
 
     public override string shownText => base.shownText + "\nCOMPLETED!";
@@ -140,22 +138,7 @@ public class RewardProgressWindow : EndLevelWindow
         }
     }
 
-    protected override void OnShown()
-    {
-        showing?.Cancel();
-        showing?.Dispose();
-        showing = new CancellationTokenSource();
-        _ = Showing(showing.Token);
-    }
-
-    protected override void OnDisable() => showing?.Cancel();
-
-    protected override void OnDestroy()
-    {
-        showing?.Cancel();
-        showing?.Dispose();
-        showing = null;
-    }
+    protected override void OnShown() => _ = Showing(RestartShowing());
 
     private async Awaitable Showing(CancellationToken token)
     {

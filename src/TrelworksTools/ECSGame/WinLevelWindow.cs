@@ -42,7 +42,6 @@ public class WinLevelWindow : EndLevelWindow
 
     public int xRewardForAd;
 
-    private CancellationTokenSource? showing;
     private bool leaving;
 
     public override string shownText => base.shownText + "\nCOMPLETED!";
@@ -113,23 +112,9 @@ public class WinLevelWindow : EndLevelWindow
 
     protected override void OnShown()
     {
-        showing?.Cancel();
-        showing?.Dispose();
-        showing = new CancellationTokenSource();
+        var token = RestartShowing();
         leaving = false;
-        _ = Showing(showing.Token);
-    }
-
-    protected override void OnDisable()
-    {
-        showing?.Cancel();
-    }
-
-    protected override void OnDestroy()
-    {
-        showing?.Cancel();
-        showing?.Dispose();
-        showing = null;
+        _ = Showing(token);
     }
 
     private async Awaitable Showing(CancellationToken token)

@@ -17,7 +17,7 @@ public abstract class QuadTree<TItem, TNode> : QuadTreeNode<TItem>.QuadTree
     public const float RootSpreadFactor = 1.97f;
 
     private readonly Pool<TNode> pool;
-    private readonly Stack<(QuadTreeNode<TItem> node, bool whole)> walk = new();
+    private readonly Stack<QuadTreeNode<TItem>> walk = new();
 
     protected QuadTree(float minHalfWidth, int poolStartCount)
         : base(minHalfWidth)
@@ -163,10 +163,10 @@ public abstract class QuadTree<TItem, TNode> : QuadTreeNode<TItem>.QuadTree
             return;
         }
         walk.Clear();
-        walk.Push((root, false));
+        walk.Push(root);
         while (walk.Count > 0)
         {
-            var node = walk.Pop().node;
+            var node = walk.Pop();
             drawSquare(node.center, node.halfWidth);
             foreach (var item in node.items)
             {
@@ -175,13 +175,7 @@ public abstract class QuadTree<TItem, TNode> : QuadTreeNode<TItem>.QuadTree
                     drawItem(item, GetPos(item));
                 }
             }
-            for (var i = node.children.Length - 1; i >= 0; i--)
-            {
-                if (node.children[i] is { } child)
-                {
-                    walk.Push((child, false));
-                }
-            }
+            QuadTreeNode<TItem>.PushChildren(walk, node);
         }
     }
 
