@@ -82,7 +82,8 @@ if (display is null)
 }
 
 var exit = 0;
-using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOptions }))
+// The window opens on a worker while the first frame builds the game scene.
+using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOptions, openWindowAhead = true }))
 {
     Prepare(options, desktop.RegisterScene);
     var pilot = Pilot(options, desktop.engine);
