@@ -119,7 +119,6 @@ public sealed class DesktopHost : IDisposable
     {
         var pending = opening!;
         opening = null;
-        windowlessFrameDue = false;
         pending.GetAwaiter().GetResult().MakeCurrent();
         windowOpen = true;
         FinishOpening(rasterising);
@@ -275,18 +274,9 @@ public sealed class DesktopHost : IDisposable
         {
             return false;
         }
-        if (windowlessFrameDue)
+        if (windowlessFrameDue || opening is not null)
         {
-            // The window is still opening on its worker: this frame updates the game without
-            // drawing (nothing is on screen yet, and no input can have come).
-            windowlessFrameDue = false;
-            var step = fixedFrameTime ?? (float)DefaultFrameSeconds;
-            engine.Step(step, step);
-            return !engine.hasQuit;
-        }
-        if (opening is not null)
-        {
-            TakeUpWindow(null);
+            return RunFrameWhileWindowOpens();
         }
         var start = Raylib.GetTime();
         var elapsed = fixedFrameTime ?? (float)Math.Clamp(start - lastFrameStart, 1e-4, 0.25);
@@ -318,6 +308,83 @@ public sealed class DesktopHost : IDisposable
         input.Sample();
         lastFrameWork = Raylib.GetTime() - start;
         WaitForFrameRate(start);
+        return !engine.hasQuit;
+    }
+
+    /// <summary>
+    /// The frames of a window opening ahead. The first updates the game and draws nothing: the
+    /// window is not on screen yet, and no input can have come. The second updates too while the
+    /// window may still be opening, and takes its context up only to draw, so the game's first
+    /// picture waits for the window or the game, whichever is later, not for both in turn.
+    /// Both advance the game by a nominal frame: the window's clock starts with the window.
+    /// </summary>
+    private bool RunFrameWhileWindowOpens()
+    {
+        var step = fixedFrameTime ?? (float)DefaultFrameSeconds;
+        if (windowlessFrameDue)
+        {
+            windowlessFrameDue = false;
+            // Not drawn even where the window was waited for already (for the built-in font, or
+            // by a caller that needed it), so the first frame never draws.
+            var draw = engine.loop.render;
+            engine.loop.render = null;
+            try
+            {
+                engine.Step(step, step);
+            }
+            finally
+            {
+                engine.loop.render = draw;
+            }
+            if (windowOpen)
+            {
+                lastFrameStart = Raylib.GetTime();
+            }
+            return !engine.hasQuit;
+        }
+        Exception? failed = null;
+        var drawing = false;
+        engine.loop.render = () =>
+        {
+            try
+            {
+                TakeUpWindow(null);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Thrown from the frame below, not logged as a drawing error and passed over.
+                failed = e;
+                return;
+            }
+            Raylib.BeginDrawing();
+            drawing = true;
+            renderer!.Render();
+            if (screenshotPath is not null || keepPixels)
+            {
+                Capture();
+            }
+        };
+        try
+        {
+            engine.Step(step, step);
+        }
+        finally
+        {
+            if (drawing)
+            {
+                Raylib.EndDrawing();
+            }
+        }
+        if (failed is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
+        }
+        if (opening is not null)
+        {
+            // Nothing was drawn this frame (the game quit before its drawing): the window is still wanted.
+            TakeUpWindow(null);
+        }
+        input.Sample();
         return !engine.hasQuit;
     }
 

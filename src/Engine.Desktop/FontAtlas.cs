@@ -120,7 +120,8 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             loaded = raster.readable ? raster.Upload(out coverage) : default;
             if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
             {
-                Debug.LogError("The font " + path + " could not be loaded; drawing text with the built-in font.");
+                Debug.LogError("The font " + path + " could not be loaded; drawing text with the built-in font."
+                    + (raster.problem is { } problem ? " The file was not read: " + problem + "." : ""));
                 loaded = Raylib.GetFontDefault();
                 coverage = null;
                 builtIn = true;
@@ -397,6 +398,9 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         /// <summary>False when Raylib could not read the file as a font: there is nothing to hand over.</summary>
         public bool readable => levels != null;
 
+        /// <summary>What is wrong with a file refused before Raylib read it, or null.</summary>
+        public string? problem { get; private init; }
+
         private int count { get; }
 
         private byte[] atlas { get; }
@@ -438,6 +442,11 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             if (data == null)
             {
                 return new Raster(path);
+            }
+            if (FontFile.Problem(new ReadOnlySpan<byte>(data, size)) is { } problem)
+            {
+                Raylib.UnloadFileData(data);
+                return new Raster(path) { problem = problem };
             }
             GlyphInfo* glyphs;
             fixed (int* wanted = codepoints)
