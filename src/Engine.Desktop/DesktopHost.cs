@@ -278,6 +278,11 @@ public sealed class DesktopHost : IDisposable
         {
             return RunFrameWhileWindowOpens();
         }
+        if (!windowOpen)
+        {
+            // A window opening ahead failed, and that failure was thrown from an earlier frame.
+            throw new InvalidOperationException("The window could not be opened on the display; " + DisplayProbe.Hint);
+        }
         var start = Raylib.GetTime();
         var elapsed = fixedFrameTime ?? (float)Math.Clamp(start - lastFrameStart, 1e-4, 0.25);
         lastFrameStart = start;
@@ -381,7 +386,7 @@ public sealed class DesktopHost : IDisposable
         }
         if (opening is not null)
         {
-            // Nothing was drawn this frame (the game quit before its drawing): the window is still wanted.
+            // This frame's drawing did not run, so nothing took the window up: the next frames need it.
             TakeUpWindow(null);
         }
         input.Sample();
