@@ -15,11 +15,15 @@ public sealed class DesktopHost : IDisposable
     private const double DefaultFrameSeconds = 1.0 / 60.0;
     private const double PollSliceSeconds = 0.002;
 
-    private readonly FontAtlas font;
-    private readonly DesktopRenderer renderer;
     private readonly InputSampler input;
     private readonly float? fixedFrameTime;
     private readonly IFontMetrics previousMetrics;
+    private readonly AntiAliasing antiAliasingAsked;
+    private FontAtlas? font;
+    private DesktopRenderer? renderer;
+    // The window opening on a worker, until the drawing thread takes its context up.
+    private Task<DrawingContext>? opening;
+    private bool windowlessFrameDue;
     private double lastFrameStart;
     private bool focused = true;
     private bool windowOpen;
@@ -27,14 +31,21 @@ public sealed class DesktopHost : IDisposable
     private bool keepPixels;
     private bool disposed;
 
-    /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> with <see cref="DisplayProbe.Hint"/> when no display can be reached.</summary>
+    /// <summary>
+    /// Opens the window (or, with <see cref="DesktopHostOptions.openWindowAhead"/>, starts opening
+    /// it). Throws <see cref="InvalidOperationException"/> with <see cref="DisplayProbe.Hint"/> when
+    /// no display can be reached.
+    /// </summary>
     public DesktopHost(DesktopHostOptions? options = null)
     {
         options ??= new DesktopHostOptions();
         // Held until the window has its own connection, so a virtual screen does not reset in between.
-        using var display = DisplayProbe.Connect() ?? throw new InvalidOperationException(DisplayProbe.Hint);
+        var display = DisplayProbe.Connect() ?? throw new InvalidOperationException(DisplayProbe.Hint);
         engine = new EngineHost(options.engine);
         fixedFrameTime = options.fixedFrameTime is > 0f and var step ? step : null;
+        antiAliasingAsked = options.antiAliasing;
+        input = new InputSampler(engine);
+        previousMetrics = UI.Font.fallbackMetrics;
         Task<FontAtlas.Raster?>? rasterising = null;
         try
         {
@@ -44,32 +55,115 @@ public sealed class DesktopHost : IDisposable
             RaylibLog.Route();
             // The typeface's glyphs are rasterised on a worker while the window opens.
             rasterising = FontAtlas.Rasterise(options.fontPath);
-            // No samples are asked of the window: the scene's edges are smoothed off-screen.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            OpenWindow(options.engine.screenWidth, options.engine.screenHeight);
-            windowOpen = true;
-            engine.context.application.clipboard = new RaylibClipboard();
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(0);
-            font = new FontAtlas(rasterising);
-            rasterising = null;
-            previousMetrics = UI.Font.fallbackMetrics;
-            UI.Font.fallbackMetrics = font;
-            renderer = new DesktopRenderer(engine.context, font, options.antiAliasing);
-            input = new InputSampler(engine);
-            engine.loop.render = renderer.Render;
-            engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            lastFrameStart = Raylib.GetTime();
+            var (width, height) = (options.engine.screenWidth, options.engine.screenHeight);
+            if (options.openWindowAhead)
+            {
+                var connection = display;
+                display = null;
+                opening = Task.Factory.StartNew(() => OpenOnWorker(connection, width, height), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                windowlessFrameDue = true;
+                // The scene's layout needs the glyphs' metrics, not their picture; the built-in
+                // font has none without the window, so with it the window is waited for at once.
+                font = FontAtlas.BeforeWindow(rasterising);
+                if (font is not null)
+                {
+                    rasterising = null;
+                    UI.Font.fallbackMetrics = font;
+                }
+                else
+                {
+                    TakeUpWindow(rasterising);
+                    rasterising = null;
+                }
+            }
+            else
+            {
+                // No samples are asked of the window: the scene's edges are smoothed off-screen.
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+                OpenWindow(width, height);
+                windowOpen = true;
+                FinishOpening(rasterising);
+                rasterising = null;
+            }
         }
         catch
         {
             FreeUnusedRaster(rasterising);
-            if (windowOpen)
-            {
-                Raylib.CloseWindow();
-            }
+            CloseWindowAndRenderer();
             engine.Dispose();
             throw;
+        }
+        finally
+        {
+            display?.Dispose();
+        }
+    }
+
+    /// <summary>The window opened on a worker: its context is let go of there, for the drawing thread to take up.</summary>
+    private static DrawingContext OpenOnWorker(IDisposable display, int width, int height)
+    {
+        try
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            OpenWindow(width, height);
+        }
+        finally
+        {
+            display.Dispose();
+        }
+        return DrawingContext.Release();
+    }
+
+    /// <summary>Waits for the window opening on the worker and makes its context this thread's, then finishes it.</summary>
+    private void TakeUpWindow(Task<FontAtlas.Raster?>? rasterising)
+    {
+        var pending = opening!;
+        opening = null;
+        pending.GetAwaiter().GetResult().MakeCurrent();
+        windowOpen = true;
+        FinishOpening(rasterising);
+    }
+
+    /// <summary>What needs the open window, on the thread that draws: the font's picture, the renderer, the window's size and clock.</summary>
+    private void FinishOpening(Task<FontAtlas.Raster?>? rasterising)
+    {
+        engine.context.application.clipboard = new RaylibClipboard();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        font ??= new FontAtlas(rasterising ?? throw new InvalidOperationException("The font was neither made nor being rasterised."));
+        font.HandToCard();
+        UI.Font.fallbackMetrics = font;
+        renderer = new DesktopRenderer(engine.context, font, antiAliasingAsked);
+        engine.loop.render = renderer.Render;
+        engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        lastFrameStart = Raylib.GetTime();
+    }
+
+    /// <summary>The renderer, the font and the window, whether it opened here or on the worker (whose failure is not thrown again here).</summary>
+    private void CloseWindowAndRenderer()
+    {
+        if (opening is { } pending)
+        {
+            opening = null;
+            try
+            {
+                pending.GetAwaiter().GetResult().MakeCurrent();
+                windowOpen = true;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The window did not open (or cannot be reached from here): nothing to close.
+            }
+        }
+        renderer?.Dispose();
+        renderer = null;
+        font?.Dispose();
+        font = null;
+        UI.Font.fallbackMetrics = previousMetrics;
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
         }
     }
 
@@ -90,6 +184,20 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>The renderer, once the window is open (waiting for a window opening ahead).</summary>
+    private DesktopRenderer openRenderer
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (opening is not null)
+            {
+                TakeUpWindow(null);
+            }
+            return renderer!;
+        }
+    }
+
     /// <summary>The loop inside: register and load scenes through it, read its log.</summary>
     public EngineHost engine { get; }
 
@@ -101,19 +209,26 @@ public sealed class DesktopHost : IDisposable
     public double lastFrameWork { get; private set; }
 
     /// <summary>What smooths the scene's edges, as chosen when the window opened (and logged).</summary>
-    public AntiAliasing antiAliasing => renderer.sceneEdges;
+    public AntiAliasing antiAliasing => openRenderer.sceneEdges;
 
     /// <summary>Where the typeface came from, or null for Raylib's built-in one.</summary>
-    public string? fontPath => font.sourcePath;
+    public string? fontPath => font?.sourcePath;
 
-    internal DesktopRenderer desktopRenderer => renderer;
+    internal DesktopRenderer desktopRenderer => openRenderer;
 
     public void RegisterScene(int buildIndex, string name, Action<Scene> build) => engine.RegisterScene(buildIndex, name, build);
 
     public void LoadScene(int buildIndex) => engine.LoadScene(buildIndex);
 
     /// <summary>Whether the window covers the whole display, without borders.</summary>
-    public bool fullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool fullScreen
+    {
+        get
+        {
+            _ = openRenderer;
+            return Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        }
+    }
 
     /// <summary>
     /// Switches between the window and a borderless window over the whole display (F11 does it
@@ -121,7 +236,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void ToggleFullScreen()
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
+        _ = openRenderer;
         Raylib.ToggleBorderlessWindowed();
     }
 
@@ -142,6 +257,7 @@ public sealed class DesktopHost : IDisposable
     {
         get
         {
+            _ = openRenderer;
             var p = Raylib.GetWindowPosition();
             return ((int)p.X, (int)p.Y);
         }
@@ -157,6 +273,15 @@ public sealed class DesktopHost : IDisposable
         if (engine.hasQuit)
         {
             return false;
+        }
+        if (windowlessFrameDue || opening is not null)
+        {
+            return RunFrameWhileWindowOpens();
+        }
+        if (!windowOpen)
+        {
+            // A window opening ahead failed, and that failure was thrown from an earlier frame.
+            throw new InvalidOperationException("The window could not be opened on the display; " + DisplayProbe.Hint);
         }
         var start = Raylib.GetTime();
         var elapsed = fixedFrameTime ?? (float)Math.Clamp(start - lastFrameStart, 1e-4, 0.25);
@@ -191,6 +316,83 @@ public sealed class DesktopHost : IDisposable
         return !engine.hasQuit;
     }
 
+    /// <summary>
+    /// The frames of a window opening ahead. The first updates the game and draws nothing: the
+    /// window is not on screen yet, and no input can have come. The second updates too while the
+    /// window may still be opening, and takes its context up only to draw, so the game's first
+    /// picture waits for the window or the game, whichever is later, not for both in turn.
+    /// Both advance the game by a nominal frame: the window's clock starts with the window.
+    /// </summary>
+    private bool RunFrameWhileWindowOpens()
+    {
+        var step = fixedFrameTime ?? (float)DefaultFrameSeconds;
+        if (windowlessFrameDue)
+        {
+            windowlessFrameDue = false;
+            // Not drawn even where the window was waited for already (for the built-in font, or
+            // by a caller that needed it), so the first frame never draws.
+            var draw = engine.loop.render;
+            engine.loop.render = null;
+            try
+            {
+                engine.Step(step, step);
+            }
+            finally
+            {
+                engine.loop.render = draw;
+            }
+            if (windowOpen)
+            {
+                lastFrameStart = Raylib.GetTime();
+            }
+            return !engine.hasQuit;
+        }
+        Exception? failed = null;
+        var drawing = false;
+        engine.loop.render = () =>
+        {
+            try
+            {
+                TakeUpWindow(null);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Thrown from the frame below, not logged as a drawing error and passed over.
+                failed = e;
+                return;
+            }
+            Raylib.BeginDrawing();
+            drawing = true;
+            renderer!.Render();
+            if (screenshotPath is not null || keepPixels)
+            {
+                Capture();
+            }
+        };
+        try
+        {
+            engine.Step(step, step);
+        }
+        finally
+        {
+            if (drawing)
+            {
+                Raylib.EndDrawing();
+            }
+        }
+        if (failed is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
+        }
+        if (opening is not null)
+        {
+            // This frame's drawing did not run, so nothing took the window up: the next frames need it.
+            TakeUpWindow(null);
+        }
+        input.Sample();
+        return !engine.hasQuit;
+    }
+
     /// <summary>Frames until the program stops or <paramref name="maxFrames"/> ran; returns the frames run.</summary>
     public int Run(int? maxFrames = null)
     {
@@ -219,11 +421,7 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             engine.loop.render = null;
-            renderer.Dispose();
-            font.Dispose();
-            UI.Font.fallbackMetrics = previousMetrics;
-            Raylib.CloseWindow();
-            windowOpen = false;
+            CloseWindowAndRenderer();
             engine.Dispose();
         }
     }

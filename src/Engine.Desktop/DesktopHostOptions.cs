@@ -19,4 +19,13 @@ public sealed class DesktopHostOptions
     /// Pictures and recordings taken at a given frame then show the same moment on a busy machine.
     /// </summary>
     public float? fixedFrameTime { get; init; }
+
+    /// <summary>
+    /// Opens the window on a worker while the first frame runs, so a program's start does not
+    /// wait for the display, the driver and the window one after the other. That first frame
+    /// updates the game but draws nothing (and takes no picture: a capture asked for it shows
+    /// the next drawn frame); from the second frame on, every frame is drawn as usual. Off by
+    /// default, so a test's frame N is always its Nth picture.
+    /// </summary>
+    public bool openWindowAhead { get; init; }
 }

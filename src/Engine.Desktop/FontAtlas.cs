@@ -50,6 +50,9 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     private Task<nint>? distanceBake;
     private readonly CancellationTokenSource stopBaking = new();
 
+    // Glyphs laid out with but not yet on the card (an atlas made before the window opened).
+    private Raster? awaitingCard;
+
     public FontAtlas(string? configuredPath)
         : this(Rasterise(configuredPath))
     {
@@ -60,6 +63,36 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// the card. Call where the window's drawing context is current.
     /// </summary>
     public FontAtlas(Task<Raster?> rasterising)
+        : this(rasterising, awaitCard: false)
+    {
+    }
+
+    /// <summary>
+    /// An atlas whose glyphs' metrics are ready before the window opens, so the scene can be laid
+    /// out meanwhile; its picture goes to the card in <see cref="HandToCard"/>, where the window's
+    /// drawing context is current. Null when the raster gives no font of its own (none found, or
+    /// unreadable): the built-in one lives in the window, so make that atlas with
+    /// <see cref="FontAtlas(Task{Raster})"/> once the window is open.
+    /// </summary>
+    public static FontAtlas? BeforeWindow(Task<Raster?> rasterising)
+    {
+        ArgumentNullException.ThrowIfNull(rasterising);
+        try
+        {
+            if (rasterising.GetAwaiter().GetResult() is not { readable: true })
+            {
+                return null;
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Reported by the atlas made once the window is open.
+            return null;
+        }
+        return new FontAtlas(rasterising, awaitCard: true);
+    }
+
+    private FontAtlas(Task<Raster?> rasterising, bool awaitCard)
     {
         ArgumentNullException.ThrowIfNull(rasterising);
         Raster? raster;
@@ -73,12 +106,22 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             raster = null;
         }
         var path = raster?.path;
-        if (raster is not null)
+        if (raster is not null && awaitCard)
+        {
+            // The glyphs' metrics are all the layout needs; the picture waits for the window.
+            awaitingCard = raster;
+            loaded = raster.Describe();
+            sourcePath = path;
+            coverage = raster.coverage;
+            StartDistanceBake(coverage, raster.width, raster.height);
+        }
+        else if (raster is not null)
         {
             loaded = raster.readable ? raster.Upload(out coverage) : default;
             if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
             {
-                Debug.LogError("The font " + path + " could not be loaded; drawing text with the built-in font.");
+                Debug.LogError("The font " + path + " could not be loaded; drawing text with the built-in font."
+                    + (raster.problem is { } problem ? " The file was not read: " + problem + "." : ""));
                 loaded = Raylib.GetFontDefault();
                 coverage = null;
                 builtIn = true;
@@ -86,13 +129,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             else
             {
                 sourcePath = path;
-                var source = coverage!;
-                var (width, height) = (loaded.Texture.Width, loaded.Texture.Height);
-                var stop = stopBaking.Token;
-                // Half the cores, so the scene's loading on the main thread keeps its pace.
-                var workers = Math.Max(1, Environment.ProcessorCount / 2);
-                distanceBake = Task.Run(() => (nint)BakeLevels(source, width, height, 1, mipmapped: true, (from, w, h, target) =>
-                    GlyphBakes.DistanceField(from, w, h, Padding, target, stop, workers)));
+                StartDistanceBake(coverage!, loaded.Texture.Width, loaded.Texture.Height);
             }
         }
         else
@@ -112,6 +149,35 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     }
 
     public Raylib_cs.Font font => loaded;
+
+    /// <summary>Whether the glyphs' picture is on the card, so text can be drawn.</summary>
+    public bool onCard => awaitingCard is null;
+
+    /// <summary>Hands the picture of an atlas made <see cref="BeforeWindow"/> to the card; call where the window's drawing context is current. Does nothing the second time.</summary>
+    public void HandToCard()
+    {
+        if (awaitingCard is not { } raster)
+        {
+            return;
+        }
+        awaitingCard = null;
+        // The same glyphs and places the layout has used: only the texture is new.
+        var handed = raster.Upload(out _);
+        loaded.Texture = handed.Texture;
+        if (handed.Texture.Id == 0)
+        {
+            Debug.LogError("The font " + sourcePath + " could not be handed to the card; its text will not show.");
+        }
+    }
+
+    private void StartDistanceBake(byte[] source, int width, int height)
+    {
+        var stop = stopBaking.Token;
+        // Half the cores, so the scene's loading on the main thread keeps its pace.
+        var workers = Math.Max(1, Environment.ProcessorCount / 2);
+        distanceBake = Task.Run(() => (nint)BakeLevels(source, width, height, 1, mipmapped: true, (from, w, h, target) =>
+            GlyphBakes.DistanceField(from, w, h, Padding, target, stop, workers)));
+    }
 
     /// <summary>
     /// The atlas for world text: each glyph's coverage in alpha and its outline's in red (the
@@ -227,7 +293,13 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         {
             Raylib.UnloadTexture(distances);
         }
-        if (!builtIn)
+        if (awaitingCard is { } raster)
+        {
+            // Never handed over: the raster still owns the glyphs the layout borrowed.
+            awaitingCard = null;
+            raster.Free();
+        }
+        else if (!builtIn)
         {
             Raylib.UnloadFont(font);
         }
@@ -326,13 +398,41 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         /// <summary>False when Raylib could not read the file as a font: there is nothing to hand over.</summary>
         public bool readable => levels != null;
 
+        /// <summary>What is wrong with a file refused before Raylib read it, or null.</summary>
+        public string? problem { get; private init; }
+
         private int count { get; }
 
         private byte[] atlas { get; }
 
-        private int width { get; }
+        /// <summary>The packed glyphs, one byte of coverage a texel.</summary>
+        public byte[] coverage => atlas;
 
-        private int height { get; }
+        public int width { get; }
+
+        public int height { get; }
+
+        /// <summary>
+        /// The font as the layout reads it, before any of it is on the card: the glyphs and their
+        /// places are lent (still this raster's until <see cref="Upload"/> hands them over with the
+        /// texture), and the texture has the atlas's size but no name yet.
+        /// </summary>
+        public Raylib_cs.Font Describe()
+        {
+            if (levels == null)
+            {
+                throw new InvalidOperationException("The raster was handed over or freed already.");
+            }
+            return new Raylib_cs.Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = count,
+                GlyphPadding = Padding,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = new Texture2D { Width = width, Height = height, Mipmaps = MipChain.LevelCount(width, height), Format = PixelFormat.UncompressedGrayscale },
+            };
+        }
 
         /// <summary>The glyphs of <paramref name="path"/>; not <see cref="readable"/> when Raylib cannot read it as a font.</summary>
         public static Raster Load(string path, int[] codepoints)
@@ -342,6 +442,11 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             if (data == null)
             {
                 return new Raster(path);
+            }
+            if (FontFile.Problem(new ReadOnlySpan<byte>(data, size)) is { } problem)
+            {
+                Raylib.UnloadFileData(data);
+                return new Raster(path) { problem = problem };
             }
             GlyphInfo* glyphs;
             fixed (int* wanted = codepoints)

@@ -82,7 +82,9 @@ if (display is null)
 }
 
 var exit = 0;
-using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOptions }))
+// The window opens on a worker while the first frame builds the game scene; that frame is then
+// not drawn, so a run of one frame opens the window first and draws it.
+using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOptions, openWindowAhead = options.frames is not 1 }))
 {
     Prepare(options, desktop.RegisterScene);
     var pilot = Pilot(options, desktop.engine);

@@ -1,0 +1,132 @@
+namespace Engine.Desktop.Tests;
+
+/// <summary>
+/// A window opened ahead opens on a worker while the first frame runs: that frame updates the
+/// game and draws nothing, and from the second frame on the pictures are those of a window opened
+/// the ordinary way, text included (laid out with the font's metrics before its picture was on the
+/// card). A host closed while its window is still opening leaves nothing behind.
+/// </summary>
+public sealed class WindowAheadTests : IDisposable
+{
+    private const int Width = 360;
+    private const int Height = 460;
+    private const float Step = 1f / 30f;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tavro-ahead-" + Guid.NewGuid().ToString("N"));
+
+    public WindowAheadTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>Moves the big box a step each update, so each frame's picture shows how many updates ran before it.</summary>
+    private sealed class CountsUpdates : MonoBehaviour
+    {
+        public int updates;
+        public Transform? moved;
+
+        protected override void Update()
+        {
+            updates++;
+            moved!.position += new System.Numerics.Vector3(0.4f, 0f, 0f);
+        }
+    }
+
+    private sealed record Drawn(Color32[] pixels, int width, int height, int updatesBeforeFirstPicture, string[] errors);
+
+    private static Drawn SecondFrame(bool ahead, string? fontPath)
+    {
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            engine = new() { screenWidth = Width, screenHeight = Height },
+            fixedFrameTime = Step,
+            openWindowAhead = ahead,
+            fontPath = fontPath,
+        });
+        var scene = new PictureScene();
+        CountsUpdates? counter = null;
+        host.RegisterScene(0, "Picture", s =>
+        {
+            scene.Build(s);
+            // A burst's particles draw from a seed that follows the objects' ids, which the
+            // renderer's own objects shift when it is made after the scene: not the window's doing.
+            GameObject.Find("Burst")!.SetActive(false);
+            counter = new GameObject("Counter").AddComponent<CountsUpdates>();
+            counter.moved = scene.bigBox;
+        });
+        host.LoadScene(0);
+        // Asked before the first frame: a window opened ahead keeps the first picture it draws.
+        host.KeepNextFramePixels();
+        host.RunFrame();
+        var updatesAfterFirst = counter!.updates;
+        if (!ahead)
+        {
+            host.KeepNextFramePixels();
+        }
+        host.RunFrame();
+        Assert.Equal(2, host.frameCount);
+        Assert.Equal(2, counter.updates);
+        Assert.Equal(2 * Step, Time.time, 4);
+        return new Drawn(host.keptPixels!, host.keptWidth, host.keptHeight, updatesAfterFirst,
+            host.engine.errors.Select(e => e.message).ToArray());
+    }
+
+    public static TheoryData<string, bool> fonts => new()
+    {
+        { "shipped font", false },
+        // No font of its own: the built-in one lives in the window, which is then waited for at once.
+        { "no font", true },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(fonts))]
+    public void TheSecondFrameShowsWhatAnOrdinaryWindowShowsAndTheFirstOnlyUpdates(string font, bool broken)
+    {
+        string? path = null;
+        if (broken)
+        {
+            path = Path.Combine(folder, "broken.ttf");
+            File.WriteAllText(path, "this is not a TrueType file");
+        }
+        var ordinary = SecondFrame(ahead: false, path);
+        var ahead = SecondFrame(ahead: true, path);
+
+        Assert.Equal(1, ahead.updatesBeforeFirstPicture);
+        Assert.Equal((ordinary.width, ordinary.height), (ahead.width, ahead.height));
+        var differing = 0;
+        for (var i = 0; i < ordinary.pixels.Length; i++)
+        {
+            if (!ordinary.pixels[i].Equals(ahead.pixels[i]))
+            {
+                differing++;
+            }
+        }
+        Assert.True(differing == 0, font + ": " + differing + " pixels differ from the ordinary window's second frame");
+        Assert.Equal(ordinary.errors, ahead.errors);
+    }
+
+    [DisplayTheory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AHostClosedAfterAnyFrameOfItsOpeningLetsTheNextWindowOpenAndDraw(int frames)
+    {
+        var early = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height }, openWindowAhead = true });
+        early.RegisterScene(0, "Picture", new PictureScene().Build);
+        early.LoadScene(0);
+        early.Run(frames);
+        var errors = early.engine.errors.Select(e => e.message).ToArray();
+        early.Dispose();
+        Assert.Empty(errors);
+
+        using var next = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
+        next.RegisterScene(0, "Picture", new PictureScene().Build);
+        next.LoadScene(0);
+        next.Run(2);
+        next.KeepNextFramePixels();
+        next.RunFrame();
+        Assert.NotNull(next.keptPixels);
+        var sky = next.keptPixels![(Height - 3) * Width + Width / 2];
+        Assert.True(sky.b > sky.r + 40, "the next window's sky is " + sky);
+        Assert.Empty(next.engine.errors);
+    }
+}
