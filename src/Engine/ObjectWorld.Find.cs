@@ -101,11 +101,42 @@ internal sealed partial class ObjectWorld
     public GameObject[] FindGameObjectsWithTag(string tag) =>
         Array.FindAll(FindAll<GameObject>(includeInactive: false), go => go.CompareTag(tag));
 
-    /// <summary>Every enabled behaviour of a live object, in hierarchy order (for the application notices).</summary>
+    /// <summary>
+    /// Every enabled behaviour of a live object, in hierarchy order (for the application notices).
+    /// A plain walk rather than the generic search and a query over its answer: a quit sends
+    /// these notices once, so whatever they use for the first time is compiled while the program
+    /// is closing.
+    /// </summary>
     private List<MonoBehaviour> LiveBehaviours()
     {
-        var all = FindAll<MonoBehaviour>(includeInactive: false);
-        return all.Where(b => b.isLiveEnabled).ToList();
+        var results = new List<MonoBehaviour>();
+        foreach (var home in context.scenes.liveHomes)
+        {
+            foreach (var root in home.roots)
+            {
+                CollectLiveBehaviours(root, results);
+            }
+        }
+        return results;
+    }
+
+    private static void CollectLiveBehaviours(GameObject go, List<MonoBehaviour> results)
+    {
+        if (!go.activeInTree)
+        {
+            return;
+        }
+        foreach (var component in go.components)
+        {
+            if (component is MonoBehaviour behaviour && !behaviour.destroyed && behaviour.isLiveEnabled)
+            {
+                results.Add(behaviour);
+            }
+        }
+        foreach (var child in go.transform.children)
+        {
+            CollectLiveBehaviours(child.gameObject, results);
+        }
     }
 
     public void SendApplicationPause(bool paused)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Hosting;
@@ -38,6 +39,7 @@ internal sealed class PlayerPrefsStore
     private bool loaded;
     private bool dirty;
     private bool saveRefused;
+    private KnownFile? file;
 
     public PlayerPrefsStore(EngineContext context)
     {
@@ -125,11 +127,13 @@ internal sealed class PlayerPrefsStore
         }
         try
         {
-            DataFiles.WriteAtomic(path, stream =>
+            var bytes = new ArrayBufferWriter<byte>(256);
+            using (var writer = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true, NewLine = "\n", Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
             {
-                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, NewLine = "\n", Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
                 WriteFile(writer);
-            });
+            }
+            // Changes that ended where the file already is (a value set and set back) write nothing.
+            KnownFileAt(path).WriteAtomic(bytes.WrittenSpan);
             dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -172,7 +176,7 @@ internal sealed class PlayerPrefsStore
                 KeepAside(path, "it is " + length + " bytes long, more than any preferences file");
                 return;
             }
-            bytes = DataFiles.ReadAllBytes(path);
+            bytes = KnownFileAt(path).ReadAllBytes();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -186,6 +190,16 @@ internal sealed class PlayerPrefsStore
             values.Clear();
             KeepAside(path, fault);
         }
+    }
+
+    /// <summary>The preferences file, with the bytes this store last wrote or read there (made anew when the data folder moved).</summary>
+    private KnownFile KnownFileAt(string path)
+    {
+        if (file is null || !string.Equals(file.path, path, StringComparison.Ordinal))
+        {
+            file = new KnownFile(path);
+        }
+        return file;
     }
 
     /// <summary>Fills <see cref="values"/> from the file's bytes; returns what is wrong with them, or null.</summary>
@@ -294,6 +308,7 @@ internal sealed class PlayerPrefsStore
 
     private void KeepAside(string path, string fault)
     {
+        file?.Forget();
         var broken = path + BrokenSuffix;
         try
         {

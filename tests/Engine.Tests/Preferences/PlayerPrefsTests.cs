@@ -113,6 +113,44 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.False(File.Exists(prefsFile));
     }
 
+    /// <summary>Changes made after the file was read; whether the next save must write it.</summary>
+    public static TheoryData<string, Action<string>, bool> changesAfterTheRead => new()
+    {
+        { "a value set and set back", _ => { PlayerPrefs.SetInt("level", 4); PlayerPrefs.SetInt("level", 3); }, false },
+        { "a key added and deleted", _ => { PlayerPrefs.SetString("name", "Ann"); PlayerPrefs.DeleteKey("name"); }, false },
+        { "a value changed", _ => PlayerPrefs.SetInt("level", 4), true },
+        { "a key deleted", _ => PlayerPrefs.DeleteKey("volume"), true },
+        { "the file deleted behind the game's back", file => { File.Delete(file); PlayerPrefs.SetInt("level", 4); PlayerPrefs.SetInt("level", 3); }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(changesAfterTheRead))]
+    public void ASaveWritesTheFileOnlyWhenItWouldChangeIt(string what, Action<string> change, bool written)
+    {
+        using (new TestEngine(folder.path))
+        {
+            PlayerPrefs.SetInt("level", 3);
+            PlayerPrefs.SetFloat("volume", 0.5f);
+            PlayerPrefs.Save();
+        }
+        var before = File.ReadAllBytes(prefsFile);
+        using var engine = new TestEngine(folder.path);
+        Assert.Equal(3, PlayerPrefs.GetInt("level"));
+        change(prefsFile);
+        // A folder where the write's temporary file goes makes any write fail with a logged error.
+        var temporary = DataFiles.TemporaryPathFor(prefsFile);
+        Directory.CreateDirectory(temporary);
+
+        PlayerPrefs.Save();
+
+        Directory.Delete(temporary);
+        Assert.True(written == engine.errors.Any(e => e.Contains("could not be saved", StringComparison.Ordinal)), what);
+        if (!written)
+        {
+            Assert.Equal(before, File.ReadAllBytes(prefsFile));
+        }
+    }
+
     [Fact]
     public void DeleteAllEmptiesTheStoreAndTheFile()
     {

@@ -58,11 +58,29 @@ public static class Serialization
 
     private static readonly ContextLocal<Func<Stream, Stream>?> writeThroughSlot = new();
 
+    /// <summary>The save file at <see cref="path"/>, with the bytes this run last wrote or read there.</summary>
+    private static KnownFile saveFile
+    {
+        get
+        {
+            var current = path;
+            if (saveFileSlot.value is not { } file || !string.Equals(file.path, current, StringComparison.Ordinal))
+            {
+                file = new KnownFile(current);
+                saveFileSlot.value = file;
+            }
+            return file;
+        }
+    }
+
+    private static readonly ContextLocal<KnownFile?> saveFileSlot = new();
+
     /// <summary>
     /// Writes the live world to <see cref="path"/> through a temporary file that is flushed and
     /// then renamed over the old save, so a crash or a full disk never leaves a damaged or empty
-    /// save. A save that fails is logged and the old file stays as it was. True once the new
-    /// file is in place; false when nothing was written.
+    /// save. A save that fails is logged and the old file stays as it was. When the file holds
+    /// exactly these bytes from this run's last save or load, it is left alone. True once the
+    /// file holds the world as it is now; false when the world could not be saved.
     /// </summary>
     public static bool SaveWorld()
     {
@@ -87,12 +105,9 @@ public static class Serialization
         }
         try
         {
-            DataFiles.WriteAtomic(path, stream =>
-            {
-                var target = writeThrough?.Invoke(stream) ?? stream;
-                target.Write(file.written);
-                target.Flush();
-            });
+            // Bytes the file already holds from this run's last save or load are not written
+            // again: a quit right after an autosave, or a pause followed by a quit, changes nothing.
+            saveFile.WriteAtomic(file.written, writeThrough);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -133,7 +148,7 @@ public static class Serialization
             {
                 throw new IOException("it is " + length + " bytes long, more than any save");
             }
-            bytes = DataFiles.ReadAllBytes(path);
+            bytes = saveFile.ReadAllBytes();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -193,6 +208,7 @@ public static class Serialization
     {
         if (saveExists)
         {
+            saveFile.Forget();
             DataFiles.Delete(path);
         }
     }
@@ -224,6 +240,7 @@ public static class Serialization
     public static void ApplySaveFromStr(string saveStr)
     {
         var bytes = SerializationUtils.DecodeFromString(saveStr) ?? throw new ArgumentException("The save text is empty.", nameof(saveStr));
+        saveFile.Forget();
         DataFiles.WriteAllBytesAtomic(path, bytes);
     }
 
