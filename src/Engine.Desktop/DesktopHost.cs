@@ -23,6 +23,8 @@ public sealed class DesktopHost : IDisposable
     private DesktopRenderer? renderer;
     // The window opening on a worker, until the drawing thread takes its context up.
     private Task<DrawingContext>? opening;
+    // The typeface's glyphs being rasterised, until an atlas is made of them.
+    private Task<FontAtlas.Raster?>? rasterising;
     private bool windowlessFrameDue;
     private double lastFrameStart;
     private bool focused = true;
@@ -46,15 +48,12 @@ public sealed class DesktopHost : IDisposable
         antiAliasingAsked = options.antiAliasing;
         input = new InputSampler(engine);
         previousMetrics = UI.Font.fallbackMetrics;
-        Task<FontAtlas.Raster?>? rasterising = null;
         try
         {
             // A real window opens links in the system's browser; the headless host only records them.
             engine.context.application.openUrl = UrlOpener.OpenWithSystem;
             NativeMemory.FixAllocationThresholds();
             RaylibLog.Route();
-            // The typeface's glyphs are rasterised on a worker while the window opens.
-            rasterising = FontAtlas.Rasterise(options.fontPath);
             var (width, height) = (options.engine.screenWidth, options.engine.screenHeight);
             if (options.openWindowAhead)
             {
@@ -62,33 +61,33 @@ public sealed class DesktopHost : IDisposable
                 display = null;
                 opening = Task.Factory.StartNew(() => OpenOnWorker(connection, width, height), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
                 windowlessFrameDue = true;
-                // The scene's layout needs the glyphs' metrics, not their picture; the built-in
-                // font has none without the window, so with it the window is waited for at once.
-                font = FontAtlas.BeforeWindow(rasterising);
-                if (font is not null)
+                // The typeface's glyphs are rasterised on another worker meanwhile. The scene's
+                // layout needs their metrics, not their picture, and waits for them only when it
+                // first measures text; the built-in font has none without the window, so with
+                // it the window is waited for at once.
+                rasterising = FontAtlas.Rasterise(options.fontPath);
+                if (rasterising is { IsCompletedSuccessfully: true, Result: null })
                 {
-                    rasterising = null;
-                    UI.Font.fallbackMetrics = font;
+                    TakeUpWindow();
                 }
                 else
                 {
-                    TakeUpWindow(rasterising);
-                    rasterising = null;
+                    UI.Font.fallbackMetrics = new MetricsOnceRasterised(this);
                 }
             }
             else
             {
+                // The typeface's glyphs are rasterised on a worker while the window opens.
+                rasterising = FontAtlas.Rasterise(options.fontPath);
                 // No samples are asked of the window: the scene's edges are smoothed off-screen.
                 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
                 OpenWindow(width, height);
                 windowOpen = true;
-                FinishOpening(rasterising);
-                rasterising = null;
+                FinishOpening();
             }
         }
         catch
         {
-            FreeUnusedRaster(rasterising);
             CloseWindowAndRenderer();
             engine.Dispose();
             throw;
@@ -97,6 +96,36 @@ public sealed class DesktopHost : IDisposable
         {
             display?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The font's metrics for text laid out while the window opens ahead: the first measurement
+    /// waits for the glyphs being rasterised, and the atlas made of them answers from then on.
+    /// </summary>
+    private sealed class MetricsOnceRasterised(DesktopHost host) : IFontMetrics
+    {
+        public float GetAdvance(char character, int fontSize, UI.FontStyle style) => host.LayoutFont().GetAdvance(character, fontSize, style);
+
+        public float GetLineHeight(int fontSize) => host.LayoutFont().GetLineHeight(fontSize);
+    }
+
+    /// <summary>The atlas the layout measures with, made from the rasterised glyphs (or, when they give no font of their own, the built-in one, with the window).</summary>
+    private FontAtlas LayoutFont()
+    {
+        if (font is null)
+        {
+            if (rasterising is not null && FontAtlas.BeforeWindow(rasterising) is { } laidOut)
+            {
+                font = laidOut;
+                rasterising = null;
+                UI.Font.fallbackMetrics = font;
+            }
+            else
+            {
+                TakeUpWindow();
+            }
+        }
+        return font!;
     }
 
     /// <summary>The window opened on a worker: its context is let go of there, for the drawing thread to take up.</summary>
@@ -115,22 +144,26 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Waits for the window opening on the worker and makes its context this thread's, then finishes it.</summary>
-    private void TakeUpWindow(Task<FontAtlas.Raster?>? rasterising)
+    private void TakeUpWindow()
     {
         var pending = opening!;
         opening = null;
         pending.GetAwaiter().GetResult().MakeCurrent();
         windowOpen = true;
-        FinishOpening(rasterising);
+        FinishOpening();
     }
 
     /// <summary>What needs the open window, on the thread that draws: the font's picture, the renderer, the window's size and clock.</summary>
-    private void FinishOpening(Task<FontAtlas.Raster?>? rasterising)
+    private void FinishOpening()
     {
         engine.context.application.clipboard = new RaylibClipboard();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        font ??= new FontAtlas(rasterising ?? throw new InvalidOperationException("The font was neither made nor being rasterised."));
+        if (font is null)
+        {
+            font = new FontAtlas(rasterising ?? throw new InvalidOperationException("The font was neither made nor being rasterised."));
+            rasterising = null;
+        }
         font.HandToCard();
         UI.Font.fallbackMetrics = font;
         renderer = new DesktopRenderer(engine.context, font, antiAliasingAsked);
@@ -159,6 +192,8 @@ public sealed class DesktopHost : IDisposable
         renderer = null;
         font?.Dispose();
         font = null;
+        FreeUnusedRaster(rasterising);
+        rasterising = null;
         UI.Font.fallbackMetrics = previousMetrics;
         if (windowOpen)
         {
@@ -192,7 +227,7 @@ public sealed class DesktopHost : IDisposable
             ObjectDisposedException.ThrowIf(disposed, this);
             if (opening is not null)
             {
-                TakeUpWindow(null);
+                TakeUpWindow();
             }
             return renderer!;
         }
@@ -212,7 +247,7 @@ public sealed class DesktopHost : IDisposable
     public AntiAliasing antiAliasing => openRenderer.sceneEdges;
 
     /// <summary>Where the typeface came from, or null for Raylib's built-in one.</summary>
-    public string? fontPath => font?.sourcePath;
+    public string? fontPath => (font ?? (rasterising is null ? null : LayoutFont()))?.sourcePath;
 
     internal DesktopRenderer desktopRenderer => openRenderer;
 
@@ -353,7 +388,7 @@ public sealed class DesktopHost : IDisposable
         {
             try
             {
-                TakeUpWindow(null);
+                TakeUpWindow();
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -387,7 +422,7 @@ public sealed class DesktopHost : IDisposable
         if (opening is not null)
         {
             // This frame's drawing did not run, so nothing took the window up: the next frames need it.
-            TakeUpWindow(null);
+            TakeUpWindow();
         }
         input.Sample();
         return !engine.hasQuit;
