@@ -539,20 +539,31 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// <summary>
     /// Hands a picture to the card and frees <paramref name="data"/>. A mipmapped one holds its
     /// levels behind the picture (<see cref="MipChain"/>) and is filtered across them, so it
-    /// stays smooth when drawn small.
+    /// stays smooth when drawn small. Where the card allows, all levels go into storage made
+    /// for them at once (<see cref="TextureStorage"/>).
     /// </summary>
     private static Texture2D Upload(byte* data, int width, int height, PixelFormat format, bool mipmapped)
     {
-        var image = new Raylib_cs.Image
+        var levels = mipmapped ? MipChain.LevelCount(width, height) : 1;
+        Texture2D texture;
+        if (TextureStorage.Make(data, width, height, format, levels) is { } stored)
         {
-            Data = data,
-            Width = width,
-            Height = height,
-            Mipmaps = mipmapped ? MipChain.LevelCount(width, height) : 1,
-            Format = format,
-        };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+            texture = stored;
+            Raylib.MemFree(data);
+        }
+        else
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = levels,
+                Format = format,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
         Raylib.SetTextureFilter(texture, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }
