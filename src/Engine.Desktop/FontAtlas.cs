@@ -13,7 +13,9 @@ namespace Engine.Desktop;
 /// <remarks>
 /// The card holds only what is drawn from: the glyphs' coverage in one channel (read as white
 /// with that coverage), and, made when first drawn with, the world-text and distance-field
-/// atlases baked from it. Their mipmap levels are worked out here, not by the card.
+/// atlases baked from it. Their mipmap levels are worked out here, not by the card. The
+/// coverage is kept on this side only while the distance field is baked from it; the
+/// world-text atlas, seldom drawn, reads it back from the card.
 /// </remarks>
 internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 {
@@ -41,9 +43,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     private Raylib_cs.Font loaded;
     private Raylib_cs.Texture2D outlined;
     private Raylib_cs.Texture2D distances;
-
-    // The atlas's glyph coverage, one byte a texel, kept until both atlases baked from it are made.
-    private byte[]? coverage;
 
     // The distance field's levels, baked on other threads from the start (most screens open
     // with outlined text) while the scene loads; handed to the card when first drawn with.
@@ -75,24 +74,36 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         var path = raster?.path;
         if (raster is not null)
         {
+            byte* coverage = null;
             loaded = raster.readable ? raster.Upload(out coverage) : default;
             if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
             {
                 Debug.LogError("The font " + path + " could not be loaded; drawing text with the built-in font.");
+                Raylib.MemFree(coverage);
                 loaded = Raylib.GetFontDefault();
-                coverage = null;
                 builtIn = true;
             }
             else
             {
                 sourcePath = path;
-                var source = coverage!;
+                var source = (nint)coverage;
                 var (width, height) = (loaded.Texture.Width, loaded.Texture.Height);
                 var stop = stopBaking.Token;
                 // Half the cores, so the scene's loading on the main thread keeps its pace.
                 var workers = Math.Max(1, Environment.ProcessorCount / 2);
-                distanceBake = Task.Run(() => (nint)BakeLevels(source, width, height, 1, mipmapped: true, (from, w, h, target) =>
-                    GlyphBakes.DistanceField(from, w, h, Padding, target, stop, workers)));
+                distanceBake = Task.Run(() =>
+                {
+                    // The bake owns the coverage and lets go of it, done or stopped.
+                    try
+                    {
+                        return (nint)BakeLevels((byte*)source, width, height, 1, mipmapped: true, (from, w, h, target) =>
+                            GlyphBakes.DistanceField(from, w, h, Padding, target, stop, workers));
+                    }
+                    finally
+                    {
+                        Raylib.MemFree((void*)source);
+                    }
+                });
             }
         }
         else
@@ -126,7 +137,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             {
                 outlined = Bake(2, PixelFormat.UncompressedGrayAlpha, (source, width, height, target) =>
                     GlyphBakes.Outline(source, width, height, OutlineFraction * loaded.BaseSize, target, CancellationToken.None));
-                LetGoOfCoverageOnceBaked();
             }
             return outlined;
         }
@@ -154,7 +164,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                         GlyphBakes.DistanceField(source, width, height, Padding, target, CancellationToken.None));
                 }
                 Raylib.SetTextureWrap(distances, TextureWrap.Clamp);
-                LetGoOfCoverageOnceBaked();
             }
             return distances;
         }
@@ -233,20 +242,29 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
     }
 
-    private delegate void BakeInto(byte[] coverage, int width, int height, byte* target);
+    private delegate void BakeInto(byte* coverage, int width, int height, byte* target);
 
-    /// <summary>One atlas baked from the glyph coverage (read back from the card for the built-in font) and handed to the card.</summary>
+    /// <summary>One atlas baked from the glyph coverage, read back from the card, and handed to the card.</summary>
     private Raylib_cs.Texture2D Bake(int channels, PixelFormat format, BakeInto bake)
     {
         var width = loaded.Texture.Width;
         var height = loaded.Texture.Height;
-        var source = coverage ?? ReadCoverage(loaded.Texture);
+        var source = builtIn ? ReadBuiltInCoverage(loaded.Texture) : TextureStorage.ReadFirstLevel(loaded.Texture);
         var mipmapped = !builtIn;
-        return Upload(BakeLevels(source, width, height, channels, mipmapped, bake), width, height, format, mipmapped);
+        byte* levels;
+        try
+        {
+            levels = BakeLevels(source, width, height, channels, mipmapped, bake);
+        }
+        finally
+        {
+            Raylib.MemFree(source);
+        }
+        return Upload(levels, width, height, format, mipmapped);
     }
 
     /// <summary>A baked atlas and its mipmap levels in a buffer of Raylib's, for <see cref="Upload"/>; touches nothing but its arguments, so it may run on any thread.</summary>
-    private static byte* BakeLevels(byte[] source, int width, int height, int channels, bool mipmapped, BakeInto bake)
+    private static byte* BakeLevels(byte* source, int width, int height, int channels, bool mipmapped, BakeInto bake)
     {
         var size = mipmapped ? MipChain.ByteCount(width, height, channels) : (long)width * height * channels;
         var data = (byte*)Raylib.MemAlloc((uint)size);
@@ -264,14 +282,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             MipChain.Fill(data, width, height, channels);
         }
         return data;
-    }
-
-    private void LetGoOfCoverageOnceBaked()
-    {
-        if (outlined.Id != 0 && distances.Id != 0)
-        {
-            coverage = null;
-        }
     }
 
     /// <summary>
@@ -302,20 +312,20 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         private GlyphInfo* glyphs;
         private Rectangle* recs;
         private byte* levels;
+        private byte* coverage;
 
         private Raster(string path)
         {
             this.path = path;
-            atlas = [];
         }
 
-        private Raster(string path, int count, GlyphInfo* glyphs, Rectangle* recs, byte[] atlas, byte* levels, int width, int height)
+        private Raster(string path, int count, GlyphInfo* glyphs, Rectangle* recs, byte* coverage, byte* levels, int width, int height)
         {
             this.path = path;
             this.count = count;
             this.glyphs = glyphs;
             this.recs = recs;
-            this.atlas = atlas;
+            this.coverage = coverage;
             this.levels = levels;
             this.width = width;
             this.height = height;
@@ -327,8 +337,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         public bool readable => levels != null;
 
         private int count { get; }
-
-        private byte[] atlas { get; }
 
         private int width { get; }
 
@@ -363,7 +371,10 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
             }
             var (width, height, places) = GlyphPacking.Pack(sizes, Padding);
-            var atlas = new byte[width * height];
+            // Level 0 of the card's picture; its levels follow.
+            var levels = (byte*)Raylib.MemAlloc((uint)MipChain.ByteCount(width, height, 1));
+            var atlas = new Span<byte>(levels, width * height);
+            atlas.Clear();
             var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * codepoints.Length));
             for (var i = 0; i < sizes.Length; i++)
             {
@@ -375,21 +386,24 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                     var picture = new ReadOnlySpan<byte>(glyphs[i].Image.Data, w * h);
                     for (var row = 0; row < h; row++)
                     {
-                        picture.Slice(row * w, w).CopyTo(atlas.AsSpan((y + row) * width + x, w));
+                        picture.Slice(row * w, w).CopyTo(atlas.Slice((y + row) * width + x, w));
                     }
                 }
                 // The atlas holds the pictures now; the glyphs keep their metrics.
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            var levels = (byte*)Raylib.MemAlloc((uint)MipChain.ByteCount(width, height, 1));
-            atlas.AsSpan().CopyTo(new Span<byte>(levels, atlas.Length));
+            var coverage = (byte*)Raylib.MemAlloc((uint)atlas.Length);
+            atlas.CopyTo(new Span<byte>(coverage, atlas.Length));
             MipChain.Fill(levels, width, height, 1);
-            return new Raster(path, codepoints.Length, glyphs, recs, atlas, levels, width, height);
+            return new Raster(path, codepoints.Length, glyphs, recs, coverage, levels, width, height);
         }
 
-        /// <summary>Hands the atlas to the card: the font Raylib draws with; <paramref name="glyphCoverage"/> is the atlas, one byte a texel.</summary>
-        public Raylib_cs.Font Upload(out byte[] glyphCoverage)
+        /// <summary>
+        /// Hands the atlas to the card: the font Raylib draws with; <paramref name="glyphCoverage"/>
+        /// is the atlas, one byte a texel, in a buffer of Raylib's the caller frees.
+        /// </summary>
+        public Raylib_cs.Font Upload(out byte* glyphCoverage)
         {
             if (levels == null)
             {
@@ -404,7 +418,8 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleB, NativeGl.One);
             NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleA, NativeGl.Red);
             NativeGl.BindTexture(NativeGl.Texture2D, 0);
-            glyphCoverage = atlas;
+            glyphCoverage = coverage;
+            coverage = null;
             var font = new Raylib_cs.Font
             {
                 BaseSize = BaseSize,
@@ -426,6 +441,11 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             {
                 Raylib.MemFree(levels);
                 levels = null;
+            }
+            if (coverage != null)
+            {
+                Raylib.MemFree(coverage);
+                coverage = null;
             }
             if (recs != null)
             {
@@ -521,14 +541,14 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
     }
 
-    /// <summary>The built-in font's atlas read back from the card: each texel's glyph coverage, its alpha.</summary>
-    private static byte[] ReadCoverage(Raylib_cs.Texture2D atlas)
+    /// <summary>The built-in font's atlas read back from the card: each texel's glyph coverage, its alpha, in a buffer of Raylib's.</summary>
+    private static byte* ReadBuiltInCoverage(Raylib_cs.Texture2D atlas)
     {
         var image = Raylib.LoadImageFromTexture(atlas);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
         var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
-        var result = new byte[image.Width * image.Height];
-        for (var i = 0; i < result.Length; i++)
+        var result = (byte*)Raylib.MemAlloc((uint)(image.Width * image.Height));
+        for (var i = 0; i < image.Width * image.Height; i++)
         {
             result[i] = pixels[2 * i + 1];
         }

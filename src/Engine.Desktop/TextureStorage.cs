@@ -8,12 +8,13 @@ namespace Engine.Desktop;
 /// all levels from the start. Uploaded a level at a time into a texture that grows as it goes,
 /// a driver may keep the first level in storage of its own, beside the full chain it makes
 /// once the second level arrives, until the texture is first drawn (or, seen under software
-/// rendering, for good).
+/// rendering, for good). Reads a one-channel texture back, too.
 /// </summary>
 internal static unsafe partial class TextureStorage
 {
-    private const uint Texture2D = 0x0DE1;
+    private const uint Texture2DTarget = 0x0DE1;
     private const uint UnpackAlignment = 0x0CF5;
+    private const uint PackAlignment = 0x0D05;
     private const uint TextureImmutableFormat = 0x912F;
     private const uint UnsignedByte = 0x1401;
     private const uint R8 = 0x8229;
@@ -42,14 +43,14 @@ internal static unsafe partial class TextureStorage
         {
             return null;
         }
-        BindTexture(Texture2D, id);
-        TexStorage2D(Texture2D, levels, internalFormat, width, height);
+        BindTexture(Texture2DTarget, id);
+        TexStorage2D(Texture2DTarget, levels, internalFormat, width, height);
         int fixedStorage;
-        GetTexParameteriv(Texture2D, TextureImmutableFormat, &fixedStorage);
+        GetTexParameteriv(Texture2DTarget, TextureImmutableFormat, &fixedStorage);
         if (fixedStorage == 0)
         {
             // The call is not there on this card: nothing was stored.
-            BindTexture(Texture2D, 0);
+            BindTexture(Texture2DTarget, 0);
             Rlgl.UnloadTexture(id);
             return null;
         }
@@ -60,16 +61,16 @@ internal static unsafe partial class TextureStorage
         var (w, h) = (width, height);
         for (var i = 0; i < levels; i++)
         {
-            TexSubImage2D(Texture2D, i, 0, 0, w, h, layout, UnsignedByte, level);
+            TexSubImage2D(Texture2DTarget, i, 0, 0, w, h, layout, UnsignedByte, level);
             level += (long)w * h * channels;
             (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
         }
         PixelStorei(UnpackAlignment, alignment);
-        TexParameteri(Texture2D, NativeGl.TextureSwizzleR, NativeGl.Red);
-        TexParameteri(Texture2D, NativeGl.TextureSwizzleG, NativeGl.Red);
-        TexParameteri(Texture2D, NativeGl.TextureSwizzleB, NativeGl.Red);
-        TexParameteri(Texture2D, NativeGl.TextureSwizzleA, channels == 2 ? GreenChannel : NativeGl.One);
-        BindTexture(Texture2D, 0);
+        TexParameteri(Texture2DTarget, NativeGl.TextureSwizzleR, NativeGl.Red);
+        TexParameteri(Texture2DTarget, NativeGl.TextureSwizzleG, NativeGl.Red);
+        TexParameteri(Texture2DTarget, NativeGl.TextureSwizzleB, NativeGl.Red);
+        TexParameteri(Texture2DTarget, NativeGl.TextureSwizzleA, channels == 2 ? GreenChannel : NativeGl.One);
+        BindTexture(Texture2DTarget, 0);
         return new Texture2D
         {
             Id = id,
@@ -79,6 +80,26 @@ internal static unsafe partial class TextureStorage
             Format = format,
         };
     }
+
+    /// <summary>
+    /// The full-size picture of a one-channel texture read back from the card, one byte a texel,
+    /// in a buffer of Raylib's the caller frees.
+    /// </summary>
+    public static byte* ReadFirstLevel(Texture2D texture)
+    {
+        var data = (byte*)Raylib.MemAlloc((uint)(texture.Width * texture.Height));
+        int alignment;
+        GetIntegerv(PackAlignment, &alignment);
+        PixelStorei(PackAlignment, 1);
+        BindTexture(Texture2DTarget, texture.Id);
+        GetTexImage(Texture2DTarget, 0, Red, UnsignedByte, data);
+        BindTexture(Texture2DTarget, 0);
+        PixelStorei(PackAlignment, alignment);
+        return data;
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetTexImage")]
+    private static partial void GetTexImage(uint target, int level, uint format, uint type, void* pixels);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGenTextures")]
     private static partial void GenTextures(int count, uint* textures);
