@@ -249,7 +249,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     {
         var width = loaded.Texture.Width;
         var height = loaded.Texture.Height;
-        var source = builtIn ? ReadBuiltInCoverage(loaded.Texture) : TextureStorage.ReadFirstLevel(loaded.Texture);
+        var source = builtIn ? ReadBuiltInCoverage(loaded.Texture) : ReadCoverage(loaded.Texture);
         var mipmapped = !builtIn;
         byte* levels;
         try
@@ -541,6 +541,14 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
     }
 
+    /// <summary>The atlas's glyph coverage read back from the card, in a buffer of Raylib's.</summary>
+    private static byte* ReadCoverage(Raylib_cs.Texture2D atlas)
+    {
+        var data = (byte*)Raylib.MemAlloc((uint)(atlas.Width * atlas.Height));
+        TextureStorage.ReadLevel(atlas.Id, 0, data);
+        return data;
+    }
+
     /// <summary>The built-in font's atlas read back from the card: each texel's glyph coverage, its alpha, in a buffer of Raylib's.</summary>
     private static byte* ReadBuiltInCoverage(Raylib_cs.Texture2D atlas)
     {
@@ -566,9 +574,10 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     {
         var levels = mipmapped ? MipChain.LevelCount(width, height) : 1;
         Texture2D texture;
-        if (TextureStorage.Make(data, width, height, format, levels) is { } stored)
+        var channels = format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+        if (TextureStorage.Make(data, width, height, channels, levels) is var stored and not 0)
         {
-            texture = stored;
+            texture = new Texture2D { Id = stored, Width = width, Height = height, Mipmaps = levels, Format = format };
             Raylib.MemFree(data);
         }
         else

@@ -1,14 +1,13 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Hands a one- or two-channel picture and its mipmap levels to the card in storage sized for
-/// all levels from the start. Uploaded a level at a time into a texture that grows as it goes,
-/// a driver may keep the first level in storage of its own, beside the full chain it makes
-/// once the second level arrives, until the texture is first drawn (or, seen under software
-/// rendering, for good). Reads a one-channel texture back, too.
+/// Hands a picture of one or two bytes a texel and its mipmap levels to the card in storage
+/// sized for all levels from the start, and reads a level's first channel back. Uploaded a
+/// level at a time into a texture that grows as it goes, a driver may keep the first level in
+/// storage of its own, beside the full chain it makes once the second level arrives, until the
+/// texture is first drawn (or, seen under software rendering, for good).
 /// </summary>
 internal static unsafe partial class TextureStorage
 {
@@ -24,35 +23,34 @@ internal static unsafe partial class TextureStorage
     private const int GreenChannel = 0x1904;
 
     /// <summary>
-    /// The texture made from <paramref name="data"/>: <paramref name="levels"/> levels laid one
-    /// after another (<see cref="MipChain"/>), read as Raylib reads the format (grey: the value in
-    /// red, green and blue, opaque; grey and alpha: the value in red, green and blue, the second
-    /// byte in alpha). Null when the card cannot give a texture fixed storage.
+    /// The id of a texture made from <paramref name="data"/>: <paramref name="levels"/> levels of
+    /// <paramref name="channels"/> bytes a texel laid one after another (<see cref="MipChain"/>),
+    /// read as Raylib reads grey pictures (one channel: the value in red, green and blue, opaque;
+    /// two: the value in red, green and blue, the second byte in alpha). 0 when the card cannot
+    /// give a texture fixed storage; nothing is left on the card then.
     /// </summary>
-    public static Texture2D? Make(byte* data, int width, int height, PixelFormat format, int levels)
+    public static uint Make(byte* data, int width, int height, int channels, int levels)
     {
-        var (internalFormat, layout, channels) = format switch
+        if (channels is not (1 or 2))
         {
-            PixelFormat.UncompressedGrayscale => (R8, Red, 1),
-            PixelFormat.UncompressedGrayAlpha => (Rg8, Rg, 2),
-            _ => throw new ArgumentOutOfRangeException(nameof(format), format, "Only one- and two-channel pictures are given fixed storage."),
-        };
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "Pictures of one or two bytes a texel are given fixed storage.");
+        }
         uint id;
         GenTextures(1, &id);
         if (id == 0)
         {
-            return null;
+            return 0;
         }
         BindTexture(Texture2DTarget, id);
-        TexStorage2D(Texture2DTarget, levels, internalFormat, width, height);
+        TexStorage2D(Texture2DTarget, levels, channels == 1 ? R8 : Rg8, width, height);
         int fixedStorage;
         GetTexParameteriv(Texture2DTarget, TextureImmutableFormat, &fixedStorage);
         if (fixedStorage == 0)
         {
             // The call is not there on this card: nothing was stored.
             BindTexture(Texture2DTarget, 0);
-            Rlgl.UnloadTexture(id);
-            return null;
+            DeleteTextures(1, &id);
+            return 0;
         }
         int alignment;
         GetIntegerv(UnpackAlignment, &alignment);
@@ -61,7 +59,7 @@ internal static unsafe partial class TextureStorage
         var (w, h) = (width, height);
         for (var i = 0; i < levels; i++)
         {
-            TexSubImage2D(Texture2DTarget, i, 0, 0, w, h, layout, UnsignedByte, level);
+            TexSubImage2D(Texture2DTarget, i, 0, 0, w, h, channels == 1 ? Red : Rg, UnsignedByte, level);
             level += (long)w * h * channels;
             (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
         }
@@ -71,38 +69,35 @@ internal static unsafe partial class TextureStorage
         TexParameteri(Texture2DTarget, NativeGl.TextureSwizzleB, NativeGl.Red);
         TexParameteri(Texture2DTarget, NativeGl.TextureSwizzleA, channels == 2 ? GreenChannel : NativeGl.One);
         BindTexture(Texture2DTarget, 0);
-        return new Texture2D
-        {
-            Id = id,
-            Width = width,
-            Height = height,
-            Mipmaps = levels,
-            Format = format,
-        };
+        return id;
     }
 
     /// <summary>
-    /// The full-size picture of a one-channel texture read back from the card, one byte a texel,
-    /// in a buffer of Raylib's the caller frees.
+    /// The first channel of a level of texture <paramref name="id"/>, one byte a texel, written to
+    /// <paramref name="target"/>, which holds the level's width × height bytes.
     /// </summary>
-    public static byte* ReadFirstLevel(Texture2D texture)
+    public static void ReadLevel(uint id, int level, byte* target)
     {
-        var data = (byte*)Raylib.MemAlloc((uint)(texture.Width * texture.Height));
         int alignment;
         GetIntegerv(PackAlignment, &alignment);
         PixelStorei(PackAlignment, 1);
-        BindTexture(Texture2DTarget, texture.Id);
-        GetTexImage(Texture2DTarget, 0, Red, UnsignedByte, data);
+        BindTexture(Texture2DTarget, id);
+        GetTexImage(Texture2DTarget, level, Red, UnsignedByte, target);
         BindTexture(Texture2DTarget, 0);
         PixelStorei(PackAlignment, alignment);
-        return data;
     }
+
+    /// <summary>Frees texture <paramref name="id"/> on the card.</summary>
+    public static void Delete(uint id) => DeleteTextures(1, &id);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetTexImage")]
     private static partial void GetTexImage(uint target, int level, uint format, uint type, void* pixels);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGenTextures")]
     private static partial void GenTextures(int count, uint* textures);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDeleteTextures")]
+    private static partial void DeleteTextures(int count, uint* textures);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void BindTexture(uint target, uint texture);
