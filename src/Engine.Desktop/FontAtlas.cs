@@ -13,7 +13,9 @@ namespace Engine.Desktop;
 /// <remarks>
 /// The card holds only what is drawn from: the glyphs' coverage in one channel (read as white
 /// with that coverage), and, made when first drawn with, the world-text and distance-field
-/// atlases baked from it. Their mipmap levels are worked out here, not by the card.
+/// atlases baked from it. Their mipmap levels are worked out here, not by the card. The
+/// coverage is kept on this side only while the distance field is baked from it; the
+/// world-text atlas, seldom drawn, reads it back from the card.
 /// </remarks>
 internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 {
@@ -41,9 +43,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     private Raylib_cs.Font loaded;
     private Raylib_cs.Texture2D outlined;
     private Raylib_cs.Texture2D distances;
-
-    // The atlas's glyph coverage, one byte a texel, kept until both atlases baked from it are made.
-    private byte[]? coverage;
 
     // The distance field's levels, baked on other threads from the start (most screens open
     // with outlined text) while the scene loads; handed to the card when first drawn with.
@@ -112,24 +111,24 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             awaitingCard = raster;
             loaded = raster.Describe();
             sourcePath = path;
-            coverage = raster.coverage;
-            StartDistanceBake(coverage, raster.width, raster.height);
+            StartDistanceBake(raster.TakeCoverage(), raster.width, raster.height);
         }
         else if (raster is not null)
         {
+            byte* coverage = null;
             loaded = raster.readable ? raster.Upload(out coverage) : default;
             if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
             {
                 Debug.LogError("The font " + path + " could not be loaded; drawing text with the built-in font."
                     + (raster.problem is { } problem ? " The file was not read: " + problem + "." : ""));
+                Raylib.MemFree(coverage);
                 loaded = Raylib.GetFontDefault();
-                coverage = null;
                 builtIn = true;
             }
             else
             {
                 sourcePath = path;
-                StartDistanceBake(coverage!, loaded.Texture.Width, loaded.Texture.Height);
+                StartDistanceBake(coverage, loaded.Texture.Width, loaded.Texture.Height);
             }
         }
         else
@@ -161,8 +160,10 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             return;
         }
         awaitingCard = null;
-        // The same glyphs and places the layout has used: only the texture is new.
-        var handed = raster.Upload(out _);
+        // The same glyphs and places the layout has used: only the texture is new. The coverage
+        // went to the distance field's bake when the atlas was made.
+        var handed = raster.Upload(out var coverage);
+        Raylib.MemFree(coverage);
         loaded.Texture = handed.Texture;
         if (handed.Texture.Id == 0)
         {
@@ -170,13 +171,25 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
     }
 
-    private void StartDistanceBake(byte[] source, int width, int height)
+    /// <summary>Bakes the distance field's levels on other threads from <paramref name="coverage"/>, a buffer of Raylib's the bake owns and lets go of, done or stopped.</summary>
+    private void StartDistanceBake(byte* coverage, int width, int height)
     {
+        var source = (nint)coverage;
         var stop = stopBaking.Token;
         // Half the cores, so the scene's loading on the main thread keeps its pace.
         var workers = Math.Max(1, Environment.ProcessorCount / 2);
-        distanceBake = Task.Run(() => (nint)BakeLevels(source, width, height, 1, mipmapped: true, (from, w, h, target) =>
-            GlyphBakes.DistanceField(from, w, h, Padding, target, stop, workers)));
+        distanceBake = Task.Run(() =>
+        {
+            try
+            {
+                return (nint)BakeLevels((byte*)source, width, height, 1, mipmapped: true, (from, w, h, target) =>
+                    GlyphBakes.DistanceField(from, w, h, Padding, target, stop, workers));
+            }
+            finally
+            {
+                Raylib.MemFree((void*)source);
+            }
+        });
     }
 
     /// <summary>
@@ -192,7 +205,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             {
                 outlined = Bake(2, PixelFormat.UncompressedGrayAlpha, (source, width, height, target) =>
                     GlyphBakes.Outline(source, width, height, OutlineFraction * loaded.BaseSize, target, CancellationToken.None));
-                LetGoOfCoverageOnceBaked();
             }
             return outlined;
         }
@@ -220,7 +232,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                         GlyphBakes.DistanceField(source, width, height, Padding, target, CancellationToken.None));
                 }
                 Raylib.SetTextureWrap(distances, TextureWrap.Clamp);
-                LetGoOfCoverageOnceBaked();
             }
             return distances;
         }
@@ -305,20 +316,29 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
     }
 
-    private delegate void BakeInto(byte[] coverage, int width, int height, byte* target);
+    private delegate void BakeInto(byte* coverage, int width, int height, byte* target);
 
-    /// <summary>One atlas baked from the glyph coverage (read back from the card for the built-in font) and handed to the card.</summary>
+    /// <summary>One atlas baked from the glyph coverage, read back from the card, and handed to the card.</summary>
     private Raylib_cs.Texture2D Bake(int channels, PixelFormat format, BakeInto bake)
     {
         var width = loaded.Texture.Width;
         var height = loaded.Texture.Height;
-        var source = coverage ?? ReadCoverage(loaded.Texture);
+        var source = builtIn ? ReadBuiltInCoverage(loaded.Texture) : ReadCoverage(loaded.Texture);
         var mipmapped = !builtIn;
-        return Upload(BakeLevels(source, width, height, channels, mipmapped, bake), width, height, format, mipmapped);
+        byte* levels;
+        try
+        {
+            levels = BakeLevels(source, width, height, channels, mipmapped, bake);
+        }
+        finally
+        {
+            Raylib.MemFree(source);
+        }
+        return Upload(levels, width, height, format, mipmapped);
     }
 
     /// <summary>A baked atlas and its mipmap levels in a buffer of Raylib's, for <see cref="Upload"/>; touches nothing but its arguments, so it may run on any thread.</summary>
-    private static byte* BakeLevels(byte[] source, int width, int height, int channels, bool mipmapped, BakeInto bake)
+    private static byte* BakeLevels(byte* source, int width, int height, int channels, bool mipmapped, BakeInto bake)
     {
         var size = mipmapped ? MipChain.ByteCount(width, height, channels) : (long)width * height * channels;
         var data = (byte*)Raylib.MemAlloc((uint)size);
@@ -336,14 +356,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             MipChain.Fill(data, width, height, channels);
         }
         return data;
-    }
-
-    private void LetGoOfCoverageOnceBaked()
-    {
-        if (outlined.Id != 0 && distances.Id != 0)
-        {
-            coverage = null;
-        }
     }
 
     /// <summary>
@@ -374,20 +386,20 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         private GlyphInfo* glyphs;
         private Rectangle* recs;
         private byte* levels;
+        private byte* coverage;
 
         private Raster(string path)
         {
             this.path = path;
-            atlas = [];
         }
 
-        private Raster(string path, int count, GlyphInfo* glyphs, Rectangle* recs, byte[] atlas, byte* levels, int width, int height)
+        private Raster(string path, int count, GlyphInfo* glyphs, Rectangle* recs, byte* coverage, byte* levels, int width, int height)
         {
             this.path = path;
             this.count = count;
             this.glyphs = glyphs;
             this.recs = recs;
-            this.atlas = atlas;
+            this.coverage = coverage;
             this.levels = levels;
             this.width = width;
             this.height = height;
@@ -398,19 +410,14 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         /// <summary>False when Raylib could not read the file as a font: there is nothing to hand over.</summary>
         public bool readable => levels != null;
 
-        /// <summary>What is wrong with a file refused before Raylib read it, or null.</summary>
-        public string? problem { get; private init; }
-
         private int count { get; }
-
-        private byte[] atlas { get; }
-
-        /// <summary>The packed glyphs, one byte of coverage a texel.</summary>
-        public byte[] coverage => atlas;
 
         public int width { get; }
 
         public int height { get; }
+
+        /// <summary>What is wrong with a file refused before Raylib read it, or null.</summary>
+        public string? problem { get; private init; }
 
         /// <summary>
         /// The font as the layout reads it, before any of it is on the card: the glyphs and their
@@ -432,6 +439,14 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 Recs = recs,
                 Texture = new Texture2D { Width = width, Height = height, Mipmaps = MipChain.LevelCount(width, height), Format = PixelFormat.UncompressedGrayscale },
             };
+        }
+
+        /// <summary>Hands over the glyph coverage, one byte a texel, in a buffer of Raylib's the taker frees; <see cref="Upload"/> then hands over none.</summary>
+        public byte* TakeCoverage()
+        {
+            var taken = coverage;
+            coverage = null;
+            return taken;
         }
 
         /// <summary>The glyphs of <paramref name="path"/>; not <see cref="readable"/> when Raylib cannot read it as a font.</summary>
@@ -468,7 +483,10 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
             }
             var (width, height, places) = GlyphPacking.Pack(sizes, Padding);
-            var atlas = new byte[width * height];
+            // Level 0 of the card's picture; its levels follow.
+            var levels = (byte*)Raylib.MemAlloc((uint)MipChain.ByteCount(width, height, 1));
+            var atlas = new Span<byte>(levels, width * height);
+            atlas.Clear();
             var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * codepoints.Length));
             for (var i = 0; i < sizes.Length; i++)
             {
@@ -480,21 +498,24 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                     var picture = new ReadOnlySpan<byte>(glyphs[i].Image.Data, w * h);
                     for (var row = 0; row < h; row++)
                     {
-                        picture.Slice(row * w, w).CopyTo(atlas.AsSpan((y + row) * width + x, w));
+                        picture.Slice(row * w, w).CopyTo(atlas.Slice((y + row) * width + x, w));
                     }
                 }
                 // The atlas holds the pictures now; the glyphs keep their metrics.
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            var levels = (byte*)Raylib.MemAlloc((uint)MipChain.ByteCount(width, height, 1));
-            atlas.AsSpan().CopyTo(new Span<byte>(levels, atlas.Length));
+            var coverage = (byte*)Raylib.MemAlloc((uint)atlas.Length);
+            atlas.CopyTo(new Span<byte>(coverage, atlas.Length));
             MipChain.Fill(levels, width, height, 1);
-            return new Raster(path, codepoints.Length, glyphs, recs, atlas, levels, width, height);
+            return new Raster(path, codepoints.Length, glyphs, recs, coverage, levels, width, height);
         }
 
-        /// <summary>Hands the atlas to the card: the font Raylib draws with; <paramref name="glyphCoverage"/> is the atlas, one byte a texel.</summary>
-        public Raylib_cs.Font Upload(out byte[] glyphCoverage)
+        /// <summary>
+        /// Hands the atlas to the card: the font Raylib draws with; <paramref name="glyphCoverage"/>
+        /// is the atlas, one byte a texel, in a buffer of Raylib's the caller frees.
+        /// </summary>
+        public Raylib_cs.Font Upload(out byte* glyphCoverage)
         {
             if (levels == null)
             {
@@ -509,7 +530,8 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleB, NativeGl.One);
             NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleA, NativeGl.Red);
             NativeGl.BindTexture(NativeGl.Texture2D, 0);
-            glyphCoverage = atlas;
+            glyphCoverage = coverage;
+            coverage = null;
             var font = new Raylib_cs.Font
             {
                 BaseSize = BaseSize,
@@ -531,6 +553,11 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             {
                 Raylib.MemFree(levels);
                 levels = null;
+            }
+            if (coverage != null)
+            {
+                Raylib.MemFree(coverage);
+                coverage = null;
             }
             if (recs != null)
             {
@@ -626,14 +653,22 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
     }
 
-    /// <summary>The built-in font's atlas read back from the card: each texel's glyph coverage, its alpha.</summary>
-    private static byte[] ReadCoverage(Raylib_cs.Texture2D atlas)
+    /// <summary>The atlas's glyph coverage read back from the card, in a buffer of Raylib's.</summary>
+    private static byte* ReadCoverage(Raylib_cs.Texture2D atlas)
+    {
+        var data = (byte*)Raylib.MemAlloc((uint)(atlas.Width * atlas.Height));
+        TextureStorage.ReadLevel(atlas.Id, 0, data);
+        return data;
+    }
+
+    /// <summary>The built-in font's atlas read back from the card: each texel's glyph coverage, its alpha, in a buffer of Raylib's.</summary>
+    private static byte* ReadBuiltInCoverage(Raylib_cs.Texture2D atlas)
     {
         var image = Raylib.LoadImageFromTexture(atlas);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
         var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
-        var result = new byte[image.Width * image.Height];
-        for (var i = 0; i < result.Length; i++)
+        var result = (byte*)Raylib.MemAlloc((uint)(image.Width * image.Height));
+        for (var i = 0; i < image.Width * image.Height; i++)
         {
             result[i] = pixels[2 * i + 1];
         }
@@ -644,20 +679,32 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// <summary>
     /// Hands a picture to the card and frees <paramref name="data"/>. A mipmapped one holds its
     /// levels behind the picture (<see cref="MipChain"/>) and is filtered across them, so it
-    /// stays smooth when drawn small.
+    /// stays smooth when drawn small. Where the card allows, all levels go into storage made
+    /// for them at once (<see cref="TextureStorage"/>).
     /// </summary>
     private static Texture2D Upload(byte* data, int width, int height, PixelFormat format, bool mipmapped)
     {
-        var image = new Raylib_cs.Image
+        var levels = mipmapped ? MipChain.LevelCount(width, height) : 1;
+        Texture2D texture;
+        var channels = format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+        if (TextureStorage.Make(data, width, height, channels, levels) is var stored and not 0)
         {
-            Data = data,
-            Width = width,
-            Height = height,
-            Mipmaps = mipmapped ? MipChain.LevelCount(width, height) : 1,
-            Format = format,
-        };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+            texture = new Texture2D { Id = stored, Width = width, Height = height, Mipmaps = levels, Format = format };
+            Raylib.MemFree(data);
+        }
+        else
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = levels,
+                Format = format,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
         Raylib.SetTextureFilter(texture, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }

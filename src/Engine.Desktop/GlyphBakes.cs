@@ -3,7 +3,8 @@ using System.Runtime.CompilerServices;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The two looks baked from the font atlas's glyph coverage (one byte a texel): the outline
+/// The two looks baked from the font atlas's glyph coverage (one byte a texel, held still in
+/// memory for the length of the bake): the outline
 /// beside the coverage for world text, and the clamped distance field for interface text with
 /// a stroke or a shadow. Each writes the full-size picture into a buffer laid out for
 /// <see cref="MipChain"/>; rows and tiles are baked on all cores, and a bake stops with an
@@ -18,14 +19,15 @@ internal static unsafe class GlyphBakes
     /// Per texel the outline's coverage (the most of the glyph's coverage at <paramref name="reach"/>
     /// texels off along the four diagonals) then the glyph's own: two bytes a texel.
     /// </summary>
-    public static void Outline(byte[] coverage, int width, int height, float reach, byte* target, CancellationToken stop)
+    public static void Outline(byte* coverage, int width, int height, float reach, byte* target, CancellationToken stop)
     {
+        var source = (nint)coverage;
         var near = (int)MathF.Floor(reach);
         var nearWeight = reach - near;
         var far = (int)MathF.Floor(-reach);
         var farWeight = -reach - far;
         var output = (nint)target;
-        Parallel.For(0, height, new ParallelOptions { CancellationToken = stop }, y => OutlineRow(coverage, width, height, y, near, nearWeight, far, farWeight, (byte*)output + (long)y * width * 2));
+        Parallel.For(0, height, new ParallelOptions { CancellationToken = stop }, y => OutlineRow((byte*)source, width, height, y, near, nearWeight, far, farWeight, (byte*)output + (long)y * width * 2));
     }
 
     /// <summary>
@@ -38,8 +40,9 @@ internal static unsafe class GlyphBakes
     /// in small buffers, with the same values as the whole atlas at once.
     /// </remarks>
     /// <param name="workers">At most how many threads bake at once.</param>
-    public static void DistanceField(byte[] coverage, int width, int height, int padding, byte* target, CancellationToken stop, int workers = -1)
+    public static void DistanceField(byte* coverage, int width, int height, int padding, byte* target, CancellationToken stop, int workers = -1)
     {
+        var source = (nint)coverage;
         var margin = padding + 2;
         var tilesAcross = (width + TileSide - 1) / TileSide;
         var tilesDown = (height + TileSide - 1) / TileSide;
@@ -52,7 +55,7 @@ internal static unsafe class GlyphBakes
             () => new Tile(regionSide),
             (index, _, tile) =>
             {
-                tile.Bake(coverage, width, height, padding, margin, index % tilesAcross * TileSide, index / tilesAcross * TileSide, (byte*)output);
+                tile.Bake((byte*)source, width, height, padding, margin, index % tilesAcross * TileSide, index / tilesAcross * TileSide, (byte*)output);
                 return tile;
             },
             _ => { });
@@ -60,7 +63,7 @@ internal static unsafe class GlyphBakes
 
     // The bakes run once, at start-up, before the tiered compiler would have optimised their loops.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void OutlineRow(byte[] coverage, int width, int height, int y, int near, float nearWeight, int far, float farWeight, byte* row)
+    private static void OutlineRow(byte* coverage, int width, int height, int y, int near, float nearWeight, int far, float farWeight, byte* row)
     {
         for (var x = 0; x < width; x++)
         {
@@ -73,7 +76,7 @@ internal static unsafe class GlyphBakes
     }
 
     /// <summary>Bilinear coverage at <paramref name="x"/>+<paramref name="fx"/>, <paramref name="y"/>+<paramref name="fy"/> (texel centres at whole numbers), nothing outside the atlas.</summary>
-    private static float Sample(byte[] coverage, int width, int height, int x, int y, float fx, float fy)
+    private static float Sample(byte* coverage, int width, int height, int x, int y, float fx, float fy)
     {
         var a = At(coverage, width, height, x, y);
         var b = At(coverage, width, height, x + 1, y);
@@ -84,7 +87,7 @@ internal static unsafe class GlyphBakes
         return top + (bottom - top) * fy;
     }
 
-    private static float At(byte[] coverage, int width, int height, int x, int y) =>
+    private static float At(byte* coverage, int width, int height, int x, int y) =>
         (uint)x < (uint)width && (uint)y < (uint)height ? coverage[y * width + x] / 255f : 0f;
 
     /// <summary>One worker's buffers: the coverage of a tile and its margin, then its distances in the same place.</summary>
@@ -100,7 +103,7 @@ internal static unsafe class GlyphBakes
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Bake(byte[] atlas, int width, int height, int padding, int margin, int left, int top, byte* target)
+        public void Bake(byte* atlas, int width, int height, int padding, int margin, int left, int top, byte* target)
         {
             var right = Math.Min(width, left + TileSide);
             var bottom = Math.Min(height, top + TileSide);

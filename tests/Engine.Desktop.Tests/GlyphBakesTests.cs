@@ -41,9 +41,10 @@ public sealed unsafe class GlyphBakesTests
         var whole = DistanceField.Of(floats, width, height);
         var expected = Array.ConvertAll(whole, d => (byte)Math.Clamp((int)MathF.Round((0.5f + d / (2f * Padding)) * 255f), 0, 255));
         var baked = new byte[width * height];
+        fixed (byte* source = coverage)
         fixed (byte* target = baked)
         {
-            GlyphBakes.DistanceField(coverage, width, height, Padding, target, CancellationToken.None);
+            GlyphBakes.DistanceField(source, width, height, Padding, target, CancellationToken.None);
         }
         Assert.Equal(expected, baked);
     }
@@ -56,9 +57,10 @@ public sealed unsafe class GlyphBakesTests
         const float reach = 3.2f;
         var coverage = Coverage(width, height);
         var baked = new byte[width * height * 2];
+        fixed (byte* source = coverage)
         fixed (byte* target = baked)
         {
-            GlyphBakes.Outline(coverage, width, height, reach, target, CancellationToken.None);
+            GlyphBakes.Outline(source, width, height, reach, target, CancellationToken.None);
         }
         float At(float x, float y)
         {
@@ -93,9 +95,10 @@ public sealed unsafe class GlyphBakesTests
         stop.Cancel();
         Assert.ThrowsAny<OperationCanceledException>(() =>
         {
+            fixed (byte* source = coverage)
             fixed (byte* target = baked)
             {
-                GlyphBakes.DistanceField(coverage, 330, 200, Padding, target, stop.Token);
+                GlyphBakes.DistanceField(source, 330, 200, Padding, target, stop.Token);
             }
         });
     }
