@@ -97,7 +97,7 @@ public sealed partial class EntityManager
         }
         for (var i = 0; i < storageList.Count; i++)
         {
-            storageList[i].Remove(entity.index);
+            storageList[i].RemoveDestroyed(entity.index);
         }
         versions[entity.index] = -entity.version;
         if (freeCount == free.Length)
