@@ -117,12 +117,12 @@ public sealed partial class EntityManager
             return;
         }
         EntityStorage.ShareRows(batch);
-        var highest = AllocateEntities(created);
+        var highest = AllocateEntities(created, batch);
         EntityStorage.AppendRows(batch, created, highest);
     }
 
     /// <summary>Fills <paramref name="created"/> with new live entities and answers the highest index among them.</summary>
-    private int AllocateEntities(Span<Entity> created)
+    private int AllocateEntities(Span<Entity> created, ReadOnlySpan<EntityStorage> batch)
     {
         var reused = Math.Min(created.Length, freeCount);
         var fresh = created.Length - reused;
@@ -134,7 +134,7 @@ public sealed partial class EntityManager
             versions.AsSpan(0, highWater).CopyTo(grown);
             grown.AsSpan(highWater + fresh).Clear();
             versions = grown;
-            SpanEveryIndex();
+            SpanEveryIndex(highWater, highWater + fresh, batch);
         }
         var highest = -1;
         for (var i = 0; i < reused; i++)

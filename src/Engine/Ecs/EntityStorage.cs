@@ -50,7 +50,7 @@ internal abstract class EntityStorage
 
     internal Entity[] entityArray => entities;
 
-    /// <summary>Never shorter than the store's version array (<see cref="EntityManager.SpanEveryIndex"/>), so an index the store knows needs no second range test here.</summary>
+    /// <summary>Never shorter than the store's version array (<see cref="EntityManager.SpanEveryIndex()"/>), so an index the store knows needs no second range test here.</summary>
     internal int[] sparseArray => sparse;
 
     public bool Has(int entityIndex) => PositionOf(entityIndex) != Absent;
@@ -188,14 +188,23 @@ internal abstract class EntityStorage
         return sparse[entityIndex];
     }
 
-    /// <summary>Grows the sparse index to span <paramref name="indexLimit"/> indices; storages that share it get the grown one too.</summary>
-    internal void GrowSparse(int indexLimit)
+    /// <summary>
+    /// Grows the sparse index to span <paramref name="indexLimit"/> indices; storages that share it
+    /// get the grown one too. The new places read as absent, except those from
+    /// <paramref name="writtenFrom"/> up to <paramref name="writtenTo"/>, which the caller writes
+    /// before anything reads them (a batch's new entities), so they are not written twice.
+    /// </summary>
+    internal void GrowSparse(int indexLimit, int writtenFrom = 0, int writtenTo = 0)
     {
         if (indexLimit > sparse.Length)
         {
-            var grown = GC.AllocateUninitializedArray<int>(Math.Max(indexLimit, sparse.Length * 2));
+            var old = sparse.Length;
+            var grown = GC.AllocateUninitializedArray<int>(Math.Max(indexLimit, old * 2));
             sparse.CopyTo(grown, 0);
-            grown.AsSpan(sparse.Length).Fill(Absent);
+            var skipFrom = Math.Clamp(writtenFrom, old, grown.Length);
+            var skipTo = Math.Clamp(writtenTo, skipFrom, grown.Length);
+            grown.AsSpan(old, skipFrom - old).Fill(Absent);
+            grown.AsSpan(skipTo).Fill(Absent);
             if (sharers is null)
             {
                 sparse = grown;
@@ -292,7 +301,7 @@ internal abstract class EntityStorage
         }
     }
 
-    private static bool Holds(ReadOnlySpan<EntityStorage> batch, EntityStorage storage)
+    internal static bool Holds(ReadOnlySpan<EntityStorage> batch, EntityStorage storage)
     {
         foreach (var item in batch)
         {
@@ -363,16 +372,17 @@ internal abstract class EntityStorage
             }
         }
         GrowSparse(highestIndex + 1);
-        added.CopyTo(entities.AsSpan(first, added.Length));
         var previous = first > 0 ? entities[first - 1].index : -1;
         var inOrder = true;
         var map = sparse;
-        for (var i = 0; i < added.Length; i++)
+        var rows = entities.AsSpan(first, added.Length);
+        for (var i = 0; i < rows.Length; i++)
         {
-            var index = added[i].index;
-            map[index] = first + i;
-            inOrder &= index > previous;
-            previous = index;
+            var entity = added[i];
+            rows[i] = entity;
+            map[entity.index] = first + i;
+            inOrder &= entity.index > previous;
+            previous = entity.index;
         }
         Resized(wanted, inOrder);
         if (sharers is not null)

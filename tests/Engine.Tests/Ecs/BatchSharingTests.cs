@@ -120,6 +120,7 @@ public sealed class BatchSharingTests : IDisposable
         { "everything destroyed, then entities one by one", [All3(40, 100), DestroyAll(), ManySingles(5), AddArmor(40, 3)] },
         { "a batch into freed slots out of order", [All3(40, 100), Destroy(20, 7, 31, 2), All3(6, 300), Scan(), Destroy(1)] },
         { "a batch into slots freed by other entities, taken highest first", [ManySingles(6), Destroy(2, 4), All3(5, 100)] },
+        { "a batch that grows the version array past its own entities, then entities without its types", [All3(40, 100), All3(3, 200), ManySingles(5)] },
         { "a batch, then the version array grows", [All3(40, 100), ManySingles(200), Destroy(5), All3(3, 50)] },
         { "every entity destroyed one by one, then a batch", [All3(4, 100), Destroy(0, 1, 2, 3), All3(5, 200), RemoveHealth(6)] },
         { "many batches and changes mixed", [All3(40, 100), HealthOnly(10, 1), Destroy(45, 3), All3(8, 2), RemoveHealth(50), Scan(), PositionAndHealth(9, 3), DestroyAll(), All3(12, 4), Destroy(11)] },
