@@ -219,9 +219,6 @@ internal abstract class EntityStorage
         }
     }
 
-    /// <summary>Whether other storages read this one's entity array and sparse index too.</summary>
-    internal bool sharesRows => sharers is not null;
-
     /// <summary>
     /// Called before the storage alone changes its entity array or sparse index: while other
     /// storages read them too, it takes copies of its own first.
