@@ -123,6 +123,7 @@ internal abstract class EntityStorage
     }
 
     /// <summary>Ends an append, a removal or a clear: the new count, whether the order still holds, the change stamp.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected void Resized(int newCount, bool inOrder)
     {
         sorted &= inOrder;

@@ -24,7 +24,7 @@ internal abstract class EntityStorage<TValue> : EntityStorage
         OwnRows();
         var slot = sparse[entityIndex];
         var last = count - 1;
-        DropValue(slot, last);
+        DropLastValue(slot, last);
         if (slot != last)
         {
             entities[slot] = entities[last];
@@ -34,7 +34,10 @@ internal abstract class EntityStorage<TValue> : EntityStorage
         sparse[entityIndex] = Absent;
     }
 
-    protected override void DropValue(int slot, int last)
+    protected override void DropValue(int slot, int last) => DropLastValue(slot, last);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void DropLastValue(int slot, int last)
     {
         if (slot != last)
         {
