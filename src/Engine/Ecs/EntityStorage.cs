@@ -262,8 +262,9 @@ internal abstract class EntityStorage
     /// that hold the same entities now (all empty ones, say, as in a new or emptied store) are put on
     /// one entity array and one sparse index, which the batch then writes once for all of them, where
     /// each storage would otherwise hold its own copy of the same handles and positions. Every
-    /// storage keeps its own values. Storages outside the batch that share with one inside stop
-    /// sharing first, since the batch will change the arrays under them.
+    /// storage keeps its own values. Where a sharing reaches outside the batch, the batch would
+    /// change the arrays under the storages outside, so these take copies first (or the one
+    /// storage inside does, when it is alone there).
     /// </summary>
     internal static void ShareRows(ReadOnlySpan<EntityStorage> batch)
     {
@@ -287,6 +288,17 @@ internal abstract class EntityStorage
         {
             if (storage.sharers is not { } members)
             {
+                continue;
+            }
+            var inside = 0;
+            foreach (var member in members)
+            {
+                inside += Holds(batch, member) ? 1 : 0;
+            }
+            if (inside == 1)
+            {
+                // Alone in the batch: one copy for this storage, not one for each of the others.
+                storage.CopyRows();
                 continue;
             }
             for (var k = members.Count - 1; k >= 0 && storage.sharers is not null; k--)
