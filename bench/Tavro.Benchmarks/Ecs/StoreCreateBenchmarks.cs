@@ -8,8 +8,10 @@ namespace Tavro.Benchmarks.Ecs;
 /// with the same values for all, and in one batch with a value per entity (prepared once, as a
 /// level's data would be); beside filling three plain arrays of the same records (and an index
 /// array standing for the handles). Target for the batches: at most 50 ns per entity.
-/// In a fresh store most of that is the first touch of the new arrays (about 60 bytes an
-/// entity); <see cref="StoreBatchIntoEmptiedStore"/> makes the same batch in a store emptied with
+/// In a fresh store most of that is the first touch of the new arrays: 36 bytes an entity (the
+/// version, one handle and one sparse place shared by the three storages, 20 bytes of values),
+/// each page of which the system hands over at a fault when first written;
+/// <see cref="StoreBatchIntoEmptiedStore"/> makes the same batch in a store emptied with
 /// <see cref="EntityManager.DestroyAllEntities"/>, which keeps its arrays, as a world reset does.
 /// </summary>
 [MemoryDiagnoser]

@@ -12,8 +12,8 @@ public sealed partial class EntityManager
     {
         var s1 = Components<T1>();
         s1.CheckNotWalked();
-        var highest = AllocateEntities(created);
-        s1.AppendAll(created, highest, c1);
+        Rows(created, [s1]);
+        s1.PutValues(created.Length, c1);
     }
 
     public void CreateEntities<T1, T2>(Span<Entity> created, in T1 c1, in T2 c2)
@@ -21,9 +21,9 @@ public sealed partial class EntityManager
         where T2 : struct, IComponentData
     {
         var (s1, s2) = BatchStorages<T1, T2>();
-        var highest = AllocateEntities(created);
-        s1.AppendAll(created, highest, c1);
-        s2.AppendAll(created, highest, c2);
+        Rows(created, [s1, s2]);
+        s1.PutValues(created.Length, c1);
+        s2.PutValues(created.Length, c2);
     }
 
     public void CreateEntities<T1, T2, T3>(Span<Entity> created, in T1 c1, in T2 c2, in T3 c3)
@@ -32,10 +32,10 @@ public sealed partial class EntityManager
         where T3 : struct, IComponentData
     {
         var (s1, s2, s3) = BatchStorages<T1, T2, T3>();
-        var highest = AllocateEntities(created);
-        s1.AppendAll(created, highest, c1);
-        s2.AppendAll(created, highest, c2);
-        s3.AppendAll(created, highest, c3);
+        Rows(created, [s1, s2, s3]);
+        s1.PutValues(created.Length, c1);
+        s2.PutValues(created.Length, c2);
+        s3.PutValues(created.Length, c3);
     }
 
     /// <summary>
@@ -48,8 +48,8 @@ public sealed partial class EntityManager
         CheckLength(created, c1.Length, nameof(c1));
         var s1 = Components<T1>();
         s1.CheckNotWalked();
-        var highest = AllocateEntities(created);
-        s1.AppendAll(created, highest, c1);
+        Rows(created, [s1]);
+        s1.PutValues(c1);
     }
 
     public void CreateEntities<T1, T2>(Span<Entity> created, ReadOnlySpan<T1> c1, ReadOnlySpan<T2> c2)
@@ -59,9 +59,9 @@ public sealed partial class EntityManager
         CheckLength(created, c1.Length, nameof(c1));
         CheckLength(created, c2.Length, nameof(c2));
         var (s1, s2) = BatchStorages<T1, T2>();
-        var highest = AllocateEntities(created);
-        s1.AppendAll(created, highest, c1);
-        s2.AppendAll(created, highest, c2);
+        Rows(created, [s1, s2]);
+        s1.PutValues(c1);
+        s2.PutValues(c2);
     }
 
     public void CreateEntities<T1, T2, T3>(Span<Entity> created, ReadOnlySpan<T1> c1, ReadOnlySpan<T2> c2, ReadOnlySpan<T3> c3)
@@ -73,10 +73,10 @@ public sealed partial class EntityManager
         CheckLength(created, c2.Length, nameof(c2));
         CheckLength(created, c3.Length, nameof(c3));
         var (s1, s2, s3) = BatchStorages<T1, T2, T3>();
-        var highest = AllocateEntities(created);
-        s1.AppendAll(created, highest, c1);
-        s2.AppendAll(created, highest, c2);
-        s3.AppendAll(created, highest, c3);
+        Rows(created, [s1, s2, s3]);
+        s1.PutValues(c1);
+        s2.PutValues(c2);
+        s3.PutValues(c3);
     }
 
     private (ComponentStorage<T1>, ComponentStorage<T2>) BatchStorages<T1, T2>()
@@ -105,23 +105,56 @@ public sealed partial class EntityManager
         return (s1, s2, s3);
     }
 
-    /// <summary>Fills <paramref name="created"/> with new live entities and answers the highest index among them.</summary>
-    private int AllocateEntities(Span<Entity> created)
+    /// <summary>
+    /// Makes the batch's entities and adds them to each storage of <paramref name="batch"/>; the
+    /// values follow. Storages that hold the same entities before the batch get one entity array
+    /// and sparse index between them, written once (<see cref="EntityStorage.ShareRows"/>).
+    /// </summary>
+    private void Rows(Span<Entity> created, ReadOnlySpan<EntityStorage> batch)
     {
-        var fresh = created.Length - Math.Min(created.Length, freeCount);
+        if (created.IsEmpty)
+        {
+            return;
+        }
+        EntityStorage.ShareRows(batch);
+        var highest = AllocateEntities(created, batch);
+        EntityStorage.AppendRows(batch, created, highest);
+    }
+
+    /// <summary>Fills <paramref name="created"/> with new live entities and answers the highest index among them.</summary>
+    private int AllocateEntities(Span<Entity> created, ReadOnlySpan<EntityStorage> batch)
+    {
+        var reused = Math.Min(created.Length, freeCount);
+        var fresh = created.Length - reused;
         if (highWater + fresh > versions.Length)
         {
-            Array.Resize(ref versions, Math.Max(highWater + fresh, versions.Length * 2));
-            SpanEveryIndex();
+            // The slots up to the high-water mark are copied and the batch's fresh ones written
+            // below, so only the slots past both are cleared: they must read 0, never used.
+            var grown = GC.AllocateUninitializedArray<int>(Math.Max(highWater + fresh, versions.Length * 2));
+            versions.AsSpan(0, highWater).CopyTo(grown);
+            grown.AsSpan(highWater + fresh).Clear();
+            versions = grown;
+            SpanEveryIndex(highWater, highWater + fresh, batch);
         }
         var highest = -1;
-        for (var i = 0; i < created.Length; i++)
+        for (var i = 0; i < reused; i++)
         {
-            var index = freeCount > 0 ? free[--freeCount] : highWater++;
+            var index = free[--freeCount];
             var version = 1 - versions[index];
             versions[index] = version;
             created[i] = new Entity(index, version);
             highest = Math.Max(highest, index);
+        }
+        // Past the high-water mark every slot is new: version 1, in ascending order.
+        for (var i = reused; i < created.Length; i++)
+        {
+            var index = highWater++;
+            versions[index] = 1;
+            created[i] = new Entity(index, 1);
+        }
+        if (fresh > 0)
+        {
+            highest = highWater - 1;
         }
         entityCount += created.Length;
         return highest;

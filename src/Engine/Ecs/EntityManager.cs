@@ -97,7 +97,7 @@ public sealed partial class EntityManager
         }
         for (var i = 0; i < storageList.Count; i++)
         {
-            storageList[i].Remove(entity.index);
+            storageList[i].RemoveDestroyed(entity.index);
         }
         versions[entity.index] = -entity.version;
         if (freeCount == free.Length)
@@ -163,11 +163,22 @@ public sealed partial class EntityManager
     /// grows: a look-up that found the handle's index inside the version array may then read the
     /// sparse arrays without testing the index again.
     /// </summary>
-    internal void SpanEveryIndex()
+    internal void SpanEveryIndex() => SpanEveryIndex(0, 0, []);
+
+    /// <summary>The same, where the storages of <paramref name="batch"/> will write the indices from <paramref name="writtenFrom"/> up to <paramref name="writtenTo"/> at once.</summary>
+    private void SpanEveryIndex(int writtenFrom, int writtenTo, ReadOnlySpan<EntityStorage> batch)
     {
         for (var i = 0; i < storageList.Count; i++)
         {
-            storageList[i].GrowSparse(versions.Length);
+            var storage = storageList[i];
+            if (EntityStorage.Holds(batch, storage))
+            {
+                storage.GrowSparse(versions.Length, writtenFrom, writtenTo);
+            }
+            else
+            {
+                storage.GrowSparse(versions.Length);
+            }
         }
     }
 

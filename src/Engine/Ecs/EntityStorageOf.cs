@@ -21,20 +21,30 @@ internal abstract class EntityStorage<TValue> : EntityStorage
             return;
         }
         CheckNotWalked();
+        OwnRows();
         var slot = sparse[entityIndex];
         var last = count - 1;
+        DropLastValue(slot, last);
+        if (slot != last)
+        {
+            entities[slot] = entities[last];
+            sparse[entities[slot].index] = slot;
+        }
+        entities[last] = Entity.Null;
+        sparse[entityIndex] = Absent;
+    }
+
+    protected override void DropValue(int slot, int last) => DropLastValue(slot, last);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void DropLastValue(int slot, int last)
+    {
         if (slot != last)
         {
             values[slot] = values[last];
-            entities[slot] = entities[last];
-            sparse[entities[slot].index] = slot;
-            sorted = false;
         }
         values[last] = default!;
-        entities[last] = Entity.Null;
-        sparse[entityIndex] = Absent;
-        count = last;
-        Changed();
+        Resized(last, slot == last);
     }
 
     public override void Clear()
@@ -44,12 +54,8 @@ internal abstract class EntityStorage<TValue> : EntityStorage
             return;
         }
         CheckNotWalked();
-        for (var i = 0; i < count; i++)
-        {
-            sparse[entities[i].index] = Absent;
-        }
+        ClearRows();
         Array.Clear(values, 0, count);
-        Array.Clear(entities, 0, count);
         count = 0;
         sorted = true;
         Changed();
@@ -60,84 +66,62 @@ internal abstract class EntityStorage<TValue> : EntityStorage
     protected void Append(Entity entity, in TValue value)
     {
         CheckNotWalked();
-        if (count == values.Length)
+        OwnRows();
+        if (count == values.Length || count == entities.Length)
         {
             GrowForOneMore();
         }
         values[count] = value;
         entities[count] = entity;
         sparse[entity.index] = count;
-        NoteAppended(count);
-        count++;
-        Changed();
+        Resized(count + 1, count == 0 || entities[count - 1].index < entity.index);
     }
 
     /// <summary>
-    /// Adds new entities, none of which the storage holds, all with one value; the arrays grow at
-    /// most once. <paramref name="highestIndex"/> is the largest index among them.
+    /// After <see cref="EntityStorage.AppendRows(ReadOnlySpan{EntityStorage}, ReadOnlySpan{Entity}, int)"/>
+    /// counted <paramref name="added"/> new entities in: gives them all <paramref name="value"/>.
+    /// The value array grows at most once.
     /// </summary>
-    internal void AppendAll(ReadOnlySpan<Entity> added, int highestIndex, in TValue value)
-    {
-        var first = Reserve(added, highestIndex);
-        values.AsSpan(first, added.Length).Fill(value);
-        Appended(added, first);
-    }
+    internal void PutValues(int added, in TValue value) => RoomForValues(added).Fill(value);
 
-    /// <summary>The same with a value per entity, in the same order.</summary>
-    internal void AppendAll(ReadOnlySpan<Entity> added, int highestIndex, ReadOnlySpan<TValue> addedValues)
+    /// <summary>The same with a value per new entity, in their order.</summary>
+    internal void PutValues(ReadOnlySpan<TValue> addedValues) => addedValues.CopyTo(RoomForValues(addedValues.Length));
+
+    private Span<TValue> RoomForValues(int added)
     {
-        var first = Reserve(added, highestIndex);
-        addedValues.CopyTo(values.AsSpan(first, added.Length));
-        Appended(added, first);
+        var first = count - added;
+        if (count > values.Length)
+        {
+            values = Grown(values, first, Math.Max(count, values.Length * 2));
+            ArraysReplaced();
+        }
+        return values.AsSpan(first, added);
     }
 
     protected override void SortDense() => Array.Sort(entities, values, 0, count);
 
-    private int Reserve(ReadOnlySpan<Entity> added, int highestIndex)
-    {
-        CheckNotWalked();
-        var wanted = count + added.Length;
-        if (wanted > values.Length)
-        {
-            // Every place past the count is written before it is read, so the new arrays need
-            // not be cleared first (the runtime still clears them when they hold references).
-            var size = Math.Max(wanted, values.Length * 2);
-            values = Grown(values, size);
-            entities = Grown(entities, size);
-            ArraysReplaced();
-        }
-        GrowSparse(highestIndex + 1);
-        return count;
-    }
-
     private void GrowForOneMore()
     {
-        values = Grown(values, count * 2);
-        entities = Grown(entities, count * 2);
+        if (count == values.Length)
+        {
+            values = Grown(values, count, count * 2);
+        }
+        if (count == entities.Length)
+        {
+            entities = Grown(entities, count, count * 2);
+        }
         ArraysReplaced();
     }
 
-    private T[] Grown<T>(T[] old, int size)
+    /// <summary>
+    /// A larger array holding the first <paramref name="kept"/> items. Every place past them is
+    /// written before it is read, so it need not be cleared first (the runtime still clears an
+    /// array whose items hold references).
+    /// </summary>
+    private static T[] Grown<T>(T[] old, int kept, int size)
     {
         var grown = GC.AllocateUninitializedArray<T>(size);
-        old.AsSpan(0, count).CopyTo(grown);
+        old.AsSpan(0, kept).CopyTo(grown);
         return grown;
-    }
-
-    private void Appended(ReadOnlySpan<Entity> added, int first)
-    {
-        added.CopyTo(entities.AsSpan(first, added.Length));
-        var previous = first > 0 ? entities[first - 1].index : -1;
-        var inOrder = true;
-        for (var i = 0; i < added.Length; i++)
-        {
-            var index = added[i].index;
-            sparse[index] = first + i;
-            inOrder &= index > previous;
-            previous = index;
-        }
-        sorted &= inOrder;
-        count += added.Length;
-        Changed();
     }
 }
