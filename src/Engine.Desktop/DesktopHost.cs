@@ -23,6 +23,8 @@ public sealed class DesktopHost : IDisposable
     private DesktopRenderer? renderer;
     // The window opening on a worker, until the drawing thread takes its context up.
     private Task<DrawingContext>? opening;
+    // The title the window opened ahead with, set right once the window is taken up.
+    private string? openingTitle;
     // The typeface's glyphs being rasterised, until an atlas is made of them.
     private Task<FontAtlas.Raster?>? rasterising;
     private bool windowlessFrameDue;
@@ -35,14 +37,18 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window (or, with <see cref="DesktopHostOptions.openWindowAhead"/>, starts opening
-    /// it). Throws <see cref="InvalidOperationException"/> with <see cref="DisplayProbe.Hint"/> when
-    /// no display can be reached.
+    /// it, or takes up <see cref="DesktopHostOptions.window"/>). Throws
+    /// <see cref="InvalidOperationException"/> with <see cref="DisplayProbe.Hint"/> when no display
+    /// can be reached.
     /// </summary>
     public DesktopHost(DesktopHostOptions? options = null)
     {
         options ??= new DesktopHostOptions();
-        // Held until the window has its own connection, so a virtual screen does not reset in between.
-        var display = DisplayProbe.Connect() ?? throw new InvalidOperationException(DisplayProbe.Hint);
+        var given = options.window;
+        var ahead = given is not null || options.openWindowAhead;
+        // Held until the window has its own connection, so a virtual screen does not reset in
+        // between; a window opening elsewhere holds its own.
+        var display = ahead ? null : DisplayProbe.Connect() ?? throw new InvalidOperationException(DisplayProbe.Hint);
         engine = new EngineHost(options.engine);
         fixedFrameTime = options.fixedFrameTime is > 0f and var step ? step : null;
         antiAliasingAsked = options.antiAliasing;
@@ -52,14 +58,11 @@ public sealed class DesktopHost : IDisposable
         {
             // A real window opens links in the system's browser; the headless host only records them.
             engine.context.application.openUrl = UrlOpener.OpenWithSystem;
-            NativeMemory.FixAllocationThresholds();
-            RaylibLog.Route();
-            var (width, height) = (options.engine.screenWidth, options.engine.screenHeight);
-            if (options.openWindowAhead)
+            if (ahead)
             {
-                var connection = display;
-                display = null;
-                opening = Task.Factory.StartNew(() => OpenOnWorker(connection, width, height), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                var window = given ?? WindowOpening.Start(options.engine.screenWidth, options.engine.screenHeight, Application.productName);
+                opening = window.TakeUp();
+                openingTitle = window.title;
                 windowlessFrameDue = true;
                 // The typeface's glyphs are rasterised on another worker meanwhile. The scene's
                 // layout needs their metrics, not their picture, and waits for them only when it
@@ -77,11 +80,13 @@ public sealed class DesktopHost : IDisposable
             }
             else
             {
+                NativeMemory.FixAllocationThresholds();
+                RaylibLog.Route();
                 // The typeface's glyphs are rasterised on a worker while the window opens.
                 rasterising = FontAtlas.Rasterise(options.fontPath);
                 // No samples are asked of the window: the scene's edges are smoothed off-screen.
                 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-                OpenWindow(width, height);
+                WindowOpening.OpenWindow(options.engine.screenWidth, options.engine.screenHeight, Application.productName);
                 windowOpen = true;
                 FinishOpening();
             }
@@ -128,21 +133,6 @@ public sealed class DesktopHost : IDisposable
         return font!;
     }
 
-    /// <summary>The window opened on a worker: its context is let go of there, for the drawing thread to take up.</summary>
-    private static DrawingContext OpenOnWorker(IDisposable display, int width, int height)
-    {
-        try
-        {
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            OpenWindow(width, height);
-        }
-        finally
-        {
-            display.Dispose();
-        }
-        return DrawingContext.Release();
-    }
-
     /// <summary>Waits for the window opening on the worker and makes its context this thread's, then finishes it.</summary>
     private void TakeUpWindow()
     {
@@ -157,6 +147,10 @@ public sealed class DesktopHost : IDisposable
     private void FinishOpening()
     {
         engine.context.application.clipboard = new RaylibClipboard();
+        if (openingTitle is not null && openingTitle != Application.productName)
+        {
+            Raylib.SetWindowTitle(Application.productName);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         if (font is null)
@@ -474,26 +468,6 @@ public sealed class DesktopHost : IDisposable
         keptPixels = pixels;
         keptWidth = width;
         keptHeight = height;
-    }
-
-    /// <summary>
-    /// Opens the window, asking again when the display turned the connection away (an X server
-    /// can, just after another window closed); fails with a clear message instead of going on
-    /// without one.
-    /// </summary>
-    private static void OpenWindow(int width, int height)
-    {
-        const int attempts = 3;
-        for (var attempt = 1; attempt <= attempts; attempt++)
-        {
-            Raylib.InitWindow(width, height, Application.productName);
-            if (Raylib.IsWindowReady())
-            {
-                return;
-            }
-            Debug.LogWarning("The window could not be opened (attempt " + attempt + " of " + attempts + ").");
-        }
-        throw new InvalidOperationException("The window could not be opened on the display; " + DisplayProbe.Hint);
     }
 
     private void FollowWindow()

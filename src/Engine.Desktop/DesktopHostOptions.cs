@@ -28,4 +28,11 @@ public sealed class DesktopHostOptions
     /// default, so a test's frame N is always its Nth picture.
     /// </summary>
     public bool openWindowAhead { get; init; }
+
+    /// <summary>
+    /// A window already opening (<see cref="WindowOpening.Start"/>, begun before the engine was made),
+    /// which the host takes up and owns from then on, as it would a window opened ahead; its size
+    /// is the one it was started with.
+    /// </summary>
+    public WindowOpening? window { get; init; }
 }

@@ -17,10 +17,6 @@ internal static unsafe partial class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Receive(int level, sbyte* format, sbyte* args)
     {
-        if (EngineContext.currentOrNull is not { } context)
-        {
-            return;
-        }
         const int size = 1024;
         var buffer = stackalloc byte[size];
         if (Format(buffer, size, format, args) < 0)
@@ -28,6 +24,12 @@ internal static unsafe partial class RaylibLog
             return;
         }
         var message = "Raylib: " + Marshal.PtrToStringUTF8((IntPtr)buffer);
+        if (EngineContext.currentOrNull is not { } context)
+        {
+            // A window opening before the program's engine is made: the log is standard error's then.
+            Log(level, message);
+            return;
+        }
         if (Environment.CurrentManagedThreadId == context.mainThreadId)
         {
             Log(level, message);

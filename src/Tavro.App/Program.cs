@@ -65,6 +65,18 @@ var engineOptions = new EngineHostOptions
     keepLogs = false,
 };
 
+// The window starts opening now, while the rest of the program gets ready: the display, the
+// driver and the window take longer than anything else at start. A run of one frame opens its
+// window in the ordinary way, so that frame is drawn. The connection to the display is kept for
+// the whole run: closing the only one would reset a virtual screen.
+using var display = options.headless ? null : DisplayProbe.Connect();
+if (!options.headless && display is null)
+{
+    Console.Error.WriteLine("tavro: " + DisplayProbe.Hint);
+    return 3;
+}
+using var window = options.headless || options.frames is 1 ? null : WindowOpening.Start(engineOptions.screenWidth, engineOptions.screenHeight, Application.DefaultProductName);
+
 var pictures = options.headless ? [] : options.screenshotsAt.Values.Append(options.screenshot).OfType<string>().ToArray();
 var written = new WrittenFiles(dataPath, pictures);
 if (options.headless)
@@ -73,18 +85,11 @@ if (options.headless)
     WrittenFiles.Report(written.Changed(), Console.Error);
     return headlessExit;
 }
-// Kept open while the window opens: closing the only connection would reset a virtual screen.
-using var display = DisplayProbe.Connect();
-if (display is null)
-{
-    Console.Error.WriteLine("tavro: " + DisplayProbe.Hint);
-    return 3;
-}
 
 var exit = 0;
-// The window opens on a worker while the first frame builds the game scene; that frame is then
-// not drawn, so a run of one frame opens the window first and draws it.
-using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOptions, openWindowAhead = options.frames is not 1 }))
+// The host takes the opening window up; the first frame builds the game scene while it opens and
+// is not drawn.
+using (var desktop = new DesktopHost(new DesktopHostOptions { engine = engineOptions, window = window }))
 {
     Prepare(options, desktop.RegisterScene);
     var pilot = Pilot(options, desktop.engine);

@@ -33,13 +33,24 @@ public sealed class WindowAheadTests : IDisposable
 
     private sealed record Drawn(Color32[] pixels, int width, int height, int updatesBeforeFirstPicture, string[] errors);
 
-    private static Drawn SecondFrame(bool ahead, string? fontPath)
+    /// <summary>How the window opens: the ordinary way, ahead by the host, or before the engine by the program.</summary>
+    public enum Opening
     {
+        Ordinary,
+        Ahead,
+        BeforeTheEngine,
+    }
+
+    private static Drawn SecondFrame(Opening opening, string? fontPath)
+    {
+        var ahead = opening != Opening.Ordinary;
+        using var window = opening == Opening.BeforeTheEngine ? WindowOpening.Start(Width, Height, "Window opened first") : null;
         using var host = new DesktopHost(new DesktopHostOptions
         {
             engine = new() { screenWidth = Width, screenHeight = Height },
             fixedFrameTime = Step,
-            openWindowAhead = ahead,
+            openWindowAhead = opening == Opening.Ahead,
+            window = window,
             fontPath = fontPath,
         });
         var scene = new PictureScene();
@@ -70,16 +81,18 @@ public sealed class WindowAheadTests : IDisposable
             host.engine.errors.Select(e => e.message).ToArray());
     }
 
-    public static TheoryData<string, bool> fonts => new()
+    public static TheoryData<Opening, string, bool> openings => new()
     {
-        { "shipped font", false },
+        { Opening.Ahead, "shipped font", false },
         // No font of its own: the built-in one lives in the window, which is then waited for at once.
-        { "no font", true },
+        { Opening.Ahead, "no font", true },
+        { Opening.BeforeTheEngine, "shipped font", false },
+        { Opening.BeforeTheEngine, "no font", true },
     };
 
     [DisplayTheory]
-    [MemberData(nameof(fonts))]
-    public void TheSecondFrameShowsWhatAnOrdinaryWindowShowsAndTheFirstOnlyUpdates(string font, bool broken)
+    [MemberData(nameof(openings))]
+    public void TheSecondFrameShowsWhatAnOrdinaryWindowShowsAndTheFirstOnlyUpdates(Opening opening, string font, bool broken)
     {
         string? path = null;
         if (broken)
@@ -87,8 +100,8 @@ public sealed class WindowAheadTests : IDisposable
             path = Path.Combine(folder, "broken.ttf");
             File.WriteAllText(path, "this is not a TrueType file");
         }
-        var ordinary = SecondFrame(ahead: false, path);
-        var ahead = SecondFrame(ahead: true, path);
+        var ordinary = SecondFrame(Opening.Ordinary, path);
+        var ahead = SecondFrame(opening, path);
 
         Assert.Equal(1, ahead.updatesBeforeFirstPicture);
         Assert.Equal((ordinary.width, ordinary.height), (ahead.width, ahead.height));
@@ -100,23 +113,31 @@ public sealed class WindowAheadTests : IDisposable
                 differing++;
             }
         }
-        Assert.True(differing == 0, font + ": " + differing + " pixels differ from the ordinary window's second frame");
+        Assert.True(differing == 0, opening + ", " + font + ": " + differing + " pixels differ from the ordinary window's second frame");
         Assert.Equal(ordinary.errors, ahead.errors);
     }
 
     [DisplayTheory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void AHostClosedAfterAnyFrameOfItsOpeningLetsTheNextWindowOpenAndDraw(int frames)
+    [InlineData(Opening.Ahead, 0)]
+    [InlineData(Opening.Ahead, 1)]
+    [InlineData(Opening.Ahead, 2)]
+    [InlineData(Opening.BeforeTheEngine, 1)]
+    // A window opening that no host took up is closed when disposed.
+    [InlineData(Opening.BeforeTheEngine, -1)]
+    public void AHostClosedAfterAnyFrameOfItsOpeningLetsTheNextWindowOpenAndDraw(Opening opening, int frames)
     {
-        var early = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height }, openWindowAhead = true });
-        early.RegisterScene(0, "Picture", new PictureScene().Build);
-        early.LoadScene(0);
-        early.Run(frames);
-        var errors = early.engine.errors.Select(e => e.message).ToArray();
-        early.Dispose();
-        Assert.Empty(errors);
+        var window = opening == Opening.BeforeTheEngine ? WindowOpening.Start(Width, Height, "Window opened first") : null;
+        if (frames >= 0)
+        {
+            var early = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height }, openWindowAhead = opening == Opening.Ahead, window = window });
+            early.RegisterScene(0, "Picture", new PictureScene().Build);
+            early.LoadScene(0);
+            early.Run(frames);
+            var errors = early.engine.errors.Select(e => e.message).ToArray();
+            early.Dispose();
+            Assert.Empty(errors);
+        }
+        window?.Dispose();
 
         using var next = new DesktopHost(new DesktopHostOptions { engine = new() { screenWidth = Width, screenHeight = Height } });
         next.RegisterScene(0, "Picture", new PictureScene().Build);

@@ -9,6 +9,9 @@ public static class Application
 
     private static ApplicationState state => EngineContext.current.application;
 
+    /// <summary>The product's name every run starts with (<see cref="productName"/>), known before any engine runs: a window opened that early is titled with it.</summary>
+    public const string DefaultProductName = "Tavro";
+
     /// <summary>The data folder: saves, preferences, logs. Created by the host.</summary>
     public static string persistentDataPath => state.persistentDataPath;
 

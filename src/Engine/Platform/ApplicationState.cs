@@ -11,7 +11,7 @@ internal sealed class ApplicationState
 
     public string persistentDataPath { get; }
     public string assetsPath { get; }
-    public string productName { get; set; } = "Tavro";
+    public string productName { get; set; } = Application.DefaultProductName;
     public string companyName { get; set; } = "Trelworks";
     public string identifier { get; set; } = "com.trelworks.tavro";
     public string version { get; set; } = "0.1.0";
