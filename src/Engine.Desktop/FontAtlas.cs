@@ -517,10 +517,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         /// </summary>
         public Raylib_cs.Font Upload(out byte* glyphCoverage)
         {
-            if (levels == null)
-            {
-                throw new InvalidOperationException("The raster was handed over or freed already.");
-            }
+            var font = Describe();
             var texture = FontAtlas.Upload(levels, width, height, PixelFormat.UncompressedGrayscale, mipmapped: true);
             levels = null;
             // Read as white, the coverage in alpha: what Raylib's text drawing expects of a font.
@@ -532,15 +529,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             NativeGl.BindTexture(NativeGl.Texture2D, 0);
             glyphCoverage = coverage;
             coverage = null;
-            var font = new Raylib_cs.Font
-            {
-                BaseSize = BaseSize,
-                GlyphCount = count,
-                GlyphPadding = Padding,
-                Glyphs = glyphs,
-                Recs = recs,
-                Texture = texture,
-            };
+            font.Texture = texture;
             glyphs = null;
             recs = null;
             return font;
