@@ -28,6 +28,10 @@ public sealed class DesktopHost : IDisposable
     // The typeface's glyphs being rasterised, until an atlas is made of them.
     private Task<FontAtlas.Raster?>? rasterising;
     private bool windowlessFrameDue;
+    // How this frame's drawing phase is met (see Draw), and what it began or failed at.
+    private FrameDrawing frameDrawing;
+    private bool drawingBegun;
+    private Exception? takeUpFailure;
     private double lastFrameStart;
     private bool focused = true;
     private bool windowOpen;
@@ -54,6 +58,7 @@ public sealed class DesktopHost : IDisposable
         antiAliasingAsked = options.antiAliasing;
         input = new InputSampler(engine);
         previousMetrics = UI.Font.fallbackMetrics;
+        engine.loop.render = Draw;
         try
         {
             // A real window opens links in the system's browser; the headless host only records them.
@@ -161,7 +166,6 @@ public sealed class DesktopHost : IDisposable
         font.HandToCard();
         UI.Font.fallbackMetrics = font;
         renderer = new DesktopRenderer(engine.context, font, antiAliasingAsked);
-        engine.loop.render = renderer.Render;
         engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         lastFrameStart = Raylib.GetTime();
     }
@@ -172,15 +176,7 @@ public sealed class DesktopHost : IDisposable
         if (opening is { } pending)
         {
             opening = null;
-            try
-            {
-                pending.GetAwaiter().GetResult().MakeCurrent();
-                windowOpen = true;
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // The window did not open (or cannot be reached from here): nothing to close.
-            }
+            windowOpen = WindowOpening.TryMakeCurrent(pending);
         }
         renderer?.Dispose();
         renderer = null;
@@ -345,73 +341,91 @@ public sealed class DesktopHost : IDisposable
         return !engine.hasQuit;
     }
 
+    /// <summary>How the engine's drawing phase is met in the frame being run.</summary>
+    private enum FrameDrawing
+    {
+        /// <summary>Into the window, whose drawing the frame began.</summary>
+        Drawn,
+
+        /// <summary>Not at all: the first frame of a window opening ahead.</summary>
+        NotDrawn,
+
+        /// <summary>The window is taken up, if it is not yet, and its drawing begun there.</summary>
+        TakesWindowUp,
+    }
+
+    /// <summary>The engine's drawing phase, for every frame of this host.</summary>
+    private void Draw()
+    {
+        switch (frameDrawing)
+        {
+            case FrameDrawing.NotDrawn:
+                return;
+            case FrameDrawing.TakesWindowUp:
+                if (opening is not null)
+                {
+                    try
+                    {
+                        TakeUpWindow();
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        // Thrown from the frame, not logged as a drawing error and passed over.
+                        takeUpFailure = e;
+                        return;
+                    }
+                }
+                Raylib.BeginDrawing();
+                drawingBegun = true;
+                break;
+        }
+        renderer!.Render();
+    }
+
     /// <summary>
     /// The frames of a window opening ahead. The first updates the game and draws nothing: the
-    /// window is not on screen yet, and no input can have come. The second updates too while the
-    /// window may still be opening, and takes its context up only to draw, so the game's first
-    /// picture waits for the window or the game, whichever is later, not for both in turn.
-    /// Both advance the game by a nominal frame: the window's clock starts with the window.
+    /// window is not on screen yet, and no input can have come. It is not drawn even where the
+    /// window was taken up already (for the built-in font, or by a caller that needed it), so
+    /// the first frame never draws. The second updates too while the window may still be
+    /// opening, and takes its context up only to draw, so the game's first picture waits for the
+    /// window or the game, whichever is later, not for both in turn. Both advance the game by a
+    /// nominal frame: the window's clock starts with the window.
     /// </summary>
     private bool RunFrameWhileWindowOpens()
     {
         var step = fixedFrameTime ?? (float)DefaultFrameSeconds;
-        if (windowlessFrameDue)
+        var first = windowlessFrameDue;
+        windowlessFrameDue = false;
+        frameDrawing = first ? FrameDrawing.NotDrawn : FrameDrawing.TakesWindowUp;
+        try
         {
-            windowlessFrameDue = false;
-            // Not drawn even where the window was waited for already (for the built-in font, or
-            // by a caller that needed it), so the first frame never draws.
-            var draw = engine.loop.render;
-            engine.loop.render = null;
-            try
+            engine.Step(step, step);
+            if (drawingBegun && (screenshotPath is not null || keepPixels))
             {
-                engine.Step(step, step);
+                Capture();
             }
-            finally
+        }
+        finally
+        {
+            frameDrawing = FrameDrawing.Drawn;
+            if (drawingBegun)
             {
-                engine.loop.render = draw;
+                drawingBegun = false;
+                Raylib.EndDrawing();
             }
+        }
+        if (takeUpFailure is { } failure)
+        {
+            takeUpFailure = null;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+        if (first)
+        {
             if (windowOpen)
             {
                 lastFrameStart = Raylib.GetTime();
             }
             return !engine.hasQuit;
-        }
-        Exception? failed = null;
-        var drawing = false;
-        engine.loop.render = () =>
-        {
-            try
-            {
-                TakeUpWindow();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // Thrown from the frame below, not logged as a drawing error and passed over.
-                failed = e;
-                return;
-            }
-            Raylib.BeginDrawing();
-            drawing = true;
-            renderer!.Render();
-            if (screenshotPath is not null || keepPixels)
-            {
-                Capture();
-            }
-        };
-        try
-        {
-            engine.Step(step, step);
-        }
-        finally
-        {
-            if (drawing)
-            {
-                Raylib.EndDrawing();
-            }
-        }
-        if (failed is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
         }
         if (opening is not null)
         {

@@ -52,16 +52,27 @@ public sealed class WindowOpening : IDisposable
             return;
         }
         opening = null;
+        if (TryMakeCurrent(pending))
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Waits for <paramref name="pending"/> and makes the window's context this thread's, so it can
+    /// be closed; false when the window did not open (its failure was, or will be, told elsewhere).
+    /// </summary>
+    internal static bool TryMakeCurrent(Task<DrawingContext> pending)
+    {
         try
         {
             pending.GetAwaiter().GetResult().MakeCurrent();
+            return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The window did not open: nothing to close.
-            return;
+            return false;
         }
-        Raylib.CloseWindow();
     }
 
     /// <summary>The window opened on a worker: its context is let go of there, for the drawing thread to take up.</summary>

@@ -23,9 +23,15 @@ public sealed class WindowAheadTests : IDisposable
     {
         public int updates;
         public Transform? moved;
+        public bool measuresText;
 
         protected override void Update()
         {
+            if (measuresText && updates == 0)
+            {
+                // Text measured while the window is still opening: the font is waited for here.
+                _ = Engine.UI.Font.fallbackMetrics.GetAdvance('A', 20, Engine.UI.FontStyle.Normal);
+            }
             updates++;
             moved!.position += new System.Numerics.Vector3(0.4f, 0f, 0f);
         }
@@ -41,7 +47,7 @@ public sealed class WindowAheadTests : IDisposable
         BeforeTheEngine,
     }
 
-    private static Drawn SecondFrame(Opening opening, string? fontPath)
+    private static Drawn SecondFrame(Opening opening, string? fontPath, bool measuresText)
     {
         var ahead = opening != Opening.Ordinary;
         using var window = opening == Opening.BeforeTheEngine ? WindowOpening.Start(Width, Height, "Window opened first") : null;
@@ -63,6 +69,7 @@ public sealed class WindowAheadTests : IDisposable
             GameObject.Find("Burst")!.SetActive(false);
             counter = new GameObject("Counter").AddComponent<CountsUpdates>();
             counter.moved = scene.bigBox;
+            counter.measuresText = measuresText;
         });
         host.LoadScene(0);
         // Asked before the first frame: a window opened ahead keeps the first picture it draws.
@@ -81,18 +88,21 @@ public sealed class WindowAheadTests : IDisposable
             host.engine.errors.Select(e => e.message).ToArray());
     }
 
-    public static TheoryData<Opening, string, bool> openings => new()
+    public static TheoryData<Opening, string, bool, bool> openings => new()
     {
-        { Opening.Ahead, "shipped font", false },
+        { Opening.Ahead, "shipped font", false, false },
         // No font of its own: the built-in one lives in the window, which is then waited for at once.
-        { Opening.Ahead, "no font", true },
-        { Opening.BeforeTheEngine, "shipped font", false },
-        { Opening.BeforeTheEngine, "no font", true },
+        { Opening.Ahead, "no font", true, false },
+        { Opening.BeforeTheEngine, "shipped font", false, false },
+        { Opening.BeforeTheEngine, "no font", true, false },
+        // Text measured in the first frame: the font (or, with none of its own, the window) is waited for then.
+        { Opening.BeforeTheEngine, "shipped font, text measured at once", false, true },
+        { Opening.BeforeTheEngine, "no font, text measured at once", true, true },
     };
 
     [DisplayTheory]
     [MemberData(nameof(openings))]
-    public void TheSecondFrameShowsWhatAnOrdinaryWindowShowsAndTheFirstOnlyUpdates(Opening opening, string font, bool broken)
+    public void TheSecondFrameShowsWhatAnOrdinaryWindowShowsAndTheFirstOnlyUpdates(Opening opening, string font, bool broken, bool measuresText)
     {
         string? path = null;
         if (broken)
@@ -100,8 +110,8 @@ public sealed class WindowAheadTests : IDisposable
             path = Path.Combine(folder, "broken.ttf");
             File.WriteAllText(path, "this is not a TrueType file");
         }
-        var ordinary = SecondFrame(Opening.Ordinary, path);
-        var ahead = SecondFrame(opening, path);
+        var ordinary = SecondFrame(Opening.Ordinary, path, measuresText);
+        var ahead = SecondFrame(opening, path, measuresText);
 
         Assert.Equal(1, ahead.updatesBeforeFirstPicture);
         Assert.Equal((ordinary.width, ordinary.height), (ahead.width, ahead.height));
