@@ -149,9 +149,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 
     public Raylib_cs.Font font => loaded;
 
-    /// <summary>Whether the glyphs' picture is on the card, so text can be drawn.</summary>
-    public bool onCard => awaitingCard is null;
-
     /// <summary>Hands the picture of an atlas made <see cref="BeforeWindow"/> to the card; call where the window's drawing context is current. Does nothing the second time.</summary>
     public void HandToCard()
     {

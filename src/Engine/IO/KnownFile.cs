@@ -1,7 +1,7 @@
 namespace Engine.IO;
 
 /// <summary>
-/// One file the program rewrites as a whole (the save, the preferences, the reminder schedule),
+/// One file the program rewrites as a whole (the save, the preferences),
 /// with the bytes this run last wrote to it or read from it. Writing bytes the file already holds
 /// is skipped: the atomic replace costs a flush to the disk, a rename and a flush of the folder,
 /// and a quit that comes right after an autosave would pay all of it again for the same bytes.
@@ -24,6 +24,10 @@ public sealed class KnownFile
     }
 
     public string path { get; }
+
+    /// <summary><paramref name="known"/> while it is the file at <paramref name="path"/>; else a new one there, knowing nothing (the data folder moved).</summary>
+    public static KnownFile At(KnownFile? known, string path) =>
+        known is not null && string.Equals(known.path, path, StringComparison.Ordinal) ? known : new KnownFile(path);
 
     /// <summary>Whether this run knows what the file holds (it wrote it or read it, and nothing since made it forget).</summary>
     public bool remembers => known is not null;

@@ -193,14 +193,7 @@ internal sealed class PlayerPrefsStore
     }
 
     /// <summary>The preferences file, with the bytes this store last wrote or read there (made anew when the data folder moved).</summary>
-    private KnownFile KnownFileAt(string path)
-    {
-        if (file is null || !string.Equals(file.path, path, StringComparison.Ordinal))
-        {
-            file = new KnownFile(path);
-        }
-        return file;
-    }
+    private KnownFile KnownFileAt(string path) => file = KnownFile.At(file, path);
 
     /// <summary>Fills <see cref="values"/> from the file's bytes; returns what is wrong with them, or null.</summary>
     private string? ReadFile(byte[] bytes)

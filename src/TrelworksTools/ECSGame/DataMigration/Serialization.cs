@@ -59,19 +59,7 @@ public static class Serialization
     private static readonly ContextLocal<Func<Stream, Stream>?> writeThroughSlot = new();
 
     /// <summary>The save file at <see cref="path"/>, with the bytes this run last wrote or read there.</summary>
-    private static KnownFile saveFile
-    {
-        get
-        {
-            var current = path;
-            if (saveFileSlot.value is not { } file || !string.Equals(file.path, current, StringComparison.Ordinal))
-            {
-                file = new KnownFile(current);
-                saveFileSlot.value = file;
-            }
-            return file;
-        }
-    }
+    private static KnownFile saveFile => saveFileSlot.value = KnownFile.At(saveFileSlot.value, path);
 
     private static readonly ContextLocal<KnownFile?> saveFileSlot = new();
 

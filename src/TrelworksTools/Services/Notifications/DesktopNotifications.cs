@@ -21,7 +21,7 @@ public sealed class DesktopNotifications : ILocalNotifications
     private readonly ConcurrentQueue<(ScheduledReminder reminder, Exception? failure)> posted = new();
     private NotificationSchedule schedule = new();
     private IReadOnlyList<NotificationChannel> channels = [];
-    private KnownFile file = new(NotificationSchedule.PathIn(""));
+    private string folder = "";
     private DateTime nextDueUtc = DateTime.MaxValue;
     private int postsInFlight;
     private int openPasses;
@@ -44,8 +44,8 @@ public sealed class DesktopNotifications : ILocalNotifications
     {
         ArgumentNullException.ThrowIfNull(channels);
         this.channels = channels;
-        file = new KnownFile(NotificationSchedule.PathIn(Application.persistentDataPath));
-        schedule = NotificationSchedule.Load(file);
+        folder = Application.persistentDataPath;
+        schedule = NotificationSchedule.Load(folder);
         TakeDue();
     }
 
@@ -173,7 +173,7 @@ public sealed class DesktopNotifications : ILocalNotifications
         unsaved = false;
         try
         {
-            schedule.Save(file);
+            schedule.Save(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.Hosting;
 using System.Text;
 using System.Text.Json;
 
@@ -70,22 +69,18 @@ public sealed class NotificationSchedule
     /// The schedule in <paramref name="folder"/>, changing nothing: empty when there is no file;
     /// null, with what is wrong in <paramref name="problem"/>, when the file cannot be read or is damaged.
     /// </summary>
-    public static NotificationSchedule? Read(string folder, out string? problem) => Read(new KnownFile(PathIn(folder)), out problem);
-
-    /// <summary>As <see cref="Read(string, out string?)"/>, from <paramref name="file"/>, which remembers the bytes it read.</summary>
-    public static NotificationSchedule? Read(KnownFile file, out string? problem)
+    public static NotificationSchedule? Read(string folder, out string? problem)
     {
-        ArgumentNullException.ThrowIfNull(file);
-        if (!DataFiles.Exists(file.path))
+        var path = PathIn(folder);
+        if (!DataFiles.Exists(path))
         {
-            file.Forget();
             problem = null;
             return new NotificationSchedule();
         }
         string text;
         try
         {
-            text = Decode(file.ReadAllBytes());
+            text = DataFiles.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -95,33 +90,18 @@ public sealed class NotificationSchedule
         return Parse(text, out problem);
     }
 
-    /// <summary>The file's text: UTF-8, or whatever encoding a byte-order mark names (an editor may add one).</summary>
-    private static string Decode(byte[] bytes)
-    {
-        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), Utf8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
-    }
-
-    [ProcessWide("an encoding has no state")]
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-
     /// <summary>
     /// The schedule the running game starts from. A damaged file is reported and moved aside
     /// (to <see cref="FileName"/> + <see cref="BrokenSuffix"/>, numbered when that exists), and the
     /// game goes on with an empty schedule; the next save writes a fresh file beside the kept one.
     /// </summary>
-    public static NotificationSchedule Load(string folder) => Load(new KnownFile(PathIn(folder)));
-
-    /// <summary>As <see cref="Load(string)"/>, from <paramref name="file"/>, which remembers the bytes it read.</summary>
-    public static NotificationSchedule Load(KnownFile file)
+    public static NotificationSchedule Load(string folder)
     {
-        ArgumentNullException.ThrowIfNull(file);
-        if (Read(file, out var problem) is { } schedule)
+        if (Read(folder, out var problem) is { } schedule)
         {
             return schedule;
         }
-        file.Forget();
-        var path = file.path;
+        var path = PathIn(folder);
         var kept = KeepAside(path, out var moveProblem);
         Debug.LogError(kept is not null
             ? "The reminder schedule " + FileName + " is damaged (" + problem + "); it was kept as " + Path.GetFileName(kept) + " and no reminders are pending."
@@ -130,18 +110,7 @@ public sealed class NotificationSchedule
     }
 
     /// <summary>Writes the schedule to <paramref name="folder"/> atomically; a failure is the caller's to report.</summary>
-    public void Save(string folder) => Save(new KnownFile(PathIn(folder)));
-
-    /// <summary>
-    /// Writes the schedule to <paramref name="file"/> atomically, unless the file holds these very
-    /// bytes from its last write or read (<see cref="KnownFile.WriteAtomic"/>); true when it was
-    /// written. A failure is the caller's to report.
-    /// </summary>
-    public bool Save(KnownFile file)
-    {
-        ArgumentNullException.ThrowIfNull(file);
-        return file.WriteAtomic(Utf8.GetBytes(ToJson()));
-    }
+    public void Save(string folder) => DataFiles.WriteAllTextAtomic(PathIn(folder), ToJson());
 
     private static string? KeepAside(string path, out string? problem)
     {
