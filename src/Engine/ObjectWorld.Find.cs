@@ -23,6 +23,14 @@ internal sealed partial class ObjectWorld
         where T : Object
     {
         var results = new List<T>();
+        CollectAll(includeInactive, results);
+        return results.ToArray();
+    }
+
+    /// <summary>Adds every <typeparamref name="T"/> of the live scenes to <paramref name="results"/>, in hierarchy order.</summary>
+    private void CollectAll<T>(bool includeInactive, List<T> results)
+        where T : Object
+    {
         foreach (var home in context.scenes.liveHomes)
         {
             foreach (var root in home.roots)
@@ -30,7 +38,6 @@ internal sealed partial class ObjectWorld
                 CollectIn(root, includeInactive, results);
             }
         }
-        return results.ToArray();
     }
 
     private static T? FindIn<T>(GameObject go, bool includeInactive)
@@ -102,41 +109,15 @@ internal sealed partial class ObjectWorld
         Array.FindAll(FindAll<GameObject>(includeInactive: false), go => go.CompareTag(tag));
 
     /// <summary>
-    /// Every enabled behaviour of a live object, in hierarchy order (for the application notices).
-    /// A plain walk rather than the generic search and a query over its answer: a quit sends
-    /// these notices once, so whatever they use for the first time is compiled while the program
-    /// is closing.
+    /// Every enabled behaviour of a live object, in hierarchy order (for the application notices):
+    /// the search's own list, thinned in place, with no query over it or copy of it.
     /// </summary>
     private List<MonoBehaviour> LiveBehaviours()
     {
         var results = new List<MonoBehaviour>();
-        foreach (var home in context.scenes.liveHomes)
-        {
-            foreach (var root in home.roots)
-            {
-                CollectLiveBehaviours(root, results);
-            }
-        }
+        CollectAll(includeInactive: false, results);
+        results.RemoveAll(static b => !b.isLiveEnabled);
         return results;
-    }
-
-    private static void CollectLiveBehaviours(GameObject go, List<MonoBehaviour> results)
-    {
-        if (!go.activeInTree)
-        {
-            return;
-        }
-        foreach (var component in go.components)
-        {
-            if (component is MonoBehaviour behaviour && !behaviour.destroyed && behaviour.isLiveEnabled)
-            {
-                results.Add(behaviour);
-            }
-        }
-        foreach (var child in go.transform.children)
-        {
-            CollectLiveBehaviours(child.gameObject, results);
-        }
     }
 
     public void SendApplicationPause(bool paused)
