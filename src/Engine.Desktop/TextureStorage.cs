@@ -11,11 +11,9 @@ namespace Engine.Desktop;
 /// </summary>
 internal static unsafe partial class TextureStorage
 {
-    private const uint Texture2DTarget = 0x0DE1;
     private const uint UnpackAlignment = 0x0CF5;
     private const uint PackAlignment = 0x0D05;
     private const uint TextureImmutableFormat = 0x912F;
-    private const uint UnsignedByte = 0x1401;
     private const uint R8 = 0x8229;
     private const uint Rg8 = 0x822B;
     private const uint Red = 0x1903;
@@ -41,34 +39,34 @@ internal static unsafe partial class TextureStorage
         {
             return 0;
         }
-        BindTexture(Texture2DTarget, id);
-        TexStorage2D(Texture2DTarget, levels, channels == 1 ? R8 : Rg8, width, height);
+        NativeGl.BindTexture(NativeGl.Texture2D, id);
+        TexStorage2D(NativeGl.Texture2D, levels, channels == 1 ? R8 : Rg8, width, height);
         int fixedStorage;
-        GetTexParameteriv(Texture2DTarget, TextureImmutableFormat, &fixedStorage);
+        GetTexParameteriv(NativeGl.Texture2D, TextureImmutableFormat, &fixedStorage);
         if (fixedStorage == 0)
         {
             // The call is not there on this card: nothing was stored.
-            BindTexture(Texture2DTarget, 0);
+            NativeGl.BindTexture(NativeGl.Texture2D, 0);
             DeleteTextures(1, &id);
             return 0;
         }
         int alignment;
-        GetIntegerv(UnpackAlignment, &alignment);
+        NativeGl.GetIntegerv(UnpackAlignment, &alignment);
         PixelStorei(UnpackAlignment, 1);
         var level = data;
         var (w, h) = (width, height);
         for (var i = 0; i < levels; i++)
         {
-            TexSubImage2D(Texture2DTarget, i, 0, 0, w, h, channels == 1 ? Red : Rg, UnsignedByte, level);
+            NativeGl.TexSubImage2D(NativeGl.Texture2D, i, 0, 0, w, h, channels == 1 ? Red : Rg, NativeGl.UnsignedByte, level);
             level += (long)w * h * channels;
             (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
         }
         PixelStorei(UnpackAlignment, alignment);
-        TexParameteri(Texture2DTarget, NativeGl.TextureSwizzleR, NativeGl.Red);
-        TexParameteri(Texture2DTarget, NativeGl.TextureSwizzleG, NativeGl.Red);
-        TexParameteri(Texture2DTarget, NativeGl.TextureSwizzleB, NativeGl.Red);
-        TexParameteri(Texture2DTarget, NativeGl.TextureSwizzleA, channels == 2 ? GreenChannel : NativeGl.One);
-        BindTexture(Texture2DTarget, 0);
+        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleR, NativeGl.Red);
+        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleG, NativeGl.Red);
+        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleB, NativeGl.Red);
+        NativeGl.TexParameteri(NativeGl.Texture2D, NativeGl.TextureSwizzleA, channels == 2 ? GreenChannel : NativeGl.One);
+        NativeGl.BindTexture(NativeGl.Texture2D, 0);
         return id;
     }
 
@@ -79,11 +77,11 @@ internal static unsafe partial class TextureStorage
     public static void ReadLevel(uint id, int level, byte* target)
     {
         int alignment;
-        GetIntegerv(PackAlignment, &alignment);
+        NativeGl.GetIntegerv(PackAlignment, &alignment);
         PixelStorei(PackAlignment, 1);
-        BindTexture(Texture2DTarget, id);
-        GetTexImage(Texture2DTarget, level, Red, UnsignedByte, target);
-        BindTexture(Texture2DTarget, 0);
+        NativeGl.BindTexture(NativeGl.Texture2D, id);
+        GetTexImage(NativeGl.Texture2D, level, Red, NativeGl.UnsignedByte, target);
+        NativeGl.BindTexture(NativeGl.Texture2D, 0);
         PixelStorei(PackAlignment, alignment);
     }
 
@@ -99,24 +97,12 @@ internal static unsafe partial class TextureStorage
     [LibraryImport("libGL.so.1", EntryPoint = "glDeleteTextures")]
     private static partial void DeleteTextures(int count, uint* textures);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static partial void BindTexture(uint target, uint texture);
-
     [LibraryImport("libGL.so.1", EntryPoint = "glTexStorage2D")]
     private static partial void TexStorage2D(uint target, int levels, uint internalFormat, int width, int height);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
-    private static partial void TexSubImage2D(uint target, int level, int x, int y, int width, int height, uint format, uint type, void* pixels);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetTexParameteriv")]
     private static partial void GetTexParameteriv(uint target, uint name, int* value);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
-    private static partial void GetIntegerv(uint name, int* value);
-
     [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
     private static partial void PixelStorei(uint name, int value);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void TexParameteri(uint target, uint name, int value);
 }
